@@ -1,0 +1,2 @@
+namespace Blockhold.Desktop;
+public static class Program { public static int Main(string[] args) => 0; }

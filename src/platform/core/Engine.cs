@@ -1,0 +1,277 @@
+namespace Blockhold.Platform;
+
+/// <summary>
+/// The frame loop. <see cref="Tick"/> runs one frame in this fixed order, which every timing of the
+/// game rests on:
+/// 1 input snapshot, 2 clocks, 3 first-frame steps, 4 UI events, 5 fixed steps (physics, then fixed
+/// updates), 6 updates, 7 routines and timed calls, 8 tweens, 9 late updates, 10 render,
+/// 11 deferred destruction and scene swap.
+/// The host (desktop window or headless test) hands in the real time that passed; the engine never
+/// reads a wall clock itself.
+/// </summary>
+public sealed partial class Engine
+{
+    private static Engine? current;
+
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<object> destroyQueue = new();
+    private int creationCounter;
+    private bool componentsDirty;
+
+    public Engine()
+    {
+        Time = new GameClock();
+        Input = new InputState();
+        Routines = new RoutineScheduler(this);
+        TimedCalls = new TimedCallScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiEventSystem(this);
+        Tweens = new TweenRunner(this);
+        current ??= this;
+    }
+
+    /// <summary>The engine the running game (or test) drives.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");
+
+    public static bool HasCurrent => current != null;
+
+    /// <summary>Makes this engine the one that <see cref="Engine.Current"/> and the static facades read.</summary>
+    public void MakeCurrent() => current = this;
+
+    public GameClock Time { get; }
+    public InputState Input { get; }
+    public RoutineScheduler Routines { get; }
+    public TimedCallScheduler TimedCalls { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public UiEventSystem Ui { get; }
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Draws the frame (step 10); null on the headless host.</summary>
+    public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>Window size in pixels, as the backend reports it (the headless host picks one).</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Frames per second the host aims at; 0 or less means as fast as it can.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once when the app is about to quit, before the scene is torn down.</summary>
+    public event Action? Quitting;
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+    internal IReadOnlyList<Component> AllComponents => components;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame; <paramref name="realSeconds"/> is the wall time since the last one.</summary>
+    public void Tick(float realSeconds)
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            Input.Snapshot();                                      // 1
+            Time.Advance(realSeconds);                             // 2
+            RunStarts();                                           // 3
+            Ui.Process();                                          // 4
+            RunFixedSteps();                                       // 5
+            ForEachLive(c => c.Update());                          // 6
+            Routines.Resume();                                     // 7
+            TimedCalls.Fire();
+            Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime); // 8
+            ForEachLive(c => c.LateUpdate());                      // 9
+            Renderer?.Render(this);                                // 10
+            EndFrame();                                            // 11
+        }
+        finally
+        {
+            current = previous ?? this;
+        }
+    }
+
+    /// <summary>Tears the running scene down (destroy callbacks run) after raising <see cref="Quitting"/>.</summary>
+    public void Shutdown()
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            Quitting?.Invoke();
+            Quitting = null;
+            DestroyAll();
+        }
+        finally
+        {
+            current = previous ?? this;
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        var batch = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            c.queuedForStart = false;
+            if (c.destroyed || c.started) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                continue; // re-queued when it is enabled again
+            }
+            c.started = true;
+            Guard(c, "Start", c.Start);
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        int steps = Time.TakeFixedSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            Time.BeginFixedStep();
+            try
+            {
+                Physics.Step(GameClock.FixedDeltaTime);
+                ForEachLive(c => c.FixedUpdate());
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+    }
+
+    /// <summary>Calls a hook on every started, enabled component of an active object, in creation order.</summary>
+    private void ForEachLive(Action<Component> hook)
+    {
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                hook(c);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c.GetType().Name} on \"{c.SceneObject.Name}\": {e}");
+            }
+        }
+    }
+
+    internal static void Guard(Component c, string what, Action a)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name}.{what} on \"{c.SceneObject.Name}\": {e}");
+        }
+    }
+
+    private void EndFrame()
+    {
+        int guard = 0;
+        while (destroyQueue.Count > 0 && guard++ < 16)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var item in batch)
+            {
+                if (item is SceneObject o) o.DestroyNow();
+                else if (item is Component c && !c.destroyed)
+                {
+                    Deactivate(c);
+                    DestroyComponent(c);
+                }
+            }
+        }
+        if (componentsDirty)
+        {
+            components.RemoveAll(c => c.destroyed);
+            componentsDirty = false;
+        }
+        Scenes.EndOfFrame();
+    }
+
+    /// <summary>Destroys every object of the scene at once (scene swap, quit).</summary>
+    internal void DestroyAll()
+    {
+        foreach (var root in objects.Where(o => o.Parent == null).ToArray()) root.DestroyNow();
+        foreach (var o in objects.ToArray()) o.DestroyNow();
+        destroyQueue.Clear();
+        pendingStart.Clear();
+        components.RemoveAll(c => c.destroyed);
+        componentsDirty = false;
+        Routines.Clear();
+        TimedCalls.Clear();
+        Tweens.Clear();
+    }
+
+    // --- bookkeeping used by SceneObject and Component ---
+
+    internal int NextCreationOrder() => ++creationCounter;
+
+    internal void Register(SceneObject o) => objects.Add(o);
+
+    internal void Unregister(SceneObject o) => objects.Remove(o);
+
+    internal void RegisterComponent(Component c) => components.Add(c);
+
+    internal void QueueDestroy(object item) => destroyQueue.Add(item);
+
+    /// <summary>The object is (or became) active and the component may run: at-creation, then enable.</summary>
+    internal void Activate(Component c)
+    {
+        if (c.destroyed) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Guard(c, "Awake", c.Awake);
+            if (c.destroyed || !c.SceneObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.enableCalled)
+        {
+            c.enableCalled = true;
+            Guard(c, "OnEnable", c.OnEnable);
+            if (!c.started && !c.queuedForStart)
+            {
+                c.queuedForStart = true;
+                pendingStart.Add(c);
+            }
+        }
+    }
+
+    /// <summary>The component stops running: disable callback, routines end.</summary>
+    internal void Deactivate(Component c)
+    {
+        if (!c.enableCalled) return;
+        c.enableCalled = false;
+        Guard(c, "OnDisable", c.OnDisable);
+        Routines.StopAll(c);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        c.destroyed = true;
+        if (c.awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        Routines.StopAll(c);
+        TimedCalls.CancelAll(c);
+        Tweens.OwnerDestroyed(c);
+        c.SceneObject.RemoveComponent(c);
+        componentsDirty = true;
+    }
+}

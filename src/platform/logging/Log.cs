@@ -1,0 +1,107 @@
+namespace Blockhold.Platform;
+
+/// <summary>
+/// The platform log: plain info lines and error entries, written to stderr and to a log file in
+/// the data directory. Tests capture it with <see cref="Capture"/>.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<LogCapture> Captures = new();
+    private static StreamWriter? file;
+
+    /// <summary>Whether lines also go to stderr (off in tests that capture quietly).</summary>
+    public static bool ToStandardError { get; set; } = true;
+
+    /// <summary>Sends every later line to <paramref name="path"/> too (appending).</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                file = null;
+                Console.Error.WriteLine($"[error] cannot open log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    /// <summary>A plain debug line, as the game's rules word them.</summary>
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>An error entry: an operation ended early for an unexpected reason.</summary>
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    private static void Write(LogLevel level, string message)
+    {
+        lock (Gate)
+        {
+            string line = level == LogLevel.Error ? "[error] " + message : message;
+            if (ToStandardError) Console.Error.WriteLine(line);
+            file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+            foreach (var c in Captures) c.Add(new LogEntry(level, message));
+        }
+    }
+
+    /// <summary>Collects every line written until the capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        lock (Gate)
+        {
+            var c = new LogCapture();
+            Captures.Add(c);
+            return c;
+        }
+    }
+
+    internal static void Release(LogCapture c)
+    {
+        lock (Gate) Captures.Remove(c);
+    }
+}
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>The lines written while it was open.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<LogEntry> entries = new();
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (entries) return entries.ToArray(); }
+    }
+
+    public IEnumerable<string> Messages => Entries.Select(e => e.Message);
+    public IEnumerable<string> Errors => Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    public bool Contains(string message) => Entries.Any(e => e.Message == message);
+
+    internal void Add(LogEntry e)
+    {
+        lock (entries) entries.Add(e);
+    }
+
+    public void Dispose() => Log.Release(this);
+}

@@ -1,0 +1,108 @@
+using System.Collections;
+
+namespace Blockhold.Platform;
+
+/// <summary>
+/// Runs routines (C# iterators) on the frame: the first step inside the start call, later steps in
+/// step 7 of the frame, never twice in one frame. A routine ends with its component's disable or
+/// destruction.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly Engine engine;
+    private readonly List<RoutineHandle> running = new();
+
+    internal RoutineScheduler(Engine engine) => this.engine = engine;
+
+    public int Count => running.Count(r => !r.IsFinished);
+
+    internal RoutineHandle Start(Component owner, IEnumerator body)
+    {
+        var handle = new RoutineHandle(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            Log.Error($"routine not started: {owner.GetType().Name} on \"{owner.SceneObject.Name}\" is inactive");
+            handle.IsFinished = true;
+            return handle;
+        }
+        running.Add(handle);
+        Step(handle);
+        return handle;
+    }
+
+    internal void Stop(RoutineHandle handle) => handle.IsFinished = true;
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in running)
+            if (r.Owner == owner) r.IsFinished = true;
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in running) r.IsFinished = true;
+        running.Clear();
+    }
+
+    /// <summary>Step 7: resumes every routine whose wait is over and that did not yield this frame.</summary>
+    internal void Resume()
+    {
+        int frame = engine.Time.FrameCount;
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r.IsFinished || r.YieldedFrame >= frame) continue;
+            if (r.Waiting is { } w && !w.IsReady(engine.Time)) continue;
+            Step(r);
+        }
+        running.RemoveAll(r => r.IsFinished);
+    }
+
+    private void Step(RoutineHandle r)
+    {
+        while (!r.IsFinished)
+        {
+            var top = r.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"routine of {r.Owner.GetType().Name} on \"{r.Owner.SceneObject.Name}\" failed: {e}");
+                r.IsFinished = true;
+                return;
+            }
+            if (r.IsFinished) return;
+            if (!more)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0)
+                {
+                    r.IsFinished = true;
+                    return;
+                }
+                continue; // the parent goes on in the same frame
+            }
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                case Wait wait:
+                    r.Waiting = wait.Begin(engine.Time);
+                    break;
+                case IOperation op:
+                    r.Waiting = Wait.Until(op).Begin(engine.Time);
+                    break;
+                default:
+                    r.Waiting = null;
+                    break;
+            }
+            r.YieldedFrame = engine.Time.FrameCount;
+            return;
+        }
+    }
+}

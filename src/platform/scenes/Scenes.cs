@@ -1,0 +1,11 @@
+namespace Blockhold.Platform;
+
+/// <summary>Scene loading for game code, on the running engine.</summary>
+public static class Scenes
+{
+    public static void LoadScene(int index) => Engine.Current.Scenes.LoadScene(index);
+
+    public static SceneLoadOperation LoadSceneAsync(int index) => Engine.Current.Scenes.LoadSceneAsync(index);
+
+    public static int ActiveSceneIndex => Engine.Current.Scenes.ActiveSceneIndex;
+}

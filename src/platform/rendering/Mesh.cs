@@ -1,0 +1,131 @@
+namespace Blockhold.Platform;
+
+/// <summary>
+/// Geometry as plain arrays: positions, normals, two texture-coordinate sets (set 1 the tile,
+/// set 2 an overlay), optional colours, 16-bit triangle indices and bounds. <see cref="Version"/>
+/// goes up on every change, so the backend knows when to upload again. Builders fill it; only the
+/// backend talks to the GPU.
+/// </summary>
+public sealed class Mesh
+{
+    /// <summary>The most vertices 16-bit indices can address.</summary>
+    public const int MaxVertices = 65535;
+
+    private Vec3[] vertices = Array.Empty<Vec3>();
+    private Vec3[] normals = Array.Empty<Vec3>();
+    private Vec2[] uv = Array.Empty<Vec2>();
+    private Vec2[] uv2 = Array.Empty<Vec2>();
+    private ColorRGBA[]? colors;
+    private ushort[] indices = Array.Empty<ushort>();
+
+    public string Name { get; set; } = "";
+
+    /// <summary>Changes whenever the geometry does.</summary>
+    public int Version { get; private set; }
+
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+
+    /// <summary>Axis-aligned bounds of the vertices in the mesh's own space.</summary>
+    public Vec3 BoundsMin { get; private set; }
+    public Vec3 BoundsMax { get; private set; }
+
+    public ReadOnlySpan<Vec3> Vertices => vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<Vec3> Normals => normals.AsSpan(0, VertexCount);
+    public ReadOnlySpan<Vec2> Uv => uv.AsSpan(0, VertexCount);
+    public ReadOnlySpan<Vec2> Uv2 => uv2.AsSpan(0, VertexCount);
+    public ReadOnlySpan<ColorRGBA> Colors => colors == null ? ReadOnlySpan<ColorRGBA>.Empty : colors.AsSpan(0, VertexCount);
+    public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, IndexCount);
+    public bool HasColors => colors != null;
+
+    /// <summary>Replaces the geometry with copies of the given arrays (all per-vertex arrays the same length).</summary>
+    public void Set(ReadOnlySpan<Vec3> vertices, ReadOnlySpan<Vec3> normals, ReadOnlySpan<Vec2> uv, ReadOnlySpan<Vec2> uv2,
+        ReadOnlySpan<ushort> indices, ReadOnlySpan<ColorRGBA> colors = default)
+    {
+        int n = vertices.Length;
+        if (n > MaxVertices) throw new ArgumentException($"{n} vertices do not fit 16-bit indices");
+        if (normals.Length != n || uv.Length != n || (uv2.Length != 0 && uv2.Length != n) || (colors.Length != 0 && colors.Length != n))
+            throw new ArgumentException("per-vertex arrays differ in length");
+        Ensure(n, indices.Length, colors.Length != 0);
+        vertices.CopyTo(this.vertices);
+        normals.CopyTo(this.normals);
+        uv.CopyTo(this.uv);
+        if (uv2.Length == n) uv2.CopyTo(this.uv2);
+        else Array.Clear(this.uv2, 0, n);
+        if (colors.Length != 0) colors.CopyTo(this.colors!);
+        indices.CopyTo(this.indices);
+        VertexCount = n;
+        IndexCount = indices.Length;
+        Changed();
+    }
+
+    /// <summary>
+    /// Direct filling: grows the buffers to hold at least the given counts and hands them out; the
+    /// caller writes and then calls <see cref="Commit"/>. Lets builders append without copies.
+    /// </summary>
+    public MeshBuffers Open(int vertexCapacity, int indexCapacity, bool withColors = false)
+    {
+        if (vertexCapacity > MaxVertices) throw new ArgumentException($"{vertexCapacity} vertices do not fit 16-bit indices");
+        Ensure(vertexCapacity, indexCapacity, withColors);
+        return new MeshBuffers(vertices, normals, uv, uv2, colors, indices);
+    }
+
+    /// <summary>Ends direct filling with the counts written.</summary>
+    public void Commit(int vertexCount, int indexCount)
+    {
+        if (vertexCount > vertices.Length || indexCount > indices.Length) throw new ArgumentOutOfRangeException(nameof(vertexCount));
+        VertexCount = vertexCount;
+        IndexCount = indexCount;
+        Changed();
+    }
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        Changed();
+    }
+
+    private void Ensure(int n, int m, bool withColors)
+    {
+        if (vertices.Length < n)
+        {
+            int cap = Math.Max(n, vertices.Length * 2);
+            cap = Math.Min(Math.Max(cap, n), MaxVertices);
+            Array.Resize(ref vertices, cap);
+            Array.Resize(ref normals, cap);
+            Array.Resize(ref uv, cap);
+            Array.Resize(ref uv2, cap);
+            if (colors != null) Array.Resize(ref colors, cap);
+        }
+        if (withColors && (colors == null || colors.Length < vertices.Length))
+        {
+            var c = new ColorRGBA[vertices.Length];
+            if (colors != null) Array.Copy(colors, c, colors.Length);
+            colors = c;
+        }
+        if (!withColors) colors = null;
+        if (indices.Length < m) Array.Resize(ref indices, Math.Max(m, indices.Length * 2));
+    }
+
+    private void Changed()
+    {
+        Version++;
+        if (VertexCount == 0)
+        {
+            BoundsMin = BoundsMax = Vec3.Zero;
+            return;
+        }
+        Vec3 min = vertices[0], max = vertices[0];
+        for (int i = 1; i < VertexCount; i++)
+        {
+            min = Vec3.Min(min, vertices[i]);
+            max = Vec3.Max(max, vertices[i]);
+        }
+        BoundsMin = min;
+        BoundsMax = max;
+    }
+}
+
+/// <summary>The raw buffers of a mesh being filled directly.</summary>
+public readonly record struct MeshBuffers(Vec3[] Vertices, Vec3[] Normals, Vec2[] Uv, Vec2[] Uv2, ColorRGBA[]? Colors, ushort[] Indices);

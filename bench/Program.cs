@@ -1,2 +1,45 @@
+using System.Reflection;
+using BenchmarkDotNet.Running;
+
 namespace Blockhold.Bench;
-public static class Program { public static int Main(string[] args) => 0; }
+
+/// <summary>
+/// `-- list` names the quick benchmarks, `-- NAME` runs one, `-- micro [filter]` runs the
+/// BenchmarkDotNet micro-benchmarks.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var quick = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IQuickBench).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IQuickBench)Activator.CreateInstance(t)!)
+            .OrderBy(b => b.Name, StringComparer.Ordinal)
+            .ToList();
+
+        if (args.Length == 0 || args[0] is "list" or "--help" or "-h")
+        {
+            Console.WriteLine("quick benchmarks (dotnet run -c Release --project bench -- NAME):");
+            foreach (var b in quick) Console.WriteLine($"  {b.Name,-12} {b.Description}");
+            Console.WriteLine("  micro        BenchmarkDotNet micro-benchmarks (-- micro --filter '*')");
+            return 0;
+        }
+        if (args[0] == "micro")
+        {
+            BenchmarkSwitcher.FromAssembly(Assembly.GetExecutingAssembly()).Run(args.Skip(1).ToArray());
+            return 0;
+        }
+        var report = new BenchReport(Console.Out);
+        foreach (var name in args)
+        {
+            var bench = quick.FirstOrDefault(b => b.Name == name);
+            if (bench == null)
+            {
+                Console.Error.WriteLine($"no quick benchmark named \"{name}\"; try -- list");
+                return 2;
+            }
+            bench.Run(report);
+        }
+        return 0;
+    }
+}

@@ -30,7 +30,7 @@ public static class ChunkMesher
             var side = FaceGeometry.DrawOrder[d];
             normals[d] = FaceGeometry.Normal(side);
             for (int v = 0; v < 4; v++) offsets[d * 4 + v] = FaceGeometry.Vertex(side, v);
-            for (int t = 0; t < BlockTables.KindCount; t++)
+            for (int t = 0; t < (int)BlockType.AIR; t++) // empty space has no tile and is never drawn
             {
                 var tile = BlockTables.FaceTile((BlockType)t, side);
                 for (int v = 0; v < 4; v++) tileUv[(t * 6 + d) * 4 + v] = tile[FaceGeometry.TileCornerOfVertex[v]];

@@ -1,6 +1,6 @@
-using Blockhold.World;
-
 namespace Blockhold.Tests.World;
+
+using Blockhold.World;
 
 public class TerrainTests
 {

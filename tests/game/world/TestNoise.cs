@@ -1,6 +1,6 @@
-using Blockhold.World;
-
 namespace Blockhold.Tests.World;
+
+using Blockhold.World;
 
 /// <summary>Swaps the terrain noise for the length of a test.</summary>
 internal sealed class TestNoise : IDisposable

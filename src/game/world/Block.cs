@@ -20,46 +20,57 @@ public sealed class Block
         BACK = 5,   // -z
     }
 
-    /// <summary>The block's kind.</summary>
-    public BlockType bType;
-
-    /// <summary>True exactly when the kind is not <see cref="BlockType.AIR"/>.</summary>
-    public bool isSolid;
+    // A block is a view of one cell of its chunk: the chunk keeps the kinds, crack stages and hit
+    // points of its 1000 blocks in flat arrays, which keeps a block small and lets meshing and
+    // saving read a chunk without visiting 1000 objects.
+    private readonly short cell;
 
     /// <summary>The chunk whose matrix holds this block.</summary>
-    public Chunk owner;
-
-    private readonly SceneObject parent;
-
-    /// <summary>Index inside the chunk (0..9 per axis), which is also the centre in chunk-local space.</summary>
-    public Vec3 position;
-
-    /// <summary>Crack stage: <see cref="BlockType.NOCRACK"/> when undamaged, then CRACK1..CRACK4.</summary>
-    public BlockType health;
-
-    private int currentHealth;
+    public readonly Chunk owner;
 
     public Block(BlockType b, Vec3 pos, SceneObject p, Chunk o)
     {
-        bType = b;
-        isSolid = b != BlockType.AIR;
         owner = o;
-        parent = p;
-        position = pos;
-        health = BlockType.NOCRACK;
-        currentHealth = BlockTables.HealthMax(b);
+        cell = (short)Chunk.CellIndex((int)pos.x, (int)pos.y, (int)pos.z);
+        _ = p; // the owner's scene object: kept by the chunk itself
+        SetType(b);
+    }
+
+    /// <summary>The block's kind.</summary>
+    public BlockType bType
+    {
+        get => (BlockType)owner.kinds[cell];
+        set => owner.kinds[cell] = (byte)value;
+    }
+
+    /// <summary>True exactly when the kind is not <see cref="BlockType.AIR"/>.</summary>
+    public bool isSolid => owner.kinds[cell] != (byte)BlockType.AIR;
+
+    /// <summary>Index inside the chunk (0..9 per axis), which is also the centre in chunk-local space.</summary>
+    public Vec3 position => Chunk.CellPosition(cell);
+
+    /// <summary>Crack stage: <see cref="BlockType.NOCRACK"/> when undamaged, then CRACK1..CRACK4.</summary>
+    public BlockType health
+    {
+        get => (BlockType)owner.cracks[cell];
+        set => owner.cracks[cell] = (byte)value;
+    }
+
+    private int currentHealth
+    {
+        get => owner.hitPoints[cell];
+        set => owner.hitPoints[cell] = (short)value;
     }
 
     /// <summary>Remaining hit points (-1 after an empty cell has been hit).</summary>
     public int CurrentHealth => currentHealth;
 
     /// <summary>The chunk's scene object; its position is the chunk origin.</summary>
-    internal SceneObject Parent => parent;
+    private SceneObject parent => owner.chunk;
 
     /// <summary>Changes the kind without redrawing.</summary>
     public void SetType(BlockType b)
     {
-        isSolid = b != BlockType.AIR;
         bType = b;
         health = BlockType.NOCRACK;
         currentHealth = BlockTables.HealthMax(b);
@@ -95,7 +106,6 @@ public sealed class Block
             return false;
         }
         bType = BlockType.AIR;
-        isSolid = false;
         health = BlockType.NOCRACK;
         owner.Redraw();
         return true;

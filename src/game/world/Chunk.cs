@@ -36,6 +36,27 @@ public sealed partial class Chunk
 
     private BlockData? bd;
 
+    // Per block, indexed by CellIndex: kind, crack stage and hit points (what the blocks show).
+    internal readonly byte[] kinds = new byte[Cells];
+    internal readonly byte[] cracks = new byte[Cells];
+    internal readonly short[] hitPoints = new short[Cells];
+
+    private const int Cells = 1000;
+    private static readonly Vec3[] cellPositions = BuildCellPositions();
+
+    /// <summary>Flat index of the local cell (x, y, z): row-major [x, y, z], z fastest.</summary>
+    internal static int CellIndex(int x, int y, int z) => (x * 10 + y) * 10 + z;
+
+    /// <summary>The local position of a flat cell index.</summary>
+    internal static Vec3 CellPosition(int cell) => cellPositions[cell];
+
+    private static Vec3[] BuildCellPositions()
+    {
+        var p = new Vec3[Cells];
+        for (int i = 0; i < Cells; i++) p[i] = new Vec3(i / 100, i / 10 % 10, i % 10);
+        return p;
+    }
+
     /// <summary>Creates the chunk at <paramref name="position"/> (its origin) and fills its blocks.</summary>
     public Chunk(Vec3 position, Material c) : this(position, c, fill: true) { }
 
@@ -86,12 +107,11 @@ public sealed partial class Chunk
     private void Populate(ReadOnlySpan<BlockType> kinds)
     {
         int size = World.chunkSize;
-        var data = new Block[size, size, size];
+        var data = chunkData;
         for (int z = 0; z < size; z++)
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
-            data[x, y, z] = new Block(kinds[(x * size + y) * size + z], new Vec3(x, y, z), chunk, this);
-        chunkData = data;
+            data[x, y, z] = new Block(kinds[CellIndex(x, y, z)], new Vec3(x, y, z), chunk, this);
         status = ChunkStatus.DRAW;
     }
 }

@@ -13,13 +13,36 @@ internal static class ChunkFiller
 
     internal static void FillAll(IReadOnlyList<Chunk> chunks)
     {
-        if (MaxThreads <= 1 || chunks.Count < 2)
+        // The blocks live as long as the scene: collecting while they are made would only copy them
+        // from generation to generation, so the collector waits until the build frame is done.
+        bool noGc = false;
+        try
         {
-            foreach (var c in chunks) FillOne(c);
-            return;
+            noGc = GC.TryStartNoGCRegion(BytesPerChunk * Math.Max(1, chunks.Count));
         }
-        Parallel.For(0, chunks.Count, new ParallelOptions { MaxDegreeOfParallelism = MaxThreads }, i => FillOne(chunks[i]));
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
+        {
+            noGc = false;
+        }
+        try
+        {
+            if (MaxThreads <= 1 || chunks.Count < 2)
+            {
+                foreach (var c in chunks) FillOne(c);
+            }
+            else
+            {
+                Parallel.For(0, chunks.Count, new ParallelOptions { MaxDegreeOfParallelism = MaxThreads }, i => FillOne(chunks[i]));
+            }
+        }
+        finally
+        {
+            if (noGc && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
     }
+
+    // What filling one chunk allocates (its blocks and their bookkeeping), with room to spare.
+    private const long BytesPerChunk = 64 * 1024;
 
     private static void FillOne(Chunk c)
     {

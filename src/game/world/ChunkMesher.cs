@@ -47,22 +47,23 @@ public static class ChunkMesher
     public static void Build(Chunk chunk, Mesh mesh)
     {
         Span<byte> solid = stackalloc byte[P * P * P];
-        Span<byte> kind = stackalloc byte[N * N * N];
-        Span<byte> crack = stackalloc byte[N * N * N];
         solid.Clear();
-        Gather(chunk, solid, kind, crack);
-
-        Span<int> faces = stackalloc int[MaxFaces];
+        var kinds = chunk.kinds;
+        int solidCount = Gather(chunk, solid);
+        Span<int> faces = stackalloc int[solidCount == 0 ? 1 : MaxFaces];
         int count = 0;
-        for (int z = 0; z < N; z++)
-        for (int y = 0; y < N; y++)
-        for (int x = 0; x < N; x++)
+        if (solidCount > 0)
         {
-            int cell = ((x + 1) * P + y + 1) * P + z + 1;
-            if (solid[cell] == 0) continue;
-            int local = (x * N + y) * N + z;
-            for (int d = 0; d < 6; d++)
-                if (solid[cell + padStep[d]] == 0) faces[count++] = local << 3 | d;
+            for (int z = 0; z < N; z++)
+            for (int y = 0; y < N; y++)
+            for (int x = 0; x < N; x++)
+            {
+                int cell = ((x + 1) * P + y + 1) * P + z + 1;
+                if (solid[cell] == 0) continue;
+                int local = (x * N + y) * N + z;
+                for (int d = 0; d < 6; d++)
+                    if (solid[cell + padStep[d]] == 0) faces[count++] = local << 3 | d;
+            }
         }
 
         if (count == 0)
@@ -71,11 +72,11 @@ public static class ChunkMesher
             return;
         }
         var buffers = mesh.Open(count * 4, count * 6);
-        Emit(faces[..count], kind, crack, buffers);
+        Emit(faces[..count], kinds, chunk.cracks, buffers);
         mesh.Commit(count * 4, count * 6);
     }
 
-    private static void Emit(ReadOnlySpan<int> faces, ReadOnlySpan<byte> kind, ReadOnlySpan<byte> crack, MeshBuffers b)
+    private static void Emit(ReadOnlySpan<int> faces, byte[] kind, byte[] crack, MeshBuffers b)
     {
         var verts = b.Vertices;
         var norms = b.Normals;
@@ -86,12 +87,11 @@ public static class ChunkMesher
         {
             int f = faces[k];
             int d = f & 7, local = f >> 3;
-            int x = local / (N * N), y = local / N % N, z = local % N;
-            var pos = new Vec3(x, y, z);
-            int v0 = k * 4, t = (kind[local] * 6 + d) * 4, c = crack[local] * 4;
+            var pos = Chunk.CellPosition(local);
+            int v0 = k * 4, t = (kind[local] * 6 + d) * 4, c = crack[local] * 4, o = d * 4;
             for (int v = 0; v < 4; v++)
             {
-                verts[v0 + v] = pos + offsets[d * 4 + v];
+                verts[v0 + v] = pos + offsets[o + v];
                 norms[v0 + v] = normals[d];
                 uv[v0 + v] = tileUv[t + v];
                 uv2[v0 + v] = crackUv[c + v];
@@ -106,20 +106,23 @@ public static class ChunkMesher
         }
     }
 
-    /// <summary>Solidity of the chunk and of the facing cells of its six neighbours; kinds and crack stages of its blocks.</summary>
-    private static void Gather(Chunk chunk, Span<byte> solid, Span<byte> kind, Span<byte> crack)
+    /// <summary>Solidity of the chunk and of the facing cells of its six neighbours; returns the chunk's solid count.</summary>
+    private static int Gather(Chunk chunk, Span<byte> solid)
     {
-        var data = chunk.chunkData;
+        var kinds = chunk.kinds;
+        int solidCount = 0;
         for (int x = 0; x < N; x++)
         for (int y = 0; y < N; y++)
-        for (int z = 0; z < N; z++)
         {
-            var block = data[x, y, z];
-            int local = (x * N + y) * N + z;
-            solid[((x + 1) * P + y + 1) * P + z + 1] = block.isSolid ? (byte)1 : (byte)0;
-            kind[local] = (byte)block.bType;
-            crack[local] = (byte)block.health;
+            int row = ((x + 1) * P + y + 1) * P + 1, local = (x * N + y) * N;
+            for (int z = 0; z < N; z++)
+            {
+                if (kinds[local + z] == (byte)BlockType.AIR) continue;
+                solid[row + z] = 1;
+                solidCount++;
+            }
         }
+        if (solidCount == 0) return 0; // nothing to draw, whatever the neighbours hold
 
         Vec3 origin = chunk.Origin;
         for (int d = 0; d < 6; d++)
@@ -127,7 +130,7 @@ public static class ChunkMesher
             var (dx, dy, dz) = FaceGeometry.Step(FaceGeometry.DrawOrder[d]);
             var name = World.BuildChunkName(origin + new Vec3(dx * N, dy * N, dz * N));
             if (!World.chunks.TryGetValue(name, out var neighbour) || neighbour == chunk) continue;
-            var nd = neighbour.chunkData;
+            var nk = neighbour.kinds;
             // The slab of the neighbour that faces this chunk, written into the padding.
             for (int a = 0; a < N; a++)
             for (int c = 0; c < N; c++)
@@ -135,9 +138,10 @@ public static class ChunkMesher
                 int x = dx == 0 ? a : dx > 0 ? N : -1;
                 int y = dy == 0 ? (dx == 0 ? c : a) : dy > 0 ? N : -1;
                 int z = dz == 0 ? c : dz > 0 ? N : -1;
-                var block = nd[Block.ConvertBlockIndexToLocal(x), Block.ConvertBlockIndexToLocal(y), Block.ConvertBlockIndexToLocal(z)];
-                if (block != null && block.isSolid) solid[((x + 1) * P + y + 1) * P + z + 1] = 1;
+                int cell = Chunk.CellIndex(Block.ConvertBlockIndexToLocal(x), Block.ConvertBlockIndexToLocal(y), Block.ConvertBlockIndexToLocal(z));
+                if (nk[cell] != (byte)BlockType.AIR) solid[((x + 1) * P + y + 1) * P + z + 1] = 1;
             }
         }
+        return solidCount;
     }
 }

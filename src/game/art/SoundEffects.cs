@@ -46,6 +46,9 @@ internal static class SoundEffects
         const float length = 0.26f;
         var s = new Synth(length, 14);
         s.AddBandNoise(t => 500f + 1300f * MathF.Sin(MathF.PI * Math.Clamp(t / length, 0f, 1f)), 2.5f, t => Swell(t, length));
+        // Air, not hiss: the band-pass alone leaves too much top end.
+        s.LowPass(2500f);
+        s.LowPass(2500f);
         return Clip("swing", s.Finish(0.55f));
     }
 

@@ -27,6 +27,22 @@ public sealed class SoundTests
         Assert.True(MathF.Abs(s.Average()) < 0.01f, $"{name} has an offset");
     }
 
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void ClipsAreMellowNotShrill(string name)
+    {
+        // The sample-to-sample change against the level gives a rough main frequency (2 pi f / rate for a tone).
+        var s = Get(name).Samples;
+        double level = 0, change = 0;
+        for (int i = 1; i < s.Length; i++)
+        {
+            level += s[i] * s[i];
+            change += (s[i] - s[i - 1]) * (s[i] - s[i - 1]);
+        }
+        double roughHz = Math.Sqrt(change / level) * 44100 / (2 * Math.PI);
+        Assert.True(roughHz < 3000, $"{name} is shrill: about {roughHz:F0} Hz");
+    }
+
     [Fact]
     public void ClipsAreTheSameEveryTimeAndDifferFromEachOther()
     {

@@ -12,7 +12,7 @@ internal sealed class TriggerContacts
     private HashSet<long> current = new();
     private HashSet<long> next = new();
     private readonly Dictionary<long, (Collider A, Collider B)> pairs = new();
-    private readonly List<(Collider A, Collider B)> pendingExits = new();
+    private readonly List<(Collider Stays, Collider Gone)> pendingExits = new();
     private readonly List<(Collider A, Collider B)> exits = new();
     private readonly List<(long Key, Collider A, Collider B)> enters = new();
     private readonly List<Collider> found = new();
@@ -37,7 +37,8 @@ internal sealed class TriggerContacts
         foreach (long key in gone)
         {
             current.Remove(key);
-            pendingExits.Add(pairs[key]);
+            var (a, b) = pairs[key];
+            pendingExits.Add(a == c ? (b, a) : (a, b));
             pairs.Remove(key);
         }
     }
@@ -46,8 +47,13 @@ internal sealed class TriggerContacts
     {
         exits.Clear();
         enters.Clear();
-        exits.AddRange(pendingExits);
-        pendingExits.Clear();
+        // Whoever left the physics does not hear about it; the one left behind does.
+        if (pendingExits.Count > 0)
+        {
+            var left = pendingExits.ToArray();
+            pendingExits.Clear();
+            foreach (var (stays, gone) in left) Send(stays, gone, enter: false);
+        }
 
         next.Clear();
         foreach (var body in world.Bodies)
@@ -65,8 +71,10 @@ internal sealed class TriggerContacts
                     next.Add(key);
                     if (!current.Contains(key))
                     {
-                        pairs[key] = (c, o);
-                        enters.Add((key, c, o));
+                        // The trigger hears first.
+                        var pair = c.IsTrigger && !o.IsTrigger ? (c, o) : (o, c);
+                        pairs[key] = pair;
+                        enters.Add((key, pair.Item1, pair.Item2));
                     }
                 }
             }

@@ -32,7 +32,7 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (Content == null || View is not { } view || !view.ScreenPointToLocal(eventData.Position, out dragStartPointer)) return;
+        if (Content == null || View is not { } view || !view.ScreenPointToLocal(eventData.PressPosition, out dragStartPointer)) return;
         dragStartContent = Content.AnchoredPosition;
         dragging = true;
     }

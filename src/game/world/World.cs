@@ -68,6 +68,9 @@ public sealed partial class World : Component
     /// <summary>True from the first frame until the last chunk has been drawn and the panel hidden.</summary>
     public bool IsBuilding { get; private set; }
 
+    /// <summary>True once the start-up build has ended (panel hidden, time running).</summary>
+    public bool IsBuilt { get; private set; }
+
     /// <summary>The selected world's name, or null when no world manager is live.</summary>
     internal static string? SelectedWorldName => instance?.CurrentWorldData?.Value;
 
@@ -172,6 +175,7 @@ public sealed partial class World : Component
         Entities?.SetActive(true);
         Time.TimeScale = 1;
         IsBuilding = false;
+        IsBuilt = true;
         BuildFinished?.Invoke();
     }
 

@@ -24,7 +24,7 @@ public sealed class ChunkMB : Component
     public const float SavePeriod = 3f;
 
     private Chunk? owner;
-    private RoutineHandle? popIn;
+    private AnimSequence? popIn;
 
     /// <summary>The chunk whose scene object carries this component.</summary>
     public Chunk? Owner => owner;
@@ -33,8 +33,17 @@ public sealed class ChunkMB : Component
 
     protected override void OnEnable()
     {
+        popIn?.Kill();
         SceneObject.LocalScale = new Vec3(1, PopInStartHeight, 1);
-        popIn = StartRoutine(PopIn());
+        StartRoutine(PopIn());
+    }
+
+    // The growth starts with the next frame: the frame a chunk appears in may already have counted
+    // game time before the world build stopped the clock.
+    private IEnumerator PopIn()
+    {
+        yield return Wait.NextFrame;
+        popIn = new AnimSequence().Append(Anim.Scale(SceneObject, Vec3.One, PopInSeconds)).LinkTo(this).Play();
     }
 
     protected override void Start()
@@ -67,19 +76,4 @@ public sealed class ChunkMB : Component
         owner.Save();
         owner.changed = false;
     }
-
-    private IEnumerator PopIn()
-    {
-        float t = 0;
-        while (t < PopInSeconds)
-        {
-            yield return Wait.NextFrame;
-            t += Time.DeltaTime;
-            float k = Ease(Math.Clamp(t / PopInSeconds, 0f, 1f));
-            SceneObject.LocalScale = new Vec3(1, PopInStartHeight + (1 - PopInStartHeight) * k, 1);
-        }
-        _ = popIn;
-    }
-
-    private static float Ease(float t) => t;
 }

@@ -42,6 +42,9 @@ public sealed partial class World : Component
     /// <summary>Shown while the world is built.</summary>
     public SceneObject? LoadingPanel { get; init; }
 
+    /// <summary>Build progress.</summary>
+    public UISlider? LoadingBar { get; init; }
+
     /// <summary>Container of the scene's creatures and other entities; inactive while the world is built.</summary>
     public SceneObject? Entities { get; init; }
 
@@ -81,6 +84,7 @@ public sealed partial class World : Component
 
     protected override void Start()
     {
+        Engine.Quitting += SaveChangedChunks;
         SetActiveObjectsPositions();
         Time.TimeScale = 0;
         LoadingPanel?.SetActive(true);
@@ -102,7 +106,19 @@ public sealed partial class World : Component
 
     protected override void OnDestroy()
     {
+        Engine.Quitting -= SaveChangedChunks;
         if (instance == this) instance = null;
+    }
+
+    /// <summary>Writes every chunk with unsaved edits (the app is quitting: nothing waits for the next tick).</summary>
+    private static void SaveChangedChunks()
+    {
+        foreach (var pair in chunks)
+        {
+            if (!pair.Value.changed) continue;
+            pair.Value.Save();
+            pair.Value.changed = false;
+        }
     }
 
     private Vec3 PlayerPosition => Player?.Position ?? Vec3.Zero;
@@ -140,6 +156,7 @@ public sealed partial class World : Component
         int px = (int)MathF.Floor(p.x / chunkSize), pz = (int)MathF.Floor(p.z / chunkSize);
         int processCount = 0;
         LoadingBarMax = 2 * (2 * radius + 1) * (2 * radius + 1) * columnHeight;
+        if (LoadingBar != null) LoadingBar.MaxValue = LoadingBarMax;
         processCount += CreateChunks(px, pz);
 
         foreach (var pair in chunks)
@@ -147,6 +164,7 @@ public sealed partial class World : Component
             pair.Value.DrawChunk();
             processCount++;
             LoadingBarValue = processCount;
+            if (LoadingBar != null) LoadingBar.Value = processCount;
             yield return Wait.NextFrame;
         }
 

@@ -83,8 +83,18 @@ internal static class DemoScenes
         }
         for (int cx = 0; cx < 3; cx++)
             for (int cz = 0; cz < 3; cz++)
-                Chunk($"{cx * 10}_0_{cz * 10}", (cx * 10, 0, cz * 10), (10, 20, 10), material, terrain.At,
+            {
+                var chunk = Chunk($"{cx * 10}_0_{cz * 10}", (cx * 10, 0, cz * 10), (10, 20, 10), material, terrain.At,
                     (x, y, z) => cracks.TryGetValue((x, y, z), out var c) ? c : DemoBlock.NoCrack);
+                if (cx == 1 && cz == 2)
+                {
+                    int dx = 15, dz = 24;
+                    chunk.AddComponent(new DemoDigger
+                    {
+                        Terrain = terrain, Block = (dx, terrain.Height(dx, dz), dz), ChunkOrigin = (10, 0, 20), ChunkSize = (10, 20, 10),
+                    });
+                }
+            }
 
         int hx = 12, hz = 14, hy = Math.Max(terrain.Height(hx, hz), terrain.Height(hx, hz + 1)) + 2;
         new SceneObject("Highlight") { LocalPosition = new Vec3(hx, hy, hz) }.AddComponent(new WireCube());

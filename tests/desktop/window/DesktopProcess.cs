@@ -25,7 +25,11 @@ internal static class DesktopProcess
         string? xvfb = Which("xvfb-run");
         if (xvfb == null && InCi)
         {
-            Run("apt-get", new[] { "install", "-y", "xvfb" }, TimeSpan.FromMinutes(5));
+            if (Run("apt-get", new[] { "install", "-y", "xvfb" }, TimeSpan.FromMinutes(5)).ExitCode != 0)
+            {
+                Run("apt-get", new[] { "update" }, TimeSpan.FromMinutes(5));
+                Run("apt-get", new[] { "install", "-y", "xvfb" }, TimeSpan.FromMinutes(5));
+            }
             xvfb = Which("xvfb-run");
             if (xvfb == null) throw new InvalidOperationException("CI has no X server: xvfb-run is missing and could not be installed");
         }

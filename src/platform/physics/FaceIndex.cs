@@ -1,0 +1,331 @@
+namespace Blockhold.Platform;
+
+/// <summary>
+/// The faces of a block mesh indexed by the cell boundary they lie on. Every triangle of a chunk mesh
+/// lies on a half-integer plane and covers half of one unit square there, so a ray walks the unit
+/// grid cell by cell (3-D DDA) and looks at the one face slot it crosses, instead of testing every
+/// triangle. Triangles of any other shape are kept in a short list and tested one by one, so the
+/// answer is the same as a triangle-by-triangle test of the whole mesh. All in mesh-local space.
+/// </summary>
+internal sealed class FaceIndex
+{
+    private const float Eps = 1e-4f;
+    private const int MaxSlots = 1 << 22;
+
+    // Per axis a: one byte per (boundary, u cell, v cell), u = (a + 1) % 3, v = (a + 2) % 3. The low
+    // nibble holds the triangles whose normal is +a, the high nibble those whose normal is -a; bit k
+    // of a nibble is the triangle that leaves out square corner k (0: (0,0), 1: (1,0), 2: (0,1), 3: (1,1)).
+    private readonly byte[][] slots = new byte[3][];
+    private readonly List<Triangle> others = new();
+    private int min0, min1, min2, size0, size1, size2;
+
+    public bool IsEmpty { get; private set; } = true;
+
+    private readonly record struct Triangle(Vec3 A, Vec3 B, Vec3 C, Aabb Box);
+
+    private readonly record struct Face(int Axis, int Boundary, int U, int V, int Corner, bool Positive);
+
+    public void Build(Mesh mesh)
+    {
+        others.Clear();
+        var verts = mesh.Vertices;
+        var idx = mesh.Indices;
+        var faces = new List<Face>(idx.Length / 3);
+        Span<int> cell = stackalloc int[3];
+        int lo0 = int.MaxValue, lo1 = int.MaxValue, lo2 = int.MaxValue, hi0 = int.MinValue, hi1 = int.MinValue, hi2 = int.MinValue;
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            if (idx[i] >= verts.Length || idx[i + 1] >= verts.Length || idx[i + 2] >= verts.Length) continue;
+            Vec3 a = verts[idx[i]], b = verts[idx[i + 1]], c = verts[idx[i + 2]];
+            if (Vec3.Cross(b - a, c - a).SqrMagnitude < 1e-12f) continue; // no area: nothing can hit it
+            if (Classify(a, b, c, out var f))
+            {
+                faces.Add(f);
+                cell[f.Axis] = f.Boundary - 1;
+                cell[(f.Axis + 1) % 3] = f.U;
+                cell[(f.Axis + 2) % 3] = f.V;
+                for (int k = 0; k < 2; k++)
+                {
+                    lo0 = Math.Min(lo0, cell[0]); hi0 = Math.Max(hi0, cell[0]);
+                    lo1 = Math.Min(lo1, cell[1]); hi1 = Math.Max(hi1, cell[1]);
+                    lo2 = Math.Min(lo2, cell[2]); hi2 = Math.Max(hi2, cell[2]);
+                    cell[f.Axis]++; // both cells beside the face
+                }
+            }
+            else
+            {
+                others.Add(new Triangle(a, b, c, new Aabb(Vec3.Min(a, Vec3.Min(b, c)), Vec3.Max(a, Vec3.Max(b, c)))));
+            }
+        }
+        IsEmpty = faces.Count == 0 && others.Count == 0;
+        if (faces.Count == 0)
+        {
+            size0 = size1 = size2 = 0;
+            for (int a = 0; a < 3; a++) slots[a] = Array.Empty<byte>();
+            return;
+        }
+        min0 = lo0; min1 = lo1; min2 = lo2;
+        size0 = hi0 - lo0 + 1; size1 = hi1 - lo1 + 1; size2 = hi2 - lo2 + 1;
+        long total = (long)(size0 + 1) * size1 * size2;
+        if (total > MaxSlots || (long)(size1 + 1) * size2 * size0 > MaxSlots || (long)(size2 + 1) * size0 * size1 > MaxSlots)
+        {
+            // Too spread out for a dense index: test its faces one by one like any other triangle.
+            size0 = size1 = size2 = 0;
+            for (int a = 0; a < 3; a++) slots[a] = Array.Empty<byte>();
+            ReaddAsTriangles(mesh);
+            return;
+        }
+        for (int a = 0; a < 3; a++)
+        {
+            int n = (Size(a) + 1) * Size((a + 1) % 3) * Size((a + 2) % 3);
+            if (slots[a] == null || slots[a].Length != n) slots[a] = new byte[n];
+            else Array.Clear(slots[a]);
+        }
+        foreach (var f in faces)
+        {
+            int bit = f.Corner + (f.Positive ? 0 : 4);
+            slots[f.Axis][SlotIndex(f.Axis, f.Boundary, f.U, f.V)] |= (byte)(1 << bit);
+        }
+    }
+
+    private void ReaddAsTriangles(Mesh mesh)
+    {
+        others.Clear();
+        var verts = mesh.Vertices;
+        var idx = mesh.Indices;
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            if (idx[i] >= verts.Length || idx[i + 1] >= verts.Length || idx[i + 2] >= verts.Length) continue;
+            Vec3 a = verts[idx[i]], b = verts[idx[i + 1]], c = verts[idx[i + 2]];
+            others.Add(new Triangle(a, b, c, new Aabb(Vec3.Min(a, Vec3.Min(b, c)), Vec3.Max(a, Vec3.Max(b, c)))));
+        }
+    }
+
+    /// <summary>Whether the triangle is half of a unit square on a half-integer plane, and which half.</summary>
+    private static bool Classify(Vec3 a, Vec3 b, Vec3 c, out Face face)
+    {
+        face = default;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float pa = Axes.Get(a, axis);
+            if (MathF.Abs(Axes.Get(b, axis) - pa) > Eps || MathF.Abs(Axes.Get(c, axis) - pa) > Eps) continue;
+            float boundary = MathF.Round(pa + 0.5f);
+            if (MathF.Abs(pa + 0.5f - boundary) > Eps) return false;
+            int u = (axis + 1) % 3, v = (axis + 2) % 3;
+            if (!SquareCell(Axes.Get(a, u), Axes.Get(b, u), Axes.Get(c, u), out int cu, out int su)) return false;
+            if (!SquareCell(Axes.Get(a, v), Axes.Get(b, v), Axes.Get(c, v), out int cv, out int sv)) return false;
+            // su, sv: for each vertex (bits 0..2), whether it sits on the high side of the square.
+            int corners = 0;
+            for (int k = 0; k < 3; k++) corners |= 1 << (((su >> k) & 1) | (((sv >> k) & 1) << 1));
+            if (System.Numerics.BitOperations.PopCount((uint)corners) != 3) return false;
+            int missing = System.Numerics.BitOperations.TrailingZeroCount(~corners & 0xF);
+            bool positive = Axes.Get(Vec3.Cross(b - a, c - a), axis) > 0;
+            face = new Face(axis, (int)boundary, cu, cv, missing, positive);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Three coordinates that each sit on one side of one unit cell centred on an integer.</summary>
+    private static bool SquareCell(float x0, float x1, float x2, out int cell, out int highBits)
+    {
+        float lo = MathF.Min(x0, MathF.Min(x1, x2));
+        cell = (int)MathF.Round(lo + 0.5f);
+        highBits = 0;
+        float l = cell - 0.5f, h = cell + 0.5f;
+        ReadOnlySpan<float> xs = [x0, x1, x2];
+        for (int k = 0; k < 3; k++)
+        {
+            if (MathF.Abs(xs[k] - l) <= Eps) continue;
+            if (MathF.Abs(xs[k] - h) <= Eps) highBits |= 1 << k;
+            else return false;
+        }
+        return true;
+    }
+
+    private int Size(int axis) => axis == 0 ? size0 : axis == 1 ? size1 : size2;
+    private int Min(int axis) => axis == 0 ? min0 : axis == 1 ? min1 : min2;
+
+    private int SlotIndex(int axis, int boundary, int cu, int cv)
+    {
+        int u = (axis + 1) % 3, v = (axis + 2) % 3;
+        return ((boundary - Min(axis)) * Size(u) + (cu - Min(u))) * Size(v) + (cv - Min(v));
+    }
+
+    /// <summary>The nibble of faces at a boundary slot that face <paramref name="positive"/>, or 0 outside the index.</summary>
+    private int Mask(int axis, int boundary, int cu, int cv, bool positive)
+    {
+        int u = (axis + 1) % 3, v = (axis + 2) % 3;
+        int ba = boundary - Min(axis), bu = cu - Min(u), bv = cv - Min(v);
+        if ((uint)ba > (uint)Size(axis) || (uint)bu >= (uint)Size(u) || (uint)bv >= (uint)Size(v)) return 0;
+        int m = slots[axis][(ba * Size(u) + bu) * Size(v) + bv];
+        return positive ? m & 0xF : m >> 4;
+    }
+
+    /// <summary>Whether the half-squares of <paramref name="mask"/> cover the point (s, t) of the unit square.</summary>
+    private static bool Covers(int mask, float s, float t)
+    {
+        if ((mask & 9) == 9 || (mask & 6) == 6) return true; // a whole quad, either diagonal
+        return ((mask & 1) != 0 && s + t >= 1f) || ((mask & 2) != 0 && t >= s) || ((mask & 4) != 0 && s >= t) || ((mask & 8) != 0 && s + t <= 1f);
+    }
+
+    /// <summary>Nearest front-facing hit along o + d·t for t in [0, maxT] (d need not be unit).</summary>
+    public bool Raycast(Vec3 o, Vec3 d, float maxT, out float hitT, out Vec3 normal)
+    {
+        hitT = float.PositiveInfinity;
+        normal = default;
+        foreach (var tri in others)
+        {
+            if (ShapeMath.RayTriangle(o, d, tri.A, tri.B, tri.C, MathF.Min(maxT, hitT), out float t, out var n) && t < hitT)
+            {
+                hitT = t;
+                normal = n;
+            }
+        }
+        float end = MathF.Min(maxT, hitT);
+        if (size0 > 0 && WalkGrid(o, d, end, out float gt, out var gn) && gt <= end)
+        {
+            hitT = gt;
+            normal = gn;
+        }
+        return hitT <= maxT;
+    }
+
+    private bool WalkGrid(Vec3 o, Vec3 d, float end, out float hitT, out Vec3 normal)
+    {
+        hitT = 0;
+        normal = default;
+        // Clip the ray to the indexed cells.
+        float t0 = 0, t1 = end;
+        for (int a = 0; a < 3; a++)
+        {
+            float lo = Min(a) - 0.5f, hi = Min(a) + Size(a) - 0.5f;
+            float oa = Axes.Get(o, a), da = Axes.Get(d, a);
+            if (MathF.Abs(da) < 1e-20f)
+            {
+                if (oa < lo || oa > hi) return false;
+                continue;
+            }
+            float ta = (lo - oa) / da, tb = (hi - oa) / da;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 > t1) return false;
+        }
+        Span<int> cell = stackalloc int[3];
+        Span<int> step = stackalloc int[3];
+        Span<float> tMax = stackalloc float[3];
+        Span<float> tDelta = stackalloc float[3];
+        Vec3 start = o + d * t0;
+        for (int a = 0; a < 3; a++)
+        {
+            float da = Axes.Get(d, a), oa = Axes.Get(o, a);
+            int c = (int)MathF.Floor(Axes.Get(start, a) + 0.5f);
+            cell[a] = Math.Clamp(c, Min(a), Min(a) + Size(a) - 1);
+            if (da > 0)
+            {
+                step[a] = 1;
+                tMax[a] = (cell[a] + 0.5f - oa) / da;
+                tDelta[a] = 1f / da;
+            }
+            else if (da < 0)
+            {
+                step[a] = -1;
+                tMax[a] = (cell[a] - 0.5f - oa) / da;
+                tDelta[a] = -1f / da;
+            }
+            else
+            {
+                step[a] = 0;
+                tMax[a] = float.PositiveInfinity;
+                tDelta[a] = float.PositiveInfinity;
+            }
+        }
+        while (true)
+        {
+            int a = tMax[0] <= tMax[1] ? (tMax[0] <= tMax[2] ? 0 : 2) : (tMax[1] <= tMax[2] ? 1 : 2);
+            float t = tMax[a];
+            if (t > t1) return false;
+            int u = (a + 1) % 3, v = (a + 2) % 3;
+            int boundary = step[a] > 0 ? cell[a] + 1 : cell[a];
+            // A ray going up an axis meets the faces whose normal points down it.
+            int mask = Mask(a, boundary, cell[u], cell[v], positive: step[a] < 0);
+            if (mask != 0 && t >= 0)
+            {
+                Vec3 p = o + d * t;
+                float s = Math.Clamp(Axes.Get(p, u) - (cell[u] - 0.5f), 0f, 1f);
+                float r = Math.Clamp(Axes.Get(p, v) - (cell[v] - 0.5f), 0f, 1f);
+                if (Covers(mask, s, r))
+                {
+                    hitT = t;
+                    normal = Axes.Unit(a, -step[a]);
+                    return true;
+                }
+            }
+            cell[a] += step[a];
+            if (cell[a] < Min(a) || cell[a] >= Min(a) + Size(a)) return false;
+            tMax[a] += tDelta[a];
+        }
+    }
+
+    /// <summary>How far of <paramref name="delta"/> a box may move along <paramref name="axis"/> before a face stops it.</summary>
+    public float ClipMove(in Aabb box, int axis, float delta)
+    {
+        if (delta == 0) return 0;
+        foreach (var tri in others) delta = tri.Box.ClipMove(box, axis, delta);
+        if (size0 == 0) return delta;
+        int u = (axis + 1) % 3, v = (axis + 2) % 3;
+        float slop = Physics.ContactSlop;
+        int uLo = Math.Max(Min(u), (int)MathF.Floor(Axes.Get(box.Min, u) + slop - 0.5f) + 1);
+        int uHi = Math.Min(Min(u) + Size(u) - 1, (int)MathF.Ceiling(Axes.Get(box.Max, u) - slop + 0.5f) - 1);
+        int vLo = Math.Max(Min(v), (int)MathF.Floor(Axes.Get(box.Min, v) + slop - 0.5f) + 1);
+        int vHi = Math.Min(Min(v) + Size(v) - 1, (int)MathF.Ceiling(Axes.Get(box.Max, v) - slop + 0.5f) - 1);
+        if (uLo > uHi || vLo > vHi) return delta;
+        int bMin = Min(axis), bMax = Min(axis) + Size(axis);
+        if (delta > 0)
+        {
+            float front = Axes.Get(box.Max, axis);
+            int from = Math.Max(bMin, (int)MathF.Ceiling(front - slop + 0.5f));
+            int to = Math.Min(bMax, (int)MathF.Floor(front + delta + 0.5f));
+            for (int b = from; b <= to; b++)
+                if (AnyFace(axis, b, uLo, uHi, vLo, vHi, positive: false)) return MathF.Min(delta, MathF.Max(0f, b - 0.5f - front));
+        }
+        else
+        {
+            float front = Axes.Get(box.Min, axis);
+            int from = Math.Min(bMax, (int)MathF.Floor(front + slop + 0.5f));
+            int to = Math.Max(bMin, (int)MathF.Ceiling(front + delta + 0.5f));
+            for (int b = from; b >= to; b--)
+                if (AnyFace(axis, b, uLo, uHi, vLo, vHi, positive: true)) return MathF.Max(delta, MathF.Min(0f, b - 0.5f - front));
+        }
+        return delta;
+    }
+
+    private bool AnyFace(int axis, int boundary, int uLo, int uHi, int vLo, int vHi, bool positive)
+    {
+        for (int cu = uLo; cu <= uHi; cu++)
+            for (int cv = vLo; cv <= vHi; cv++)
+                if (Mask(axis, boundary, cu, cv, positive) != 0) return true;
+        return false;
+    }
+
+    /// <summary>Whether any face lies inside the box (for trigger contacts with a mesh).</summary>
+    public bool Overlaps(in Aabb box)
+    {
+        foreach (var tri in others) if (tri.Box.Overlaps(box)) return true;
+        if (size0 == 0) return false;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            int u = (axis + 1) % 3, v = (axis + 2) % 3;
+            int uLo = Math.Max(Min(u), (int)MathF.Floor(Axes.Get(box.Min, u) - 0.5f) + 1);
+            int uHi = Math.Min(Min(u) + Size(u) - 1, (int)MathF.Ceiling(Axes.Get(box.Max, u) + 0.5f) - 1);
+            int vLo = Math.Max(Min(v), (int)MathF.Floor(Axes.Get(box.Min, v) - 0.5f) + 1);
+            int vHi = Math.Min(Min(v) + Size(v) - 1, (int)MathF.Ceiling(Axes.Get(box.Max, v) + 0.5f) - 1);
+            int bLo = Math.Max(Min(axis), (int)MathF.Ceiling(Axes.Get(box.Min, axis) + 0.5f));
+            int bHi = Math.Min(Min(axis) + Size(axis), (int)MathF.Floor(Axes.Get(box.Max, axis) + 0.5f));
+            for (int b = bLo; b <= bHi; b++)
+                if (AnyFace(axis, b, uLo, uHi, vLo, vHi, true) || AnyFace(axis, b, uLo, uHi, vLo, vHi, false)) return true;
+        }
+        return false;
+    }
+}

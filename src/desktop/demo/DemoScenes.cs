@@ -7,6 +7,7 @@ namespace Blockhold.Desktop.Demo;
 /// The desktop's own scenes, shown while the game registers none and used to measure the
 /// renderer: "cubes" (a small island with every block kind, a lit model, a highlight, dust),
 /// "fixture" (known blocks before a fixed camera, flat tile colours, for the window test),
+/// "ui" (the game's showcase of its UI kit),
 /// "terrain[:R]" ((2R+1)^2 columns of 7 chunks), "draws:N" (N one-cube meshes) and "tris:N"
 /// (N triangles in as few meshes as fit).
 /// </summary>
@@ -22,7 +23,7 @@ internal static class DemoScenes
         if (colon >= 0 && !int.TryParse(name[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out n)) return false;
         return kind switch
         {
-            "cubes" or "fixture" => colon < 0,
+            "cubes" or "fixture" or "ui" => colon < 0,
             "terrain" => n is >= 0 and <= 20,
             "draws" or "tris" => colon >= 0 && n is >= 1 and <= 10_000_000,
             _ => false,
@@ -37,6 +38,7 @@ internal static class DemoScenes
         {
             "cubes" => BuildCubes,
             "fixture" => FixtureScene.Build,
+            "ui" => Blockhold.UI.UiDemoScene.Build,
             "terrain" => () => BuildTerrain(n),
             "draws" => () => BuildGrid(n, cubesPerMesh: 1),
             _ => () => BuildGrid((n + 11) / 12, cubesPerMesh: Platform.Mesh.MaxVertices / 24),

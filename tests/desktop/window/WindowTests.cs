@@ -133,6 +133,19 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(shot), "the screenshot went into its directory");
     }
 
+    [SkippableFact]
+    public void AScriptClicksTheWidgetShowingAText()
+    {
+        string script = Path.Combine(dir, "ui.txt");
+        string shot = Path.Combine(dir, "ui.png");
+        File.WriteAllText(script, $"click \"Open\"\nwait 1 s\nclick \"close\"\nwait 2 frames\nscreenshot \"{shot}\"\nquit\n");
+
+        var run = DesktopProcess.RunApp(new[] { "--demo", "ui", "--script", script }, Path.Combine(dir, "data"));
+
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.True(new Picture(shot).Pixels().Distinct().Count() > 20, "the UI was drawn");
+    }
+
     [SkippableTheory]
     [InlineData("wait until no-such-thing timeout 1", 1, "script line 1: \"no-such-thing\" is not known to the game within 1 s")]
     [InlineData("wait 2 frames\njump", 2, "line 2: unknown step \"jump\"")]

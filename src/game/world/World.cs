@@ -69,6 +69,9 @@ public sealed partial class World : Component
     /// <summary>True from the first frame until the last chunk has been drawn and the panel hidden.</summary>
     public bool IsBuilding { get; private set; }
 
+    /// <summary>True once the start-up build has ended (panel hidden, time running).</summary>
+    public bool IsBuilt { get; private set; }
+
     /// <summary>The selected world's name, or null when no world manager is live.</summary>
     internal static string? SelectedWorldName => instance?.CurrentWorldData?.Value;
 
@@ -177,6 +180,7 @@ public sealed partial class World : Component
         Time.TimeScale = 1;
         if (Application.TargetFrameRate == 0) Application.TargetFrameRate = frameRateBeforeBuild;
         IsBuilding = false;
+        IsBuilt = true;
         BuildFinished?.Invoke();
     }
 

@@ -10,10 +10,11 @@ namespace Blockhold.Editing;
 /// </summary>
 public static class BlockColors
 {
-    private static readonly ColorRGBA[] colors = Build(GameArt.Atlas);
-
     /// <summary>Dust when there is no block (or an air cell).</summary>
     public static readonly ColorRGBA Dust = new(0.55f, 0.42f, 0.3f);
+
+    // After the dust colour, which the table falls back on.
+    private static readonly ColorRGBA[] colors = Build(GameArt.Atlas);
 
     public static ColorRGBA Of(BlockType kind) =>
         (int)kind >= 0 && (int)kind < colors.Length ? colors[(int)kind] : Dust;

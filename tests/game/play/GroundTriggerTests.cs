@@ -54,7 +54,8 @@ public class GroundTriggerTests
         pack.AddComponent(new PhysicsBody { UseGravity = false, IsKinematic = true });
         dog.Tag = "Pet";
         dog.AddComponent(new BoxCollider { Size = Vec3.One });
-        var dogBody = dog.AddComponent(new PhysicsBody { Size = Vec3.One });
+        // Sinking at a steady speed, so it rests exactly where it is put back.
+        var dogBody = dog.AddComponent(new PhysicsBody { Size = Vec3.One, UseGravity = false, Velocity = new Vec3(0, -20, 0) });
 
         host.Until("the rider is put back", () => rider.Position.y > 0, 600);
         Assert.Equal(Utils.GenerateHeight(3, 3) + 50, rider.Position.y);

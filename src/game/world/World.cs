@@ -33,6 +33,8 @@ public sealed partial class World : Component
     /// <summary>True from program start and when a build starts; false in any frame the player is inactive.</summary>
     public static bool firstbuild = true;
 
+    private int frameRateBeforeBuild;
+
     /// <summary>The player; its position decides where the world is built.</summary>
     public SceneObject? Player { get; init; }
 
@@ -68,6 +70,9 @@ public sealed partial class World : Component
     /// <summary>True from the first frame until the last chunk has been drawn and the panel hidden.</summary>
     public bool IsBuilding { get; private set; }
 
+    /// <summary>True once the start-up build has ended (panel hidden, time running).</summary>
+    public bool IsBuilt { get; private set; }
+
     /// <summary>The selected world's name, or null when no world manager is live.</summary>
     internal static string? SelectedWorldName => instance?.CurrentWorldData?.Value;
 
@@ -94,6 +99,9 @@ public sealed partial class World : Component
         SceneObject.Position = Vec3.Zero;
         SceneObject.Rotation = Quat.Identity;
         IsBuilding = true;
+        // Only the loading panel is on screen: let the build's frames run as fast as they can.
+        frameRateBeforeBuild = Application.TargetFrameRate;
+        Application.TargetFrameRate = 0;
         Vec3 p = PlayerPosition;
         BuildChunkAt((int)(p.x / chunkSize), (int)(p.y / chunkSize), (int)(p.z / chunkSize));
         StartRoutine(BuildWorld());
@@ -171,7 +179,9 @@ public sealed partial class World : Component
         LoadingPanel?.SetActive(false);
         Entities?.SetActive(true);
         Time.TimeScale = 1;
+        if (Application.TargetFrameRate == 0) Application.TargetFrameRate = frameRateBeforeBuild;
         IsBuilding = false;
+        IsBuilt = true;
         BuildFinished?.Invoke();
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using Blockhold.Platform;
 using Blockhold.Play;
 
@@ -28,7 +27,7 @@ public sealed partial class World : Component
     public static readonly int radius = 6;
 
     /// <summary>Chunk name to chunk; replaced by an empty map at the start of each play scene.</summary>
-    public static ConcurrentDictionary<string, Chunk> chunks = new();
+    public static ConcurrentChunkMap<Chunk> chunks = new();
 
     /// <summary>True from program start and when a build starts; false in any frame the player is inactive.</summary>
     public static bool firstbuild = true;
@@ -95,7 +94,7 @@ public sealed partial class World : Component
         LoadingPanel?.SetActive(true);
         Entities?.SetActive(false);
         firstbuild = true;
-        chunks = new ConcurrentDictionary<string, Chunk>();
+        chunks = new ConcurrentChunkMap<Chunk>();
         SceneObject.Position = Vec3.Zero;
         SceneObject.Rotation = Quat.Identity;
         IsBuilding = true;

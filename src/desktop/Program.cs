@@ -1,2 +1,37 @@
+using Blockhold.Desktop.Hosting;
+
 namespace Blockhold.Desktop;
-public static class Program { public static int Main(string[] args) => 0; }
+
+/// <summary>The Blockhold desktop app: parses the command line and runs the window.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Platform.LaunchOptions options;
+        try
+        {
+            options = CommandLine.Parse(args, out bool help);
+            if (help)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                return 0;
+            }
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"Blockhold: {e.Message}");
+            Console.Error.WriteLine("Try --help for the options.");
+            return 2;
+        }
+        options = options with { DataDirectory = DataDirectory.Resolve(options.DataDirectory) };
+        Platform.Log.OpenFile(Path.Combine(options.DataDirectory!, "blockhold.log"));
+        try
+        {
+            return DesktopHost.Run(options);
+        }
+        finally
+        {
+            Platform.Log.CloseFile();
+        }
+    }
+}

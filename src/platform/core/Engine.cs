@@ -66,6 +66,12 @@ public sealed partial class Engine
     /// <summary>Raised once when the app is about to quit, before the scene is torn down.</summary>
     public event Action? Quitting;
 
+    /// <summary>
+    /// Raised once when the running scene is about to be torn down (scene swap or quit), while every
+    /// object is still whole; listeners are dropped afterwards.
+    /// </summary>
+    public event Action? SceneEnding;
+
     public IReadOnlyList<SceneObject> Objects => objects;
     internal IReadOnlyList<Component> AllComponents => components;
 
@@ -209,6 +215,22 @@ public sealed partial class Engine
     /// <summary>Destroys every object of the scene at once (scene swap, quit).</summary>
     internal void DestroyAll()
     {
+        var ending = SceneEnding;
+        SceneEnding = null;
+        if (ending != null)
+        {
+            foreach (Action listener in ending.GetInvocationList())
+            {
+                try
+                {
+                    listener();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"scene end: {e}");
+                }
+            }
+        }
         foreach (var root in objects.Where(o => o.Parent == null).ToArray()) root.DestroyNow();
         foreach (var o in objects.ToArray()) o.DestroyNow();
         destroyQueue.Clear();

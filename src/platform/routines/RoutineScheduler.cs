@@ -41,7 +41,29 @@ public sealed class RoutineScheduler
     internal void Clear()
     {
         foreach (var r in running) r.IsFinished = true;
-        running.Clear();
+        Sweep();
+    }
+
+    /// <summary>Drops ended routines; disposing runs their finally blocks.</summary>
+    private void Sweep()
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            var r = running[i];
+            if (!r.IsFinished) continue;
+            running.RemoveAt(i);
+            while (r.Stack.Count > 0)
+            {
+                try
+                {
+                    (r.Stack.Pop() as IDisposable)?.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"routine of {r.Owner.GetType().Name} failed while ending: {e}");
+                }
+            }
+        }
     }
 
     /// <summary>Step 7: resumes every routine whose wait is over and that did not yield this frame.</summary>
@@ -56,7 +78,7 @@ public sealed class RoutineScheduler
             if (r.Waiting is { } w && !w.IsReady(engine.Time)) continue;
             Step(r);
         }
-        running.RemoveAll(r => r.IsFinished);
+        Sweep();
     }
 
     private void Step(RoutineHandle r)

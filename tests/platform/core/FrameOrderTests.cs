@@ -169,4 +169,33 @@ public class FrameOrderTests
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void StoppedRoutinesRunTheirCleanUp()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("a");
+        var owner = obj.AddComponent(new FixedCounter());
+        var cleaned = new List<string>();
+        System.Collections.IEnumerator Body(string name)
+        {
+            try
+            {
+                while (true) yield return null;
+            }
+            finally
+            {
+                cleaned.Add(name);
+            }
+        }
+        var first = owner.StartRoutine(Body("stopped"));
+        owner.StartRoutine(Body("disabled"));
+        host.Step(1);
+        owner.StopRoutine(first);
+        host.Step(1);
+        Assert.Equal(new[] { "stopped" }, cleaned);
+        owner.Enabled = false;
+        host.Step(1);
+        Assert.Equal(new[] { "stopped", "disabled" }, cleaned);
+    }
 }

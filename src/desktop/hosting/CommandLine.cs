@@ -1,0 +1,151 @@
+using System.Globalization;
+using Blockhold.Platform;
+
+namespace Blockhold.Desktop.Hosting;
+
+/// <summary>
+/// The desktop command line into <see cref="LaunchOptions"/>. Options take "--name value" or
+/// "--name=value"; anything unknown, missing or out of range is a <see cref="CommandLineException"/>
+/// with a message meant for the player who typed it.
+/// </summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Blockhold.Desktop [options]
+
+          --data-dir DIR        where worlds and settings are kept (default: $XDG_DATA_HOME/blockhold)
+          --config-url URL      address of the remote configuration (http or https)
+          --width N             window width in pixels (default 1280)
+          --height N            window height in pixels (default 720)
+          --fullscreen          start in full screen
+          --play [WORLD]        start straight in the play scene, with a saved world or the starting world
+          --mode MODE           game mode: FreeBuild, Survival or ObjectSurvival
+          --designer            start in the world designer
+          --screenshot FILE     save the window's picture after --frames frames (default 30) and quit;
+                                in the play scene the frames count from the end of the world build
+          --frames N            run N frames, then quit
+          --script FILE         replay a step script through the input (see docs/script.md)
+          --frame-stats         print frame-time figures when the app ends
+          --demo NAME           a scene of the desktop's own instead of the game's:
+                                cubes, fixture, ui, terrain[:R], draws:N, tris:N
+          --help                show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; <paramref name="help"/> is set when --help was asked.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, out bool help)
+    {
+        help = false;
+        var o = new LaunchOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--") && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            if (!seen.Add(arg)) throw new CommandLineException($"{arg} is given twice");
+
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--")) throw new CommandLineException($"{arg} needs a value");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline != null) throw new CommandLineException($"{arg} takes no value");
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    help = true;
+                    break;
+                case "--data-dir":
+                    o = o with { DataDirectory = NonEmpty(arg, Value()) };
+                    break;
+                case "--config-url":
+                    o = o with { ConfigUrl = HttpUrl(Value()) };
+                    break;
+                case "--width":
+                    o = o with { Width = Whole(arg, Value(), 160, 16384) };
+                    break;
+                case "--height":
+                    o = o with { Height = Whole(arg, Value(), 120, 16384) };
+                    break;
+                case "--fullscreen":
+                    NoValue();
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--play":
+                    string? world = inline;
+                    if (world == null && i + 1 < args.Count && !args[i + 1].StartsWith("--")) world = args[++i];
+                    o = o with { Play = true, PlayWorld = world == null ? null : WorldName(world) };
+                    break;
+                case "--mode":
+                    o = o with { Mode = NonEmpty(arg, Value()) };
+                    break;
+                case "--designer":
+                    NoValue();
+                    o = o with { Designer = true };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotFile = NonEmpty(arg, Value()) };
+                    break;
+                case "--frames":
+                    o = o with { Frames = Whole(arg, Value(), 1, int.MaxValue) };
+                    break;
+                case "--script":
+                    o = o with { ScriptFile = NonEmpty(arg, Value()) };
+                    break;
+                case "--frame-stats":
+                    NoValue();
+                    o = o with { FrameStats = true };
+                    break;
+                case "--demo":
+                    string demo = Value();
+                    if (!Demo.DemoScenes.IsKnown(demo)) throw new CommandLineException($"--demo: unknown scene \"{demo}\" (cubes, fixture, ui, terrain[:R], draws:N, tris:N)");
+                    o = o with { DemoScene = demo };
+                    break;
+                default:
+                    throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
+            }
+        }
+        if (o.ScriptFile != null && o.ScreenshotFile != null)
+            throw new CommandLineException("--screenshot and --script do not go together: put a screenshot step in the script");
+        if (o.ScreenshotFile != null && o.Frames == null) o = o with { Frames = 30 };
+        return o;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{option} needs a value") : value;
+
+    private static int Whole(string option, string value, int min, int max)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            throw new CommandLineException($"{option}: \"{value}\" is not a whole number from {min} to {max}");
+        return n;
+    }
+
+    private static string HttpUrl(string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new CommandLineException($"--config-url: \"{value}\" is not an http or https address");
+        return value;
+    }
+
+    /// <summary>A world name becomes a directory name: no separators, no parent steps.</summary>
+    private static string WorldName(string value)
+    {
+        if (string.IsNullOrWhiteSpace(value) || value is "." or ".." || value.Contains("..") ||
+            value.IndexOfAny(new[] { '/', '\\', '\0' }) >= 0 || value.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            throw new CommandLineException($"--play: \"{value}\" is not a world name");
+        return value;
+    }
+}

@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using Blockhold.Desktop.Audio;
+using Blockhold.Desktop.Input;
+using Blockhold.Desktop.Rendering;
+using Blockhold.Desktop.Window;
+using Blockhold.Platform;
+using Raylib_cs;
+
+namespace Blockhold.Desktop.Hosting;
+
+/// <summary>
+/// The window and its main loop: opens the raylib window, lets the game (or a demo scene)
+/// register its scenes, then each frame feeds the devices (or the step script) into the input
+/// state, runs <see cref="Engine.Tick"/> with the real time that passed, and sounds the audio.
+/// Ends when the window is closed, the game quits or the script says so, and tears everything
+/// down in order: the scene first (so it can save), then GPU and audio resources, then the window.
+/// </summary>
+internal sealed class DesktopHost : IScriptHost
+{
+    /// <summary>Frames run before --frame-stats starts counting, so start-up does not skew it.</summary>
+    private const int WarmUpFrames = 30;
+
+    private readonly LaunchOptions options;
+    private readonly Engine engine = new();
+    private readonly RaylibInput input = new();
+    private readonly FrameStats stats = new();
+    private RaylibRenderer? renderer;
+    private RaylibAudio? audio;
+    private ScriptRunner? script;
+    private int exitCode;
+
+    private DesktopHost(LaunchOptions options) => this.options = options;
+
+    public static int Run(LaunchOptions options) => new DesktopHost(options).Run();
+
+    private int Run()
+    {
+        engine.MakeCurrent();
+        engine.ScreenWidth = options.Width;
+        engine.ScreenHeight = options.Height;
+        var steps = LoadScript();
+        if (steps == null) return 2;
+
+        bool gameRegistered = options.DemoScene == null && GameLoader.TryRegister(engine, options);
+        if (!gameRegistered)
+        {
+            if (options.DemoScene == null) Log.Info("The game has no scenes yet: showing the desktop demo");
+            Demo.DemoScenes.Register(engine, options.DemoScene ?? "cubes");
+        }
+
+        if (!OpenWindow()) return 1;
+        try
+        {
+            renderer = new RaylibRenderer();
+            renderer.ScreenshotTaken += OnScreenshot;
+            engine.Renderer = renderer;
+            engine.Ui.FontMetrics = new UI.RaylibFontMetrics();
+            audio = new RaylibAudio();
+            if (engine.Scenes.ActiveSceneIndex < 0 && engine.Scenes.IsRegistered(0)) engine.Scenes.BuildNow(0);
+            script = steps.Count > 0 ? new ScriptRunner(steps, engine.Input, this) : null;
+            Loop();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the game stopped: {e}");
+            exitCode = 1;
+        }
+        finally
+        {
+            Close();
+        }
+        if (options.FrameStats) Console.WriteLine(stats.Summary());
+        return exitCode;
+    }
+
+    /// <summary>The step script: from --script, or made from --screenshot / --frames; null on a bad script.</summary>
+    private IReadOnlyList<ScriptStep>? LoadScript()
+    {
+        if (options.ScriptFile != null)
+        {
+            try
+            {
+                return ScriptParser.Parse(File.ReadAllText(options.ScriptFile));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"--script {options.ScriptFile}: {e.Message}");
+                return null;
+            }
+        }
+        if (options.Frames == null) return Array.Empty<ScriptStep>();
+        var list = new List<ScriptStep>();
+        // In the play scene the frames count from the end of the world build.
+        if (options.Play && options.DemoScene == null)
+            list.Add(new ScriptStep(ScriptAction.WaitUntil, 0) { Text = ScriptConditions.WorldBuilt, Seconds = 600 });
+        list.Add(new ScriptStep(ScriptAction.WaitFrames, 0) { Count = options.Frames.Value - (options.ScreenshotFile != null ? 1 : 0) });
+        if (options.ScreenshotFile != null) list.Add(new ScriptStep(ScriptAction.Screenshot, 0) { Text = options.ScreenshotFile });
+        list.Add(new ScriptStep(ScriptAction.Quit, 0));
+        return list;
+    }
+
+    private bool OpenWindow()
+    {
+        // BLOCKHOLD_RAYLIB_LOG=info shows raylib's own lines (GPU uploads and releases) for tests and debugging.
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("BLOCKHOLD_RAYLIB_LOG") == "info" ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (QualitySettings.Current.AntiAliasingSamples > 0) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Blockhold");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("cannot open the window (is there a display? under no display, run it with xvfb-run)");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, closing panels)
+        Raylib.SetWindowMinSize(320, 240);
+        WindowIcon.Apply();
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return true;
+    }
+
+    private void Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int appliedFps = int.MinValue;
+        int frame = 0;
+        bool measuring = false;
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = (float)(now - last);
+            last = now;
+            if (measuring) stats.Record(delta, renderer!.LastFrame);
+
+            engine.ScreenWidth = Raylib.GetScreenWidth();
+            engine.ScreenHeight = Raylib.GetScreenHeight();
+            if (script != null && script.Status == ScriptStatus.Running)
+            {
+                script.BeforeFrame(frame == 0 ? 0 : delta);
+                if (script.Status == ScriptStatus.Failed)
+                {
+                    Log.Error(script.Failure!);
+                    exitCode = 1;
+                    break;
+                }
+            }
+            else
+            {
+                input.Read(engine.Input);
+            }
+            input.FollowPointerLock(engine.Input);
+
+            // --frame-stats measures the cost of a frame, so it never waits for a frame rate.
+            int fps = options.FrameStats ? 0 : Math.Max(0, engine.TargetFrameRate);
+            if (fps != appliedFps)
+            {
+                Raylib.SetTargetFPS(fps);
+                appliedFps = fps;
+            }
+
+            engine.Tick(frame == 0 ? 0 : delta);
+            audio!.Update(engine);
+            frame++;
+            measuring = options.FrameStats && ShouldMeasure(frame);
+        }
+    }
+
+    private bool ShouldMeasure(int frame)
+    {
+        if (frame < WarmUpFrames) return false;
+        if (options.Play && options.DemoScene == null) return ScriptConditions.Evaluate(ScriptConditions.WorldBuilt) == true;
+        return true;
+    }
+
+    private void Close()
+    {
+        try
+        {
+            engine.Shutdown();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"shutting the scene down: {e}");
+            exitCode = 1;
+        }
+        engine.Renderer = null;
+        renderer?.Dispose();
+        audio?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void OnScreenshot(string file, bool saved)
+    {
+        if (!saved)
+        {
+            exitCode = 1;
+            return;
+        }
+        var sky = SkyPainter.ToColor(SkyPainter.HorizonColor(Camera.Main));
+        Log.Info($"Screenshot saved: {Path.GetFullPath(file)} (sky {sky.R} {sky.G} {sky.B})");
+    }
+
+    // --- what the step script asks of the window ---
+
+    public bool TryFindText(string text, out Vec2 center) => renderer!.Ui.TryFindText(engine, text, out center);
+
+    public void Screenshot(string file) => renderer!.RequestScreenshot(file);
+
+    public void Quit() => engine.Quit();
+}

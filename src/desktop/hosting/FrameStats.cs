@@ -1,0 +1,41 @@
+using System.Globalization;
+using Blockhold.Desktop.Rendering;
+
+namespace Blockhold.Desktop.Hosting;
+
+/// <summary>Frame times and what each frame drew, summarised when the app ends (--frame-stats).</summary>
+internal sealed class FrameStats
+{
+    private readonly List<double> seconds = new();
+    private long candidates, drawn, chunks, triangles;
+
+    public int Frames => seconds.Count;
+
+    public void Record(double frameSeconds, RenderStats s)
+    {
+        seconds.Add(frameSeconds);
+        candidates += s.Candidates;
+        drawn += s.Drawn;
+        chunks += s.ChunksDrawn;
+        triangles += s.Triangles;
+    }
+
+    /// <summary>The nearest-rank percentile, in milliseconds.</summary>
+    public double PercentileMs(double p)
+    {
+        if (seconds.Count == 0) return 0;
+        var sorted = seconds.ToArray();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(p / 100.0 * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)] * 1000.0;
+    }
+
+    public string Summary()
+    {
+        int n = Math.Max(1, Frames);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame stats: frames {Frames}, median {PercentileMs(50):0.00} ms, p95 {PercentileMs(95):0.00} ms, " +
+            $"renderers drawn {drawn / (double)n:0.#} of {candidates / (double)n:0.#}, chunks drawn {chunks / (double)n:0.#}, " +
+            $"triangles {triangles / (double)n:0}");
+    }
+}

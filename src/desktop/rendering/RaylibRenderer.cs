@@ -1,0 +1,185 @@
+using System.Numerics;
+using Blockhold.Platform;
+using Raylib_cs;
+
+namespace Blockhold.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene into the raylib window (step 10 of the frame): the sky, every active
+/// mesh renderer the main camera can see (culled by its view volume and the quality preset's draw
+/// distance), highlight boxes and particles, then the UI on top. Also keeps the GPU
+/// copies of meshes and textures in step with the platform's data and takes screenshots.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly ShaderProgram chunk, lit, unlit;
+    private readonly EffectPainter effects = new();
+    private readonly HashSet<Platform.Mesh> liveMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<WireCube> wireCubes = new();
+    private readonly List<ParticleBurst> bursts = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
+    private readonly Raylib_cs.Texture2D white;
+    private string? pendingScreenshot;
+    private bool disposed;
+
+    public RaylibRenderer()
+    {
+        chunk = new ShaderProgram("chunk", ShaderSources.ChunkVertex, ShaderSources.ChunkFragment);
+        lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+        unlit = new ShaderProgram("unlit", ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
+        Ui = new UI.UiPainter(textures);
+        white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>The UI drawn over the 3-D view.</summary>
+    public UI.UiPainter Ui { get; }
+
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>Called with the file and whether it was written, after a screenshot.</summary>
+    public event Action<string, bool>? ScreenshotTaken;
+
+    /// <summary>Saves the picture of the next frame drawn to <paramref name="file"/>.</summary>
+    public void RequestScreenshot(string file) => pendingScreenshot = file;
+
+    public void Render(Engine engine)
+    {
+        Collect(engine);
+        int w = engine.ScreenWidth, h = engine.ScreenHeight;
+        var camera = Camera.Main;
+        var stats = new RenderStats();
+        Raylib.BeginDrawing();
+        SkyPainter.Paint(camera, w, h);
+        if (camera != null) Draw3D(camera, w, h, ref stats);
+        Ui.Paint(engine);
+        if (pendingScreenshot != null)
+        {
+            // Read the finished picture before the buffers swap.
+            string file = pendingScreenshot;
+            pendingScreenshot = null;
+            ScreenshotTaken?.Invoke(file, Screenshot.Save(file));
+        }
+        Raylib.EndDrawing();
+        textures.EndFrame();
+        meshes.ReleaseAllBut(liveMeshes);
+        LastFrame = stats;
+    }
+
+    /// <summary>One pass over the components: what to draw, and which meshes are still held by a renderer.</summary>
+    private void Collect(Engine engine)
+    {
+        renderers.Clear();
+        wireCubes.Clear();
+        bursts.Clear();
+        liveMeshes.Clear();
+        foreach (var c in engine.AllComponents)
+        {
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case MeshRenderer r:
+                    var mesh = r.Mesh;
+                    if (mesh == null) break;
+                    liveMeshes.Add(mesh); // inactive (pooled) objects keep their GPU copy
+                    if (r.IsActiveAndEnabled && r.Material != null && r.Material.Shader != ShaderKind.Sky) renderers.Add(r);
+                    break;
+                case WireCube cube when cube.IsActiveAndEnabled:
+                    wireCubes.Add(cube);
+                    break;
+                case ParticleBurst burst when burst.IsActiveAndEnabled && burst.IsPlaying:
+                    bursts.Add(burst);
+                    break;
+            }
+        }
+    }
+
+    private void Draw3D(Camera camera, int w, int h, ref RenderStats stats)
+    {
+        var view = CameraView.Of(camera, w, h, QualitySettings.Current.DrawDistance);
+        var frustum = view.Frustum;
+        var fog = ToVector3(SkyPainter.HorizonColor(camera));
+        var ambient = ToVector3(RenderSettings.AmbientSkyColor);
+        var fogRange = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
+        foreach (var p in new[] { chunk, lit, unlit }) p.SetScene(ambient, fog, fogRange);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(CameraView.ForRaylib(view.Projection));
+        Rlgl.SetMatrixModelView(CameraView.ForRaylib(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // see CameraView: the game's front faces are OpenGL's back faces
+
+        transparent.Clear();
+        foreach (var r in renderers)
+        {
+            var mesh = r.Mesh!;
+            if (mesh.VertexCount == 0) continue;
+            var model = r.SceneObject.LocalToWorld;
+            var (min, max) = Frustum.Transform(mesh.BoundsMin, mesh.BoundsMax, model);
+            stats.Candidates++;
+            if (!frustum.Intersects(min, max)) continue;
+            var color = r.Material!.Color * r.Tint;
+            if (color.a < 0.999f)
+            {
+                transparent.Add((Vector3.DistanceSquared((min + max) * 0.5f, view.Position), r));
+                continue;
+            }
+            DrawRenderer(r, model, color, ref stats);
+        }
+        if (transparent.Count > 0)
+        {
+            transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var (_, r) in transparent) DrawRenderer(r, r.SceneObject.LocalToWorld, r.Material!.Color * r.Tint, ref stats);
+            Rlgl.EnableDepthMask();
+        }
+
+        // raylib's immediate shapes wind the other way: no culling for them.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var cube in wireCubes) effects.DrawWireCube(cube, frustum);
+        foreach (var burst in bursts) effects.DrawBurst(burst, frustum);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void DrawRenderer(MeshRenderer r, Matrix4x4 model, ColorRGBA color, ref RenderStats stats)
+    {
+        var mesh = r.Mesh!;
+        if (!meshes.TryGet(mesh, out var gpu, out bool hasColors, out int triangles)) return;
+        var material = r.Material!;
+        var program = material.Shader switch
+        {
+            ShaderKind.Chunk => chunk,
+            ShaderKind.Lit => lit,
+            _ => unlit,
+        };
+        var texture = material.Texture != null ? textures.Get(material.Texture) : white;
+        program.Draw(gpu, texture, SkyPainter.ToColor(color), hasColors, CameraView.ForRaylib(model));
+        stats.Drawn++;
+        stats.Triangles += triangles;
+        if (material.Shader == ShaderKind.Chunk) stats.ChunksDrawn++;
+    }
+
+    private static Vector3 ToVector3(ColorRGBA c) => new(c.r, c.g, c.b);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        meshes.Dispose();
+        textures.Dispose();
+        chunk.Dispose();
+        lit.Dispose();
+        unlit.Dispose();
+    }
+}

@@ -1,0 +1,105 @@
+namespace Blockhold.Desktop.Rendering;
+
+/// <summary>
+/// The GLSL 330 programs. Texture coordinates arrive with v growing upwards (v = 0 is the bottom
+/// row of the picture), so the 3-D programs flip v when they sample. Attribute names are raylib's
+/// defaults, which bind texture coordinates set 2 to location 5.
+/// </summary>
+internal static class ShaderSources
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        out vec2 fragTexCoord;
+        out vec2 fragTexCoord2;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragDistance;
+        void main()
+        {
+            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            fragTexCoord2 = vec2(vertexTexCoord2.x, 1.0 - vertexTexCoord2.y);
+            fragNormal = normalize(mat3(matModel) * vertexNormal);
+            fragColor = vertexColor;
+            fragDistance = length((matView * matModel * vec4(vertexPosition, 1.0)).xyz);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Light by face direction: tops in full light, sides a little darker, undersides darkest,
+    // so cube edges read without any light source.
+    private const string Shared = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec2 fragTexCoord2;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragDistance;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int useVertexColor;
+        out vec4 finalColor;
+        float faceShade(vec3 n)
+        {
+            vec3 a = abs(n);
+            float side = a.x * 0.80 + a.z * 0.64;
+            float vertical = n.y >= 0.0 ? n.y : -n.y * 0.50;
+            return clamp(side + vertical, 0.0, 1.0);
+        }
+        vec3 fogged(vec3 c)
+        {
+            float f = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return mix(c, fogColor, f);
+        }
+        """;
+
+    public const string ChunkVertex = Vertex;
+
+    /// <summary>Block tile from set 1, the crack overlay tile from set 2 blended over it by its alpha.</summary>
+    public const string ChunkFragment = Shared + """
+        void main()
+        {
+            vec4 tile = texture(texture0, fragTexCoord);
+            if (tile.a < 0.5) discard;
+            vec4 crack = texture(texture0, fragTexCoord2);
+            vec3 c = mix(tile.rgb, crack.rgb, crack.a) * colDiffuse.rgb;
+            c *= faceShade(fragNormal) * ambientColor;
+            finalColor = vec4(fogged(c), colDiffuse.a);
+        }
+        """;
+
+    public const string LitVertex = Vertex;
+
+    public const string LitFragment = Shared + """
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            if (useVertexColor != 0) base *= fragColor;
+            if (base.a < 0.02) discard;
+            vec3 c = base.rgb * faceShade(fragNormal) * ambientColor;
+            finalColor = vec4(fogged(c), base.a);
+        }
+        """;
+
+    public const string UnlitVertex = Vertex;
+
+    public const string UnlitFragment = Shared + """
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            if (useVertexColor != 0) base *= fragColor;
+            if (base.a < 0.02) discard;
+            finalColor = base;
+        }
+        """;
+}

@@ -1,0 +1,47 @@
+using Blockhold.Platform;
+using Raylib_cs;
+
+namespace Blockhold.Desktop.Rendering;
+
+/// <summary>
+/// The sky behind the world. With a sky material its "_SkyTint" is the colour at the horizon
+/// (where the fog meets it) and the sky deepens towards the top of the view ("_ZenithColor" if the
+/// material names one); without one the camera's background colour fills the screen.
+/// </summary>
+internal static class SkyPainter
+{
+    private const int Bands = 12;
+
+    /// <summary>The colour the world's fog fades into: the horizon of the sky being drawn.</summary>
+    public static ColorRGBA HorizonColor(Camera? camera) =>
+        RenderSettings.SkyMaterial != null ? RenderSettings.SkyColor : camera?.BackgroundColor ?? RenderSettings.SkyColor;
+
+    public static void Paint(Camera? camera, int width, int height)
+    {
+        var sky = RenderSettings.SkyMaterial;
+        var horizon = HorizonColor(camera);
+        Raylib.ClearBackground(ToColor(horizon));
+        if (sky == null || camera == null || height <= 0) return;
+        var zenith = sky.HasColor("_ZenithColor")
+            ? sky.GetColor("_ZenithColor")
+            : new ColorRGBA(horizon.r * 0.62f, horizon.g * 0.74f, horizon.b * 0.92f, 1f);
+        // Colour by how far above the horizon each screen row looks, in a few bands.
+        for (int i = 0; i < Bands; i++)
+        {
+            int y0 = height * i / Bands, y1 = height * (i + 1) / Bands;
+            var top = At(camera, zenith, horizon, width, y0);
+            var bottom = At(camera, zenith, horizon, width, y1);
+            Raylib.DrawRectangleGradientV(0, y0, width, y1 - y0 + 1, top, bottom);
+        }
+    }
+
+    private static Color At(Camera camera, ColorRGBA zenith, ColorRGBA horizon, int width, int y)
+    {
+        float up = camera.ScreenPointToRay(new Vec2(width * 0.5f, y)).Direction.y;
+        float t = MathF.Pow(Math.Clamp(up, 0f, 1f), 0.55f);
+        return ToColor(ColorRGBA.Lerp(horizon, zenith, t));
+    }
+
+    public static Color ToColor(ColorRGBA c) =>
+        new(GpuMeshCache.ToByte(c.r), GpuMeshCache.ToByte(c.g), GpuMeshCache.ToByte(c.b), GpuMeshCache.ToByte(c.a));
+}

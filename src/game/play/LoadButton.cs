@@ -1,0 +1,11 @@
+using Blockhold.Platform;
+
+namespace Blockhold.Play;
+
+/// <summary>One world's button in the world list.</summary>
+public sealed class LoadButton : Component
+{
+    private UIText? buttonText;
+
+    public UIText? ButtonText { get => buttonText; set => buttonText = value; }
+}

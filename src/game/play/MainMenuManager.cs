@@ -1,0 +1,28 @@
+using Blockhold.Platform;
+using Blockhold.UI;
+
+namespace Blockhold.Play;
+
+/// <summary>The menu's mode buttons and quit button; starting the menu lets time run again.</summary>
+public sealed class MainMenuManager : Component
+{
+    private GameModeData? gameModeData;
+
+    public GameModeData? GameModeData { get => gameModeData; init => gameModeData = value; }
+
+    protected override void Start() => Time.TimeScale = 1f;
+
+    /// <summary>Stores the chosen mode (0 free building, 1 survival, 2 object survival) and shows the world list.</summary>
+    public void LoadGame(int mode)
+    {
+        if (!Enum.IsDefined((GameMode)mode))
+        {
+            Log.Error($"no game mode {mode}");
+            return;
+        }
+        if (gameModeData != null) gameModeData.Value = (GameMode)mode;
+        UIManager.instance?.ShowUiElement("LoadWorldPanel");
+    }
+
+    public void QuitGame() => Application.Quit();
+}

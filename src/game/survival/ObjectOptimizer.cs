@@ -1,0 +1,78 @@
+using System.Collections;
+using Blockhold.Platform;
+
+namespace Blockhold.Survival;
+
+/// <summary>
+/// Switches registered objects off when they are far from the player and on again when they come
+/// near, once per second of game time: objects (chunks, the defended object) within
+/// <see cref="EnabledDistance"/>, entities (non-enemy creatures) within 0.8 of it.
+/// </summary>
+public sealed class ObjectOptimizer : Component
+{
+    /// <summary>Share of <see cref="EnabledDistance"/> that entities reach.</summary>
+    public const float EntityReach = 0.8f;
+
+    /// <summary>Game seconds between checks.</summary>
+    public const float RepeatRate = 1f;
+
+    /// <summary>The live optimizer (the first one stays).</summary>
+    public static ObjectOptimizer? instance;
+
+    private readonly List<SceneObject> objects = new();
+    private readonly List<SceneObject> entities = new();
+
+    /// <summary>The player; distances are measured from it.</summary>
+    public SceneObject? PlayerObject { get; init; }
+
+    /// <summary>Reach of objects in world units.</summary>
+    public float EnabledDistance { get; init; } = 100f;
+
+    /// <summary>Whether the check starts at all; only read on the first frame.</summary>
+    public bool IsEnabled { get; set; } = true;
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Entities => entities;
+
+    protected override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (IsEnabled) StartRoutine(DistanceChecker(RepeatRate));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void RegisterObject(SceneObject obj) => objects.Add(obj);
+
+    public void RegisterEntity(SceneObject obj) => entities.Add(obj);
+
+    private IEnumerator DistanceChecker(float repeatRate)
+    {
+        while (true)
+        {
+            if (PlayerObject != null)
+            {
+                Vec3 from = PlayerObject.Position;
+                if (PlayerObject.ActiveSelf) Switch(objects, from, EnabledDistance);
+                Switch(entities, from, EnabledDistance * EntityReach);
+            }
+            yield return Wait.Seconds(repeatRate);
+        }
+    }
+
+    private static void Switch(List<SceneObject> list, Vec3 from, float reach)
+    {
+        foreach (var o in list)
+        {
+            if (o == null || o.IsDestroyed) continue;
+            o.SetActive(Vec3.Distance(from, o.Position) <= reach);
+        }
+    }
+}

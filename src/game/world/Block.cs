@@ -1,0 +1,133 @@
+using Blockhold.Platform;
+
+namespace Blockhold.World;
+
+/// <summary>
+/// One unit cube of a chunk: its kind, solidity, place in the chunk and damage. Owned by its
+/// chunk's block matrix; every change of kind or crack stage redraws the chunk (except
+/// <see cref="SetType"/>, used while a chunk is being filled).
+/// </summary>
+public sealed class Block
+{
+    /// <summary>The six faces of a cube, which also fix the axes of the world.</summary>
+    public enum Cubeside
+    {
+        BOTTOM = 0, // -y
+        TOP = 1,    // +y
+        LEFT = 2,   // -x
+        RIGHT = 3,  // +x
+        FRONT = 4,  // +z
+        BACK = 5,   // -z
+    }
+
+    // A block is a view of one cell of its chunk: the chunk keeps the kinds, crack stages and hit
+    // points of its 1000 blocks in flat arrays, which keeps a block small and lets meshing and
+    // saving read a chunk without visiting 1000 objects.
+    private readonly short cell;
+
+    /// <summary>The chunk whose matrix holds this block.</summary>
+    public readonly Chunk owner;
+
+    public Block(BlockType b, Vec3 pos, SceneObject p, Chunk o)
+    {
+        owner = o;
+        cell = (short)Chunk.CellIndex((int)pos.x, (int)pos.y, (int)pos.z);
+        _ = p; // the owner's scene object: kept by the chunk itself
+        SetType(b);
+    }
+
+    /// <summary>The block's kind.</summary>
+    public BlockType bType
+    {
+        get => (BlockType)owner.kinds[cell];
+        set => owner.kinds[cell] = (byte)value;
+    }
+
+    /// <summary>True exactly when the kind is not <see cref="BlockType.AIR"/>.</summary>
+    public bool isSolid => owner.kinds[cell] != (byte)BlockType.AIR;
+
+    /// <summary>Index inside the chunk (0..9 per axis), which is also the centre in chunk-local space.</summary>
+    public Vec3 position => Chunk.CellPosition(cell);
+
+    /// <summary>Crack stage: <see cref="BlockType.NOCRACK"/> when undamaged, then CRACK1..CRACK4.</summary>
+    public BlockType health
+    {
+        get => (BlockType)owner.cracks[cell];
+        set => owner.cracks[cell] = (byte)value;
+    }
+
+    private int currentHealth
+    {
+        get => owner.hitPoints[cell];
+        set => owner.hitPoints[cell] = (short)value;
+    }
+
+    /// <summary>Remaining hit points (-1 after an empty cell has been hit).</summary>
+    public int CurrentHealth => currentHealth;
+
+    /// <summary>The chunk's scene object; its position is the chunk origin.</summary>
+    private SceneObject parent => owner.chunk;
+
+    /// <summary>Changes the kind without redrawing.</summary>
+    public void SetType(BlockType b)
+    {
+        bType = b;
+        health = BlockType.NOCRACK;
+        currentHealth = BlockTables.HealthMax(b);
+    }
+
+    /// <summary>Clears damage and redraws the chunk; the kind stays.</summary>
+    public void Reset()
+    {
+        health = BlockType.NOCRACK;
+        currentHealth = BlockTables.HealthMax(bType);
+        owner.Redraw();
+    }
+
+    /// <summary>Places a kind (over whatever was there) and redraws; always true.</summary>
+    public bool BuildBlock(BlockType b)
+    {
+        SetType(b);
+        owner.Redraw();
+        return true;
+    }
+
+    /// <summary>One hit: cracks the block further or destroys it. True when it became empty.</summary>
+    public bool HitBlock()
+    {
+        int old = currentHealth;
+        if (old == -1) return false;
+        health += 1;
+        currentHealth = old - 1;
+        if (old == BlockTables.HealthMax(bType)) owner.mb?.StartHeal(position);
+        if (currentHealth > 0)
+        {
+            owner.Redraw();
+            return false;
+        }
+        bType = BlockType.AIR;
+        health = BlockType.NOCRACK;
+        owner.Redraw();
+        return true;
+    }
+
+    /// <summary>Whether the cell at chunk-local (x, y, z), which may lie one step outside this chunk, is solid.</summary>
+    public bool HasSolidNeighbour(int x, int y, int z)
+    {
+        int size = World.chunkSize;
+        if (x >= 0 && x < size && y >= 0 && y < size && z >= 0 && z < size)
+            return owner.chunkData[x, y, z].isSolid;
+        Vec3 origin = parent.Position + new Vec3(
+            (x - (int)position.x) * size, (y - (int)position.y) * size, (z - (int)position.z) * size);
+        if (!World.chunks.TryGetValue(World.BuildChunkName(origin), out var neighbour)) return false;
+        return neighbour.chunkData[ConvertBlockIndexToLocal(x), ConvertBlockIndexToLocal(y), ConvertBlockIndexToLocal(z)].isSolid;
+    }
+
+    /// <summary>Wraps an index one step outside the chunk into the neighbouring chunk's range.</summary>
+    internal static int ConvertBlockIndexToLocal(int i)
+    {
+        if (i == -1) return World.chunkSize - 1;
+        if (i == World.chunkSize) return 0;
+        return i;
+    }
+}

@@ -1,0 +1,28 @@
+using Blockhold.Platform;
+
+namespace Blockhold.World;
+
+public sealed partial class Chunk
+{
+    private Mesh? mesh;
+
+    /// <summary>The combined mesh of the chunk's visible faces, in chunk-local space (null before the first draw).</summary>
+    public Mesh? ChunkMesh => mesh;
+
+    /// <summary>Builds the chunk's mesh, renderer and collider and marks it <see cref="ChunkStatus.DONE"/>.</summary>
+    public void DrawChunk()
+    {
+        mesh ??= new Mesh { Name = chunk.Name };
+        ChunkMesher.Build(this, mesh);
+        var filter = chunk.GetComponent<MeshFilter>() ?? chunk.AddComponent(new MeshFilter());
+        filter.Mesh = mesh;
+        var renderer = chunk.GetComponent<MeshRenderer>() ?? chunk.AddComponent(new MeshRenderer());
+        renderer.Material = cubeMaterial;
+        var collider = chunk.GetComponent<MeshCollider>() ?? chunk.AddComponent(new MeshCollider());
+        collider.Mesh = mesh;
+        status = ChunkStatus.DONE;
+    }
+
+    /// <summary>Draws the chunk again from its current blocks (after any block change).</summary>
+    public void Redraw() => DrawChunk();
+}

@@ -1,0 +1,117 @@
+using Blockhold.Platform;
+
+namespace Blockhold.World;
+
+/// <summary>
+/// A 10 x 10 x 10 cube of blocks with its own scene object (named after its origin, carrying the
+/// <see cref="ChunkMB"/> component and, once drawn, the chunk mesh). Filled at construction from
+/// the chunk's file when there is one, otherwise from the terrain rules.
+/// </summary>
+public sealed partial class Chunk
+{
+    /// <summary>Where a chunk is in its life: blocks without a mesh, meshed, or (unused) kept.</summary>
+    public enum ChunkStatus
+    {
+        DRAW = 0,
+        DONE = 1,
+        KEEP = 2,
+    }
+
+    /// <summary>The atlas material the chunk's renderer shows.</summary>
+    public Material cubeMaterial;
+
+    /// <summary>The blocks, indexed [x, y, z] by local index; every cell holds a block.</summary>
+    public Block[,,] chunkData;
+
+    /// <summary>The chunk's scene object, named after its origin and placed at it.</summary>
+    public SceneObject chunk;
+
+    public ChunkStatus status;
+
+    /// <summary>The component on <see cref="chunk"/>.</summary>
+    public ChunkMB mb;
+
+    /// <summary>The chunk has edits not yet written to its file.</summary>
+    public bool changed;
+
+    private BlockData? bd;
+
+    // Per block, indexed by CellIndex: kind, crack stage and hit points (what the blocks show).
+    internal readonly byte[] kinds = new byte[Cells];
+    internal readonly byte[] cracks = new byte[Cells];
+    internal readonly short[] hitPoints = new short[Cells];
+
+    private const int Cells = 1000;
+    private static readonly Vec3[] cellPositions = BuildCellPositions();
+
+    /// <summary>Flat index of the local cell (x, y, z): row-major [x, y, z], z fastest.</summary>
+    internal static int CellIndex(int x, int y, int z) => (x * 10 + y) * 10 + z;
+
+    /// <summary>The local position of a flat cell index.</summary>
+    internal static Vec3 CellPosition(int cell) => cellPositions[cell];
+
+    private static Vec3[] BuildCellPositions()
+    {
+        var p = new Vec3[Cells];
+        for (int i = 0; i < Cells; i++) p[i] = new Vec3(i / 100, i / 10 % 10, i % 10);
+        return p;
+    }
+
+    /// <summary>Creates the chunk at <paramref name="position"/> (its origin) and fills its blocks.</summary>
+    public Chunk(Vec3 position, Material c) : this(position, c, fill: true) { }
+
+    /// <summary>
+    /// Creates the scene object and component; with <paramref name="fill"/> false the blocks are
+    /// filled later by <see cref="Fill"/> (the world build fills many chunks at once on worker threads).
+    /// </summary>
+    internal Chunk(Vec3 position, Material c, bool fill)
+    {
+        chunk = new SceneObject(World.BuildChunkName(position)) { Position = position };
+        mb = chunk.AddComponent(new ChunkMB());
+        mb.SetOwner(this);
+        cubeMaterial = c;
+        chunkData = new Block[World.chunkSize, World.chunkSize, World.chunkSize];
+        if (fill) BuildChunk();
+    }
+
+    /// <summary>The chunk origin: the world position of its block (0, 0, 0).</summary>
+    public Vec3 Origin => chunk.Position;
+
+    /// <summary>Fills the blocks of a chunk created without them. Touches no scene object, so it may run on a worker thread.</summary>
+    internal void Fill() => BuildChunk();
+
+    /// <summary>Fills the blocks from the terrain rules alone.</summary>
+    internal void FillGenerated()
+    {
+        Span<BlockType> kinds = stackalloc BlockType[World.chunkSize * World.chunkSize * World.chunkSize];
+        Generate(kinds);
+        Populate(kinds);
+    }
+
+    private void BuildChunk()
+    {
+        bool loaded = World.IsWorldSelected(World.SelectedWorldName) ? Load() : LoadFromResources();
+        Span<BlockType> kinds = stackalloc BlockType[World.chunkSize * World.chunkSize * World.chunkSize];
+        if (loaded) BlockData.CopyKinds(bd!.matrix, kinds);
+        else Generate(kinds);
+        Populate(kinds);
+    }
+
+    private void Generate(Span<BlockType> kinds)
+    {
+        Vec3 origin = Origin;
+        TerrainGenerator.Fill((int)origin.x, (int)origin.y, (int)origin.z, kinds);
+    }
+
+    /// <summary>A new block matrix with the given kinds ([x, y, z] row-major), all undamaged.</summary>
+    private void Populate(ReadOnlySpan<BlockType> kinds)
+    {
+        int size = World.chunkSize;
+        var data = chunkData;
+        for (int z = 0; z < size; z++)
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+            data[x, y, z] = new Block(kinds[CellIndex(x, y, z)], new Vec3(x, y, z), chunk, this);
+        status = ChunkStatus.DRAW;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using Blockhold.Platform;
+using Blockhold.Survival;
+
+namespace Blockhold.World;
+
+/// <summary>
+/// The chunk's presence in the frame loop: the pop-in when it becomes active, registration with
+/// the distance culling, the delayed heal of damaged blocks and the periodic save of edits.
+/// </summary>
+public sealed class ChunkMB : Component
+{
+    /// <summary>Height a chunk starts at when it pops in, as a share of its full height.</summary>
+    public const float PopInStartHeight = 0.4f;
+
+    /// <summary>Game seconds the pop-in lasts.</summary>
+    public const float PopInSeconds = 0.25f;
+
+    /// <summary>Game seconds after a block's first hit before it heals.</summary>
+    public const float HealDelay = 3f;
+
+    /// <summary>Game seconds before the first save check, then between checks.</summary>
+    public const float FirstSaveDelay = 1f;
+    public const float SavePeriod = 3f;
+
+    private Chunk? owner;
+    private AnimSequence? popIn;
+
+    /// <summary>The chunk whose scene object carries this component.</summary>
+    public Chunk? Owner => owner;
+
+    public void SetOwner(Chunk o) => owner = o;
+
+    protected override void OnEnable()
+    {
+        popIn?.Kill();
+        SceneObject.LocalScale = new Vec3(1, PopInStartHeight, 1);
+        StartRoutine(PopIn());
+    }
+
+    // The growth starts with the next frame: the frame a chunk appears in may already have counted
+    // game time before the world build stopped the clock.
+    private IEnumerator PopIn()
+    {
+        yield return Wait.NextFrame;
+        popIn = new AnimSequence().Append(Anim.Scale(SceneObject, Vec3.One, PopInSeconds)).LinkTo(this).Play();
+    }
+
+    protected override void Start()
+    {
+        InvokeRepeating(SaveProgress, FirstSaveDelay, SavePeriod);
+        ObjectOptimizer.instance?.RegisterObject(SceneObject);
+    }
+
+    // The scene ends (or the app quits): edits since the last tick are not lost.
+    protected override void OnDestroy() => SaveProgress();
+
+    /// <summary>Starts the heal of the block at local <paramref name="bpos"/>; nothing when the chunk is switched off.</summary>
+    internal void StartHeal(Vec3 bpos)
+    {
+        if (IsActiveAndEnabled) StartRoutine(HealBlock(bpos));
+    }
+
+    /// <summary>Waits, then undoes the damage of the block at <paramref name="bpos"/> unless it was destroyed.</summary>
+    public IEnumerator HealBlock(Vec3 bpos)
+    {
+        yield return Wait.Seconds(HealDelay);
+        if (owner == null) yield break;
+        var b = owner.chunkData[(int)bpos.x, (int)bpos.y, (int)bpos.z];
+        if (b.bType != BlockType.AIR) b.Reset();
+    }
+
+    private void SaveProgress()
+    {
+        if (owner is not { changed: true }) return;
+        owner.Save();
+        owner.changed = false;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Collections;
+using Blockhold.Platform;
+using Blockhold.Play;
+
+namespace Blockhold.World;
+
+/// <summary>
+/// The world manager of the play scene: the fixed world dimensions, the map from chunk name to
+/// chunk, the start-up build around the player behind the loading panel, and the lookup from a
+/// world position to the block there.
+/// </summary>
+public sealed partial class World : Component
+{
+    /// <summary>The live world manager.</summary>
+    public static World? instance;
+
+    /// <summary>Chunks per vertical column: the world spans y = 0 .. 69.</summary>
+    public static readonly int columnHeight = 7;
+
+    /// <summary>Blocks per chunk edge.</summary>
+    public static readonly int chunkSize = 10;
+
+    /// <summary>Not read by any rule; kept with the other dimensions.</summary>
+    public static readonly int worldSize = 1;
+
+    /// <summary>Columns built on each side of the player's column: 13 x 13 columns.</summary>
+    public static readonly int radius = 6;
+
+    /// <summary>Chunk name to chunk; replaced by an empty map at the start of each play scene.</summary>
+    public static ConcurrentChunkMap<Chunk> chunks = new();
+
+    /// <summary>True from program start and when a build starts; false in any frame the player is inactive.</summary>
+    public static bool firstbuild = true;
+
+    private int frameRateBeforeBuild;
+
+    /// <summary>The player; its position decides where the world is built.</summary>
+    public SceneObject? Player { get; init; }
+
+    /// <summary>The atlas material every chunk is drawn with.</summary>
+    public Material TextureAtlas { get; init; } = new("Blocks", ShaderKind.Chunk);
+
+    /// <summary>Shown while the world is built.</summary>
+    public SceneObject? LoadingPanel { get; init; }
+
+    /// <summary>Build progress.</summary>
+    public UISlider? LoadingBar { get; init; }
+
+    /// <summary>Container of the scene's creatures and other entities; inactive while the world is built.</summary>
+    public SceneObject? Entities { get; init; }
+
+    /// <summary>Objects dropped onto the terrain surface at start.</summary>
+    public SceneObject[] ActiveObjects { get; init; } = Array.Empty<SceneObject>();
+
+    /// <summary>The world chosen in the menu.</summary>
+    public CurrentWorldData? CurrentWorldData { get; init; }
+
+    /// <summary>Called when the build has ended (the start-up advertisement moment).</summary>
+    public Action? BuildFinished { get; init; }
+
+    /// <summary>The selected world (its name selects the chunk files).</summary>
+    public CurrentWorldData? SelectedWorldData => CurrentWorldData;
+
+    /// <summary>Build progress as the loading bar shows it: 2366 when every chunk is drawn.</summary>
+    public int LoadingBarValue { get; private set; }
+
+    public int LoadingBarMax { get; private set; }
+
+    /// <summary>True from the first frame until the last chunk has been drawn and the panel hidden.</summary>
+    public bool IsBuilding { get; private set; }
+
+    /// <summary>True once the start-up build has ended (panel hidden, time running).</summary>
+    public bool IsBuilt { get; private set; }
+
+    /// <summary>The selected world's name, or null when no world manager is live.</summary>
+    internal static string? SelectedWorldName => instance?.CurrentWorldData?.Value;
+
+    /// <summary>A world counts as selected when its name is not null, empty or white space.</summary>
+    public static bool IsWorldSelected(string? name) => !string.IsNullOrWhiteSpace(name);
+
+    /// <summary>Chunk name of an origin: the truncated components joined by "_" (x, y, z).</summary>
+    public static string BuildChunkName(Vec3 v) => $"{(int)v.x}_{(int)v.y}_{(int)v.z}";
+
+    protected override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+    }
+
+    protected override void Start()
+    {
+        Engine.Quitting += SaveChangedChunks;
+        SetActiveObjectsPositions();
+        Time.TimeScale = 0;
+        LoadingPanel?.SetActive(true);
+        Entities?.SetActive(false);
+        firstbuild = true;
+        chunks = new ConcurrentChunkMap<Chunk>();
+        SceneObject.Position = Vec3.Zero;
+        SceneObject.Rotation = Quat.Identity;
+        IsBuilding = true;
+        // Only the loading panel is on screen: let the build's frames run as fast as they can.
+        frameRateBeforeBuild = Application.TargetFrameRate;
+        Application.TargetFrameRate = 0;
+        Vec3 p = PlayerPosition;
+        BuildChunkAt((int)(p.x / chunkSize), (int)(p.y / chunkSize), (int)(p.z / chunkSize));
+        StartRoutine(BuildWorld());
+    }
+
+    protected override void Update()
+    {
+        if (Player != null && !Player.ActiveSelf) firstbuild = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        Engine.Quitting -= SaveChangedChunks;
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Writes every chunk with unsaved edits (the app is quitting: nothing waits for the next tick).</summary>
+    private static void SaveChangedChunks()
+    {
+        foreach (var pair in chunks)
+        {
+            if (!pair.Value.changed) continue;
+            pair.Value.Save();
+            pair.Value.changed = false;
+        }
+    }
+
+    private Vec3 PlayerPosition => Player?.Position ?? Vec3.Zero;
+
+    /// <summary>The chunk at chunk-grid coordinates (x, y, z), created if missing.</summary>
+    private Chunk BuildChunkAt(int x, int y, int z)
+    {
+        var origin = new Vec3(x * chunkSize, y * chunkSize, z * chunkSize);
+        if (chunks.TryGetValue(BuildChunkName(origin), out var existing)) return existing;
+        var c = new Chunk(origin, TextureAtlas);
+        Adopt(c);
+        return c;
+    }
+
+    private void Adopt(Chunk c)
+    {
+        c.chunk.SetParent(SceneObject);
+        chunks.TryAdd(c.chunk.Name, c);
+    }
+
+    /// <summary>Drops each active object onto the surface of its column, two units up.</summary>
+    private void SetActiveObjectsPositions()
+    {
+        foreach (var o in ActiveObjects)
+        {
+            if (o == null) continue;
+            Vec3 p = o.Position;
+            o.Position = new Vec3(p.x, Utils.GenerateHeight(p.x, p.z) + 2, p.z);
+        }
+    }
+
+    private IEnumerator BuildWorld()
+    {
+        Vec3 p = PlayerPosition;
+        int px = (int)MathF.Floor(p.x / chunkSize), pz = (int)MathF.Floor(p.z / chunkSize);
+        int processCount = 0;
+        LoadingBarMax = 2 * (2 * radius + 1) * (2 * radius + 1) * columnHeight;
+        if (LoadingBar != null) LoadingBar.MaxValue = LoadingBarMax;
+        processCount += CreateChunks(px, pz);
+
+        foreach (var pair in chunks)
+        {
+            pair.Value.DrawChunk();
+            processCount++;
+            LoadingBarValue = processCount;
+            if (LoadingBar != null) LoadingBar.Value = processCount;
+            yield return Wait.NextFrame;
+        }
+
+        LoadingPanel?.SetActive(false);
+        Entities?.SetActive(true);
+        Time.TimeScale = 1;
+        if (Application.TargetFrameRate == 0) Application.TargetFrameRate = frameRateBeforeBuild;
+        IsBuilding = false;
+        IsBuilt = true;
+        BuildFinished?.Invoke();
+    }
+
+    /// <summary>
+    /// Creates every missing chunk of the build box in one go: scene objects in box order on this
+    /// thread, then the blocks on worker threads (each chunk fills only itself). Returns the count
+    /// of box positions.
+    /// </summary>
+    private int CreateChunks(int px, int pz)
+    {
+        var created = new List<Chunk>();
+        int positions = 0;
+        for (int dz = -radius; dz <= radius; dz++)
+        for (int dx = -radius; dx <= radius; dx++)
+        for (int cy = 0; cy < columnHeight; cy++)
+        {
+            positions++;
+            var origin = new Vec3((px + dx) * chunkSize, cy * chunkSize, (pz + dz) * chunkSize);
+            if (chunks.ContainsKey(BuildChunkName(origin))) continue;
+            var c = new Chunk(origin, TextureAtlas, fill: false);
+            Adopt(c);
+            created.Add(c);
+        }
+        ChunkFiller.FillAll(created);
+        return positions;
+    }
+}

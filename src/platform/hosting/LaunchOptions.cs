@@ -1,0 +1,46 @@
+namespace Blockhold.Platform;
+
+/// <summary>
+/// How the app was started, as the desktop command line gives it: window size, data directory,
+/// configuration address and where to begin (menu, play scene, designer). The host parses it and
+/// hands it to the game's registration entry point.
+/// </summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The app's private data directory; null: the platform default.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The remote configuration address; null: no fetch.</summary>
+    public string? ConfigUrl { get; init; }
+
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Start straight in the play scene.</summary>
+    public bool Play { get; init; }
+
+    /// <summary>The saved world to play; null with <see cref="Play"/>: the packaged starting world.</summary>
+    public string? PlayWorld { get; init; }
+
+    /// <summary>The game mode by name as typed (the game checks it); null: the game's default.</summary>
+    public string? Mode { get; init; }
+
+    /// <summary>Start in the world designer.</summary>
+    public bool Designer { get; init; }
+
+    /// <summary>Save the window's picture here after <see cref="Frames"/> frames, then quit.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Frames to run before the screenshot or the end; null: run until closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A step script replayed through the input state.</summary>
+    public string? ScriptFile { get; init; }
+
+    /// <summary>Print frame-time figures when the app ends.</summary>
+    public bool FrameStats { get; init; }
+
+    /// <summary>A scene of the desktop's own (demo and measuring scenes) instead of the game's.</summary>
+    public string? DemoScene { get; init; }
+}

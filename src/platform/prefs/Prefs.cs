@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Blockhold.Platform;
+
+/// <summary>
+/// The persistent key/value store: int, float and string values kept in D/prefs.json. A get names
+/// the default for a missing key (or a key holding another kind). Writes land on disk on their own
+/// shortly after a change, at <see cref="Save"/>, and when the process ends; each write replaces
+/// the file atomically. An unreadable file means defaults and one log line, never a crash.
+/// </summary>
+public static class Prefs
+{
+    public const string FileName = "prefs.json";
+
+    /// <summary>Longest preferences file read.</summary>
+    public const int MaxFileLength = 1 << 20;
+
+    // A slider dragged across its range sets a value every frame: gather those into one write.
+    private static readonly TimeSpan SaveDelay = TimeSpan.FromSeconds(0.5);
+
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
+    private static readonly Timer SaveTimer = new(_ => SaveQuietly());
+    private static string? loadedFrom;
+    private static bool dirty;
+
+    static Prefs()
+    {
+        Storage.DataDirectoryChanged += OnDataDirectoryChanged;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => SaveQuietly();
+    }
+
+    /// <summary>Where the values are kept: D + "/prefs.json".</summary>
+    public static string FilePath => Storage.DataDirectory + "/" + FileName;
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PrefKind.Int, out var v) ? v.Int : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PrefKind.Float, out var v) ? v.Float : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PrefKind.String, out var v) ? v.String! : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, new PrefValue(PrefKind.Int, value, 0, null));
+
+    public static void SetFloat(string key, float value) => Set(key, new PrefValue(PrefKind.Float, 0, value, null));
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new PrefValue(PrefKind.String, 0, 0, value));
+    }
+
+    /// <summary>Whether the key holds a value of any kind.</summary>
+    public static bool HasKey(string key)
+    {
+        lock (Gate)
+        {
+            EnsureLoaded();
+            return Values.ContainsKey(key);
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        lock (Gate)
+        {
+            EnsureLoaded();
+            if (Values.Remove(key)) MarkDirty();
+        }
+    }
+
+    /// <summary>Writes pending changes now.</summary>
+    /// <exception cref="IOException">The file could not be written (the changes stay pending).</exception>
+    public static void Save()
+    {
+        lock (Gate)
+        {
+            if (!dirty || loadedFrom == null) return;
+            Storage.CreateDirectory(Path.GetDirectoryName(loadedFrom)!);
+            Storage.WriteAllBytes(loadedFrom, Serialize());
+            dirty = false;
+        }
+    }
+
+    /// <summary>Forgets the values in memory (pending changes are written first); the next call reads the file.</summary>
+    internal static void Reload()
+    {
+        lock (Gate)
+        {
+            SaveQuietly();
+            Values.Clear();
+            loadedFrom = null;
+            dirty = false;
+        }
+    }
+
+    private static bool TryGet(string key, PrefKind kind, out PrefValue value)
+    {
+        lock (Gate)
+        {
+            EnsureLoaded();
+            return Values.TryGetValue(key, out value) && value.Kind == kind;
+        }
+    }
+
+    private static void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            EnsureLoaded();
+            if (Values.TryGetValue(key, out var old) && old.Equals(value)) return;
+            Values[key] = value;
+            MarkDirty();
+        }
+    }
+
+    private static void MarkDirty()
+    {
+        dirty = true;
+        SaveTimer.Change(SaveDelay, Timeout.InfiniteTimeSpan);
+    }
+
+    private static void SaveQuietly()
+    {
+        try
+        {
+            Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preferences not saved to {loadedFrom}: {e.Message}");
+        }
+    }
+
+    private static void OnDataDirectoryChanged() => Reload();
+
+    private static void EnsureLoaded()
+    {
+        if (loadedFrom != null) return;
+        loadedFrom = FilePath;
+        Values.Clear();
+        if (!File.Exists(loadedFrom)) return;
+        try
+        {
+            Parse(Storage.ReadAllBytes(loadedFrom, MaxFileLength));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException
+                                       or InvalidOperationException)
+        {
+            Values.Clear();
+            Log.Error($"preferences file {loadedFrom} is unreadable ({e.Message}); using defaults");
+        }
+    }
+
+    // {"RatedKey": {"int": 1}, "VolumeKey": {"float": 0.5}, "Name": {"string": "x"}}
+    private static void Parse(byte[] json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
+        foreach (var entry in doc.RootElement.EnumerateObject())
+        {
+            if (entry.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"\"{entry.Name}\" holds no typed value");
+            var v = entry.Value;
+            if (v.TryGetProperty("int", out var i))
+                Values[entry.Name] = new PrefValue(PrefKind.Int, i.GetInt32(), 0, null);
+            else if (v.TryGetProperty("float", out var f))
+                Values[entry.Name] = new PrefValue(PrefKind.Float, 0, ReadFloat(f), null);
+            else if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
+                Values[entry.Name] = new PrefValue(PrefKind.String, 0, 0, s.GetString());
+            else
+                throw new JsonException($"\"{entry.Name}\" holds no int, float or string");
+        }
+    }
+
+    private static float ReadFloat(JsonElement e) => e.ValueKind == JsonValueKind.String
+        ? float.Parse(e.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture) // NaN and infinities
+        : e.GetSingle();
+
+    private static byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case PrefKind.Int:
+                        w.WriteNumber("int", v.Int);
+                        break;
+                    case PrefKind.Float when float.IsFinite(v.Float):
+                        w.WriteNumber("float", v.Float);
+                        break;
+                    case PrefKind.Float:
+                        w.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        w.WriteString("string", v.String);
+                        break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+}

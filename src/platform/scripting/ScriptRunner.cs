@@ -1,0 +1,139 @@
+namespace Blockhold.Platform;
+
+/// <summary>
+/// Replays a step script through the input state, as a player would: the host calls
+/// <see cref="BeforeFrame"/> before each frame with the real time since the last one. Each input
+/// step and each screenshot takes one frame; waits take as many as they need; a wait that never
+/// ends fails the script after its timeout instead of hanging the app.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly IReadOnlyList<ScriptStep> steps;
+    private readonly InputState input;
+    private readonly IScriptHost host;
+    private int index;
+    private bool entered;
+    private int framesLeft;
+    private float elapsed;
+
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, InputState input, IScriptHost host)
+    {
+        this.steps = steps;
+        this.input = input;
+        this.host = host;
+    }
+
+    public ScriptStatus Status { get; private set; } = ScriptStatus.Running;
+
+    /// <summary>Why the script failed, with the line of the step.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>The step that runs next, or null at the end.</summary>
+    public ScriptStep? Current => index < steps.Count ? steps[index] : null;
+
+    /// <summary>Plays the script up to the next step that needs a frame.</summary>
+    public void BeforeFrame(float realDelta)
+    {
+        while (Status == ScriptStatus.Running)
+        {
+            if (index >= steps.Count)
+            {
+                Status = ScriptStatus.Finished;
+                return;
+            }
+            var step = steps[index];
+            bool first = !entered;
+            entered = true;
+            if (first)
+            {
+                elapsed = 0;
+                framesLeft = step.Count;
+            }
+            else
+            {
+                elapsed += realDelta;
+            }
+            if (!Run(step, first)) return;
+            index++;
+            entered = false;
+            if (TakesFrame(step.Action)) return;
+        }
+    }
+
+    private static bool TakesFrame(ScriptAction a) => a is not (ScriptAction.WaitFrames or ScriptAction.WaitSeconds or ScriptAction.WaitUntil);
+
+    /// <summary>Does the step; false while it still waits.</summary>
+    private bool Run(ScriptStep step, bool first)
+    {
+        switch (step.Action)
+        {
+            case ScriptAction.WaitFrames:
+                if (framesLeft <= 0) return true;
+                framesLeft--;
+                return false;
+            case ScriptAction.WaitSeconds:
+                return elapsed >= step.Seconds;
+            case ScriptAction.WaitUntil:
+                if (ScriptConditions.Evaluate(step.Text!) == true) return true;
+                if (elapsed >= step.Seconds)
+                {
+                    string why = ScriptConditions.IsRegistered(step.Text!) ? "did not hold" : "is not known to the game";
+                    Fail(step, $"\"{step.Text}\" {why} within {step.Seconds:0.#} s");
+                }
+                return false;
+            case ScriptAction.Press:
+                input.TapKey(step.Key);
+                return true;
+            case ScriptAction.Hold:
+                input.SetKey(step.Key, true);
+                return true;
+            case ScriptAction.Release:
+                input.SetKey(step.Key, false);
+                return true;
+            case ScriptAction.Move:
+                input.SetPointerPosition(step.Point);
+                return true;
+            case ScriptAction.Look:
+                input.AddPointerMotion(step.Point);
+                return true;
+            case ScriptAction.Click:
+                return Click(step);
+            case ScriptAction.Scroll:
+                input.AddScroll(step.Amount);
+                return true;
+            case ScriptAction.Type:
+                foreach (char c in step.Text!) input.AddTypedChar(c);
+                return true;
+            case ScriptAction.Screenshot:
+                host.Screenshot(step.Text!);
+                return true;
+            case ScriptAction.Quit:
+                host.Quit();
+                Status = ScriptStatus.Finished;
+                return true;
+            default:
+                Fail(step, $"cannot run {step.Action}");
+                return false;
+        }
+    }
+
+    private bool Click(ScriptStep step)
+    {
+        Vec2 at = step.Point;
+        if (step.Text != null && !host.TryFindText(step.Text, out at))
+        {
+            // The widget may still be sliding in: wait for it like a player would.
+            if (elapsed >= step.Seconds) Fail(step, $"no widget shows \"{step.Text}\" within {step.Seconds:0.#} s");
+            return false;
+        }
+        input.SetPointerPosition(at);
+        input.TapPointerButton(step.Button);
+        return true;
+    }
+
+    private void Fail(ScriptStep step, string message)
+    {
+        Status = ScriptStatus.Failed;
+        Failure = $"script line {step.Line}: {message}";
+    }
+}

@@ -1,0 +1,194 @@
+using System.Reflection;
+
+namespace Blockhold.Platform;
+
+/// <summary>
+/// Files of the game: the app's private data directory, the project data directory (the game's
+/// source assets, for the world designer), whole-file reads and atomic whole-file writes, and the
+/// packaged byte assets. Paths are plain strings; the game joins them with "/".
+/// </summary>
+public static class Storage
+{
+    /// <summary>Largest file <see cref="ReadAllBytes"/> reads unless told otherwise.</summary>
+    public const int DefaultMaxReadLength = 16 << 20;
+
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, ByteAsset?> AssetCache = new(StringComparer.Ordinal);
+    private static string? dataDirectory;
+    private static string? projectDataDirectory;
+    private static Assembly? packagedAssets;
+    private static long tempCounter;
+
+    /// <summary>
+    /// D, the app's private data directory: $XDG_DATA_HOME/blockhold, else ~/.local/share/blockhold.
+    /// Set it for --data-dir and in tests; setting null or empty goes back to the default.
+    /// It is not created here: writers create what they need.
+    /// </summary>
+    public static string DataDirectory
+    {
+        get
+        {
+            lock (Gate) return dataDirectory ??= DefaultDataDirectory();
+        }
+        set
+        {
+            string next = string.IsNullOrWhiteSpace(value) ? DefaultDataDirectory() : Clean(value);
+            lock (Gate)
+            {
+                if (next == dataDirectory) return;
+                dataDirectory = next;
+            }
+            DataDirectoryChanged?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// The game's source asset folder (src/game of the checkout, found by walking up from the app to
+    /// the folder holding Blockhold.slnx); the app's own folder when there is no checkout. The game
+    /// appends "/Resources/..." for the starting-world chunk files. Settable; null goes back to the default.
+    /// </summary>
+    public static string ProjectDataDirectory
+    {
+        get
+        {
+            lock (Gate) return projectDataDirectory ??= DefaultProjectDataDirectory(AppContext.BaseDirectory);
+        }
+        set
+        {
+            lock (Gate) projectDataDirectory = string.IsNullOrWhiteSpace(value) ? null : Clean(value);
+        }
+    }
+
+    /// <summary>The assembly whose embedded resources are the packaged byte assets (the game registers itself).</summary>
+    public static Assembly? PackagedAssets
+    {
+        get
+        {
+            lock (Gate) return packagedAssets;
+        }
+        set
+        {
+            lock (Gate)
+            {
+                packagedAssets = value;
+                AssetCache.Clear();
+            }
+        }
+    }
+
+    /// <summary>Raised after <see cref="DataDirectory"/> changes (stores cached from D reload).</summary>
+    internal static event Action? DataDirectoryChanged;
+
+    /// <summary>Test seam: runs after the temporary file is complete and before it replaces the target.</summary>
+    internal static Action<string, string>? BeforeReplace { get; set; }
+
+    /// <summary>The packaged byte asset of this exact name, or null when there is none.</summary>
+    public static ByteAsset? LoadPackagedAsset(string name)
+    {
+        lock (Gate)
+        {
+            if (packagedAssets == null) return null;
+            if (!AssetCache.TryGetValue(name, out var asset))
+                AssetCache[name] = asset = ByteAsset.Load(packagedAssets, name);
+            return asset;
+        }
+    }
+
+    /// <summary>Names of every packaged byte asset.</summary>
+    public static IReadOnlyList<string> PackagedAssetNames
+    {
+        get
+        {
+            var a = PackagedAssets;
+            return a == null ? [] : ByteAsset.Names(a);
+        }
+    }
+
+    public static bool FileExists(string path) => File.Exists(path);
+
+    public static bool DirectoryExists(string path) => Directory.Exists(path);
+
+    /// <summary>Creates the directory and any missing parents; an existing one is fine.</summary>
+    public static void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    /// <summary>The whole file. A file longer than <paramref name="maxLength"/> is refused unread.</summary>
+    /// <exception cref="IOException">Missing, unreadable or too long.</exception>
+    public static byte[] ReadAllBytes(string path, int maxLength = DefaultMaxReadLength)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long length = stream.Length;
+        if (length > maxLength)
+            throw new IOException($"{path} is {length} bytes, more than the {maxLength} allowed");
+        var bytes = new byte[length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Replaces the file with <paramref name="bytes"/> (creating it if missing). The bytes go to a
+    /// temporary file in the same directory, reach the disk, and then take the target's name in
+    /// one rename, so a crash or a full disk leaves either the old file or the new one, never half.
+    /// The directory must exist.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        string full = Path.GetFullPath(path);
+        string directory = Path.GetDirectoryName(full) ?? throw new IOException($"{path} names no file");
+        string temp = Path.Combine(directory,
+            $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Interlocked.Increment(ref tempCounter)}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeReplace?.Invoke(temp, full);
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    internal static string DefaultDataDirectory()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        // Relative values are to be ignored, as for every XDG directory.
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Clean(xdg) + "/blockhold";
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
+        return Clean(home) + "/.local/share/blockhold";
+    }
+
+    /// <summary>src/game of the checkout that holds <paramref name="start"/>, else <paramref name="start"/>.</summary>
+    internal static string DefaultProjectDataDirectory(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Blockhold.slnx")))
+                return Clean(dir.FullName) + "/src/game";
+        }
+        return Clean(start);
+    }
+
+    private static string Clean(string path)
+    {
+        string full = Path.GetFullPath(path);
+        return full.Length > 1 ? full.TrimEnd('/', Path.DirectorySeparatorChar) : full;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray temporary file is harmless; the target was not touched.
+        }
+    }
+}

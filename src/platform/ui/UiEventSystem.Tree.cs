@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Blockhold.Platform;
+
+public sealed partial class UiEventSystem
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> sortedCanvases = new();
+    private readonly List<UiNode> nodes = new();
+
+    /// <summary>A graphic in draw order with its placement in UI screen space.</summary>
+    private readonly record struct UiNode(Graphic Graphic, Canvas Canvas, Matrix4x4 World, UiRect Rect, bool Clipped, UiRect Clip);
+
+    /// <summary>The enabled canvases, back to front.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return sortedCanvases;
+        }
+    }
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+
+    /// <summary>
+    /// Every raycast target under a UI screen point (pixels, y up), front-most first: higher
+    /// canvases before lower ones, and within a canvas later-drawn before earlier.
+    /// </summary>
+    public List<UiRaycastResult> RaycastAll(Vec2 screenPoint)
+    {
+        var results = new List<UiRaycastResult>();
+        RaycastAll(screenPoint, results);
+        return results;
+    }
+
+    /// <summary>As <see cref="RaycastAll(Vec2)"/>, into a list that is cleared first.</summary>
+    public void RaycastAll(Vec2 screenPoint, List<UiRaycastResult> results)
+    {
+        results.Clear();
+        Refresh();
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (!n.Graphic.RaycastTarget) continue;
+            if (n.Clipped && !n.Clip.Contains(screenPoint)) continue;
+            if (!Matrix4x4.Invert(n.World, out var inv)) continue;
+            var p = Vector3.Transform(new Vector3(screenPoint.x, screenPoint.y, 0), inv);
+            if (!n.Rect.Contains(new Vec2(p.X, p.Y))) continue;
+            results.Add(new UiRaycastResult(n.Graphic.SceneObject, n.Graphic, n.Canvas, i));
+        }
+    }
+
+    /// <summary>Lays every canvas out for the current window and lists its graphics in draw order.</summary>
+    private void Refresh()
+    {
+        nodes.Clear();
+        SortCanvases();
+        foreach (var canvas in sortedCanvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            canvas.Fit(engine.ScreenWidth, engine.ScreenHeight);
+            var obj = canvas.SceneObject;
+            var parentWorld = obj.Parent?.LocalToWorld ?? Matrix4x4.Identity;
+            Walk(obj, canvas, parentWorld, false, default);
+        }
+    }
+
+    private void SortCanvases()
+    {
+        sortedCanvases.Clear();
+        sortedCanvases.AddRange(canvases);
+        // Stable: equal sort orders keep the order they were enabled in.
+        var ordered = sortedCanvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToArray();
+        sortedCanvases.Clear();
+        sortedCanvases.AddRange(ordered);
+    }
+
+    private void Walk(SceneObject obj, Canvas canvas, Matrix4x4 parentWorld, bool clipped, UiRect clip)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rect = obj.GetComponent<RectTransform>();
+        rect?.Sync();
+        foreach (var c in obj.Components)
+            if (c is IUiLayoutController layout && c.IsActiveAndEnabled) layout.ArrangeChildren();
+
+        var world = Matrix4x4.CreateScale(obj.LocalScale)
+            * Matrix4x4.CreateFromQuaternion(obj.LocalRotation)
+            * Matrix4x4.CreateTranslation(obj.LocalPosition)
+            * parentWorld;
+        var local = rect?.Rect ?? default;
+
+        if (rect != null && obj.GetComponent<UIRectMask>() is { IsActiveAndEnabled: true })
+        {
+            var bounds = Bounds(world, local);
+            clip = clipped ? clip.Intersect(bounds) : bounds;
+            clipped = true;
+        }
+
+        foreach (var c in obj.Components)
+            if (c is Graphic g && g.IsActiveAndEnabled && rect != null)
+                nodes.Add(new UiNode(g, canvas, world, local, clipped, clip));
+
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], canvas, world, clipped, clip);
+    }
+
+    private static UiRect Bounds(Matrix4x4 m, UiRect r)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        c[0] = Vector3.Transform(new Vector3(r.X, r.Y, 0), m);
+        c[1] = Vector3.Transform(new Vector3(r.X, r.YMax, 0), m);
+        c[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        c[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
+        float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
+        for (int i = 1; i < 4; i++)
+        {
+            x0 = MathF.Min(x0, c[i].X); x1 = MathF.Max(x1, c[i].X);
+            y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
+        }
+        return new UiRect(x0, y0, x1 - x0, y1 - y0);
+    }
+}

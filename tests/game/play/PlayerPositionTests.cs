@@ -1,0 +1,135 @@
+using Blockhold.Platform;
+using Blockhold.Play;
+using Blockhold.Tests.Support;
+using WorldManager = Blockhold.World.World;
+
+namespace Blockhold.Tests.Play;
+
+public class PlayerPositionTests : IDisposable
+{
+    private readonly TempDataDirectory data = new();
+    private readonly CurrentWorldData selected = new() { Value = "My World" };
+
+    public PlayerPositionTests()
+    {
+        // The saver finds the world's name through the world manager.
+        WorldManager.instance = new WorldManager { CurrentWorldData = selected };
+    }
+
+    public void Dispose()
+    {
+        WorldManager.instance = null;
+        data.Dispose();
+    }
+
+    private string PositionFile => data.Path + "/My World/PlayerPosition.bytes";
+
+    private static (SceneObject player, PlayerPositionSaver saver) Scene(Vec3 start)
+    {
+        var player = new SceneObject("Player") { Position = start };
+        var saver = new SceneObject("PositionSaver").AddComponent(new PlayerPositionSaver { PlayerObject = player });
+        return (player, saver);
+    }
+
+    [Fact]
+    public void TheFileHoldsOneThreeFloatRecordOfTheSameLengthEveryTime()
+    {
+        var a = new SerializableVector3(1.5f, -2.25f, 1e6f).ToBytes();
+        var b = new SerializableVector3(0, 0, 0).ToBytes();
+        Assert.Equal(a.Length, b.Length);
+
+        // Header (root 1), library 2, class 1 "SerializableVector3" with x, y, z as Single, the values, end.
+        var expected = new List<byte> { 0, 1, 0, 0, 0, 255, 255, 255, 255, 1, 0, 0, 0, 0, 0, 0, 0 };
+        expected.Add(12);
+        expected.AddRange(BitConverter.GetBytes(2));
+        expected.AddRange(LengthPrefixed(GameLibrary.Name));
+        expected.Add(5);
+        expected.AddRange(BitConverter.GetBytes(1));
+        expected.AddRange(LengthPrefixed("SerializableVector3"));
+        expected.AddRange(BitConverter.GetBytes(3));
+        foreach (var m in new[] { "x", "y", "z" }) expected.AddRange(LengthPrefixed(m));
+        expected.AddRange(new byte[] { 0, 0, 0 });        // primitive, primitive, primitive
+        expected.AddRange(new byte[] { 11, 11, 11 });     // Single, Single, Single
+        expected.AddRange(BitConverter.GetBytes(2));
+        expected.AddRange(BitConverter.GetBytes(1.5f));
+        expected.AddRange(BitConverter.GetBytes(-2.25f));
+        expected.AddRange(BitConverter.GetBytes(1e6f));
+        expected.Add(11);
+        Assert.Equal(expected.ToArray(), a);
+        Assert.Equal(new SerializableVector3(1.5f, -2.25f, 1e6f), SerializableVector3.FromBytes(a));
+    }
+
+    private static byte[] LengthPrefixed(string s)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(s);
+        return new[] { (byte)bytes.Length }.Concat(bytes).ToArray();
+    }
+
+    [Fact]
+    public void SavesFollowGameTimeAndStopWhilePaused()
+    {
+        using var host = new HeadlessHost();
+        var (player, _) = Scene(new Vec3(3, 40, 4));
+        host.Step(1);
+        host.StepSeconds(9f);
+        Assert.False(File.Exists(PositionFile));
+
+        host.StepSeconds(1.05f); // 10 s: the first write
+        Assert.Equal(new Vec3(3, 40, 4), ReadSaved());
+        File.Delete(PositionFile);
+
+        player.Position = new Vec3(7, 41, 8);
+        host.StepSeconds(14.8f);
+        Assert.False(File.Exists(PositionFile));
+        host.StepSeconds(0.2f);  // 25 s: the second
+        Assert.Equal(new Vec3(7, 41, 8), ReadSaved());
+        File.Delete(PositionFile);
+
+        host.Time.TimeScale = 0; // a minute of pause adds nothing
+        host.StepSeconds(60f);
+        Assert.False(File.Exists(PositionFile));
+    }
+
+    private Vec3 ReadSaved() => SerializableVector3.FromBytes(File.ReadAllBytes(PositionFile)).ToVec3();
+
+    [Fact]
+    public void SavedPositionIsAppliedExactlyAndLogged()
+    {
+        Directory.CreateDirectory(data.Path + "/My World");
+        File.WriteAllBytes(PositionFile, new SerializableVector3(12.34f, 56.78f, -9.87f).ToBytes());
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        var (player, _) = Scene(new Vec3(0, 80, 0));
+        host.Step(1);
+        Assert.Equal(new Vec3(12.34f, 56.78f, -9.87f), player.Position);
+        Assert.True(player.ActiveSelf);
+        Assert.Contains("PlayerPositionLoaded: (12.3, 56.8, -9.9)", log.Messages);
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsLoggedAndTheSceneKeepsItsPosition()
+    {
+        Directory.CreateDirectory(data.Path + "/My World");
+        File.WriteAllBytes(PositionFile, new byte[] { 0, 1, 2, 3, 4, 5 });
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        var (player, _) = Scene(new Vec3(1, 80, 1));
+        host.Step(1);
+        Assert.Equal(new Vec3(1, 80, 1), player.Position);
+        Assert.Single(log.Errors);
+        Assert.DoesNotContain(log.Messages, m => m.StartsWith("PlayerPositionLoaded"));
+    }
+
+    [Fact]
+    public void TheLastPlaceIsWrittenWhenTheSceneEnds()
+    {
+        var host = new HeadlessHost();
+        var (player, _) = Scene(new Vec3(1, 30, 1));
+        host.Step(1);
+        player.Position = new Vec3(5, 31, 6);
+        host.Step(1);
+        Assert.False(File.Exists(PositionFile));
+        host.Dispose(); // quitting the app tears the scene down
+        Assert.Equal(new Vec3(5, 31, 6), SerializableVector3.FromBytes(File.ReadAllBytes(PositionFile)).ToVec3());
+    }
+}

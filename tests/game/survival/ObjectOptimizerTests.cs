@@ -1,0 +1,110 @@
+using Blockhold.Platform;
+using Blockhold.Survival;
+
+namespace Blockhold.Tests.Survival;
+
+public class ObjectOptimizerTests
+{
+    [Fact]
+    public void Objects_switch_at_the_reach_and_entities_at_eight_tenths_of_it()
+    {
+        using var host = new HeadlessHost();
+        var player = new SceneObject("Player");
+        var optimizer = new SceneObject("Optimizer").AddComponent(new ObjectOptimizer { PlayerObject = player });
+        var atReach = new SceneObject("AtReach") { Position = new Vec3(100, 0, 0) };
+        var beyond = new SceneObject("Beyond") { Position = new Vec3(0, 0, 100.01f) };
+        var near = new SceneObject("Near") { Position = new Vec3(0, 50, 0) };
+        near.SetActive(false);
+        var cow = new SceneObject("Cow") { Position = new Vec3(80, 0, 0) };
+        var farCow = new SceneObject("FarCow") { Position = new Vec3(80.01f, 0, 0) };
+        foreach (var o in new[] { atReach, beyond, near }) optimizer.RegisterObject(o);
+        optimizer.RegisterEntity(cow);
+        optimizer.RegisterEntity(farCow);
+
+        host.Step();
+
+        Assert.True(atReach.ActiveSelf);
+        Assert.False(beyond.ActiveSelf);
+        Assert.True(near.ActiveSelf);
+        Assert.True(cow.ActiveSelf);
+        Assert.False(farCow.ActiveSelf);
+
+        // The next check comes one game second later.
+        player.Position = new Vec3(-30, 0, 0);
+        host.Step(59, 1 / 60f);
+        Assert.True(atReach.ActiveSelf);
+        host.Step(2, 1 / 60f);
+        Assert.False(atReach.ActiveSelf);
+        Assert.False(cow.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_inactive_player_freezes_objects_but_entities_follow_its_last_place()
+    {
+        using var host = new HeadlessHost();
+        var player = new SceneObject("Player");
+        var optimizer = new SceneObject("Optimizer").AddComponent(new ObjectOptimizer { PlayerObject = player, EnabledDistance = 10 });
+        var chunk = new SceneObject("Chunk") { Position = new Vec3(5, 0, 0) };
+        var cow = new SceneObject("Cow") { Position = new Vec3(5, 0, 0) };
+        optimizer.RegisterObject(chunk);
+        optimizer.RegisterEntity(cow);
+        host.Step();
+        Assert.True(chunk.ActiveSelf);
+        Assert.True(cow.ActiveSelf);
+
+        player.Position = new Vec3(50, 0, 0);
+        player.SetActive(false);
+        host.StepSeconds(1.1f);
+
+        Assert.True(chunk.ActiveSelf);
+        Assert.False(cow.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_check_waits_for_game_time_and_skips_destroyed_entries()
+    {
+        using var host = new HeadlessHost();
+        var player = new SceneObject("Player");
+        var optimizer = new SceneObject("Optimizer").AddComponent(new ObjectOptimizer { PlayerObject = player });
+        var gone = new SceneObject("Gone");
+        var far = new SceneObject("Far") { Position = new Vec3(500, 0, 0) };
+        optimizer.RegisterObject(gone);
+        optimizer.RegisterObject(far);
+        host.Step();
+        Assert.False(far.ActiveSelf);
+
+        gone.Destroy();
+        far.SetActive(true);
+        Time.TimeScale = 0;
+        host.StepSeconds(3);
+        Assert.True(far.ActiveSelf);
+
+        Time.TimeScale = 1;
+        host.StepSeconds(1.1f);
+        Assert.False(far.ActiveSelf);
+    }
+
+    [Fact]
+    public void Disabled_before_its_first_frame_it_never_checks_but_later_clearing_does_not_stop_it()
+    {
+        using var host = new HeadlessHost();
+        var player = new SceneObject("Player");
+        var off = new SceneObject("Off").AddComponent(new ObjectOptimizer { PlayerObject = player });
+        off.IsEnabled = false;
+        var farA = new SceneObject("FarA") { Position = new Vec3(500, 0, 0) };
+        off.RegisterObject(farA);
+        host.StepSeconds(2);
+        Assert.True(farA.ActiveSelf);
+        Assert.Same(off, ObjectOptimizer.instance); // the first optimizer stays
+
+        var on = new SceneObject("On").AddComponent(new ObjectOptimizer { PlayerObject = player });
+        var farB = new SceneObject("FarB") { Position = new Vec3(500, 0, 0) };
+        on.RegisterObject(farB);
+        host.Step();
+        on.IsEnabled = false;
+        farB.SetActive(true);
+        host.StepSeconds(1.1f);
+        Assert.False(farB.ActiveSelf);
+        Assert.Same(off, ObjectOptimizer.instance);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Blockhold.Tests.World;
+
+using Blockhold.Platform;
+
+/// <summary>Fresh data and project directories for one test; both go back to the defaults afterwards.</summary>
+internal sealed class TempWorldDirectory : IDisposable
+{
+    public TempWorldDirectory()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "blockhold-world-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root + "/data");
+        Directory.CreateDirectory(Root + "/project");
+        Storage.DataDirectory = Root + "/data";
+        Storage.ProjectDataDirectory = Root + "/project";
+    }
+
+    public string Root { get; }
+    public string Data => Storage.DataDirectory;
+    public string Project => Storage.ProjectDataDirectory;
+
+    public void Dispose()
+    {
+        Storage.DataDirectory = null!;
+        Storage.ProjectDataDirectory = null!;
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,185 @@
+namespace Blockhold.Tests.World;
+
+using Blockhold.Platform;
+using Blockhold.Play;
+using Blockhold.World;
+
+public class WorldBuildTests
+{
+    private sealed class Scene
+    {
+        public required World World;
+        public required SceneObject Player;
+        public required SceneObject Panel;
+        public required SceneObject Entities;
+        public required SceneObject Dropped;
+        public int Finished;
+    }
+
+    private static Scene Build(Vec3 playerAt)
+    {
+        var player = new SceneObject("Player") { Position = playerAt };
+        var panel = new SceneObject("LoadingPanel");
+        panel.SetActive(false);
+        var entities = new SceneObject("Entities");
+        entities.AddChild("Cow");
+        var dropped = new SceneObject("Truck") { Position = new Vec3(3.7f, -20, -2.2f) };
+        Scene? scene = null;
+        var world = new SceneObject("World") { Position = new Vec3(5, 5, 5) }.AddComponent(new World
+        {
+            Player = player,
+            TextureAtlas = WorldScene.Atlas,
+            LoadingPanel = panel,
+            Entities = entities,
+            ActiveObjects = new[] { dropped },
+            CurrentWorldData = new CurrentWorldData(),
+            BuildFinished = () => scene!.Finished++,
+        });
+        scene = new Scene { World = world, Player = player, Panel = panel, Entities = entities, Dropped = dropped };
+        return scene;
+    }
+
+    [Fact]
+    public void The_build_makes_every_chunk_in_one_frame_and_draws_one_per_frame()
+    {
+        using var host = new HeadlessHost();
+        using var _ = TestNoise.Hills();
+        var s = Build(new Vec3(-5, 30, 15));
+        Application.TargetFrameRate = 60;
+
+        host.Step();
+
+        Assert.Equal(0, Application.TargetFrameRate); // uncapped while only the loading panel shows
+        Assert.Equal(1183, World.chunks.Count);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.True(s.Panel.ActiveSelf);
+        Assert.False(s.Entities.ActiveSelf);
+        Assert.True(s.World.IsBuilding);
+        Assert.Equal(2366, s.World.LoadingBarMax);
+        Assert.Equal(1184, s.World.LoadingBarValue);
+        Assert.Equal(Vec3.Zero, s.World.SceneObject.Position);
+        Assert.Equal(new Vec3(3.7f, Utils.GenerateHeight(3.7f, -2.2f) + 2, -2.2f), s.Dropped.Position);
+        // The player's column 0 (truncated) lies in the box centred on column -1 (floored): built once.
+        Assert.Contains("0_30_10", World.chunks.Select(p => p.Key));
+        Assert.Contains("-70_0_-50", World.chunks.Select(p => p.Key));
+        Assert.Contains("50_60_70", World.chunks.Select(p => p.Key));
+        Assert.Equal(1, Drawn());
+
+        for (int frame = 2; frame <= 1183; frame++)
+        {
+            host.Step();
+            Assert.Equal(frame, Drawn());
+            Assert.Equal(1183 + frame, s.World.LoadingBarValue);
+            if (frame % 300 == 0)
+            {
+                Assert.Equal(0, Time.TimeScale);
+                Assert.All(World.chunks.Values, c => Assert.Equal(0.4f, c.chunk.LocalScale.y));
+            }
+        }
+        Assert.Equal(2366, s.World.LoadingBarValue);
+        Assert.True(s.World.IsBuilding);
+        Assert.Equal(0, s.Finished);
+
+        host.Step();
+
+        Assert.False(s.World.IsBuilding);
+        Assert.False(s.Panel.ActiveSelf);
+        Assert.True(s.Entities.ActiveSelf);
+        Assert.Equal(1, Time.TimeScale);
+        Assert.Equal(1, s.Finished);
+        Assert.Equal(60, Application.TargetFrameRate);
+        host.StepSeconds(0.3f);
+        Assert.All(World.chunks.Values, c => Assert.Equal(1f, c.chunk.LocalScale.y));
+        Assert.All(World.chunks.Values, c => Assert.Same(s.World.SceneObject, c.chunk.Parent));
+    }
+
+    [Fact]
+    public void A_player_above_the_box_adds_one_chunk_and_the_bar_ends_one_over()
+    {
+        using var host = new HeadlessHost();
+        using var _ = TestNoise.Constant(0.45f);
+        var s = Build(new Vec3(12, 75, 3));
+
+        host.Step();
+        host.Until("built", () => !s.World.IsBuilding, 2000);
+
+        Assert.Equal(1184, World.chunks.Count);
+        Assert.Equal(2367, s.World.LoadingBarValue);
+        Assert.Contains("10_70_0", World.chunks.Select(p => p.Key));
+    }
+
+    [Fact]
+    public void Blocks_come_out_as_the_rules_give_them()
+    {
+        using var host = new HeadlessHost();
+        using var _ = TestNoise.Hills();
+        Build(new Vec3(0, 20, 0));
+        host.Step();
+
+        foreach (var c in World.chunks.Values.Where((_, i) => i % 97 == 0))
+        {
+            var o = c.Origin;
+            foreach (var b in c.chunkData)
+                Assert.Equal(TerrainRules.KindAt((int)(o.x + b.position.x), (int)(o.y + b.position.y), (int)(o.z + b.position.z)), b.bType);
+        }
+    }
+
+    public static IEnumerable<object?[]> Lookups() => new[]
+    {
+        new object?[] { new Vec3(-0.7f, 5.2f, 12.5f), "-10_0_10", (9, 5, 2) },
+        new object?[] { new Vec3(9.5f, 0, 0), "10_0_0", (0, 0, 0) },
+        new object?[] { new Vec3(-0.5f, 0, 0), "0_0_0", (0, 0, 0) },
+        new object?[] { new Vec3(2.5f, 3.5f, -2.5f), "0_0_-10", (2, 4, 8) },
+        new object?[] { new Vec3(-60.2f, 69.4f, 64.4f), "-60_60_60", (0, 9, 4) },
+        new object?[] { new Vec3(0, -0.6f, 0), null, null },
+        new object?[] { new Vec3(0, 69.5f, 0), null, null },
+        new object?[] { new Vec3(69.6f, 10, 0), null, null },
+        new object?[] { new Vec3(-65.5f, 10, 0), null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lookups))]
+    public void World_positions_find_the_block_whose_cube_holds_them(Vec3 pos, string? chunk, (int, int, int)? local)
+    {
+        using var host = new HeadlessHost();
+        using var _ = TestNoise.Constant(0.45f);
+        var s = Build(new Vec3(0, 20, 0));
+        host.Step();
+
+        var b = s.World.GetWorldBlock(pos);
+
+        if (chunk == null)
+        {
+            Assert.Null(b);
+            return;
+        }
+        Assert.NotNull(b);
+        Assert.Equal(chunk, b.owner.chunk.Name);
+        var (x, y, z) = local!.Value;
+        Assert.Equal(new Vec3(x, y, z), b.position);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, "0_0_0")]
+    [InlineData(-10f, 60f, -130f, "-10_60_-130")]
+    [InlineData(-9.7f, 0f, 19.9f, "-9_0_19")]
+    public void Chunk_names_truncate_each_component(float x, float y, float z, string name) =>
+        Assert.Equal(name, World.BuildChunkName(new Vec3(x, y, z)));
+
+    [Fact]
+    public void First_build_flag_drops_in_a_frame_the_player_is_inactive()
+    {
+        using var host = new HeadlessHost();
+        using var _ = TestNoise.Constant(0.45f);
+        var s = Build(new Vec3(0, 20, 0));
+        host.Step();
+        Assert.True(World.firstbuild);
+
+        s.Player.SetActive(false);
+        host.Step();
+
+        Assert.False(World.firstbuild);
+    }
+
+    private static int Drawn() => World.chunks.Values.Count(c => c.status == Chunk.ChunkStatus.DONE);
+}

@@ -1,0 +1,30 @@
+namespace Blockhold.Tests.World;
+
+using Blockhold.Platform;
+using Blockhold.World;
+
+/// <summary>Small hand-made chunk layouts on the headless host, without a world build.</summary>
+internal static class WorldScene
+{
+    public static readonly Material Atlas = new("Blocks", ShaderKind.Chunk);
+
+    /// <summary>Forgets the chunks of earlier tests.</summary>
+    public static void Reset() => World.chunks = new();
+
+    /// <summary>A chunk at <paramref name="origin"/> with every block set to <paramref name="kind"/>, registered by name.</summary>
+    public static Chunk Filled(Vec3 origin, BlockType kind)
+    {
+        var c = new Chunk(origin, Atlas);
+        foreach (var b in c.chunkData) b.SetType(kind);
+        World.chunks.TryAdd(c.chunk.Name, c);
+        return c;
+    }
+
+    /// <summary>A chunk generated from the current noise, registered by name.</summary>
+    public static Chunk Generated(Vec3 origin)
+    {
+        var c = new Chunk(origin, Atlas);
+        World.chunks.TryAdd(c.chunk.Name, c);
+        return c;
+    }
+}

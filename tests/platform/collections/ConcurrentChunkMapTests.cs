@@ -1,0 +1,56 @@
+namespace Blockhold.Platform.Tests.Collections;
+
+public class ConcurrentChunkMapTests
+{
+    private sealed record Piece(string Name);
+
+    [Fact]
+    public void Try_add_keeps_the_first_entry_and_lookups_find_it()
+    {
+        var map = new ConcurrentChunkMap<Piece>();
+        var first = new Piece("first");
+        Assert.Equal(0, map.Count);
+        Assert.True(map.TryAdd("0_60_-10", first));
+        Assert.False(map.TryAdd("0_60_-10", new Piece("second")));
+
+        Assert.Equal(1, map.Count);
+        Assert.Same(first, map["0_60_-10"]);
+        Assert.True(map.TryGetValue("0_60_-10", out var found));
+        Assert.Same(first, found);
+        Assert.True(map.ContainsKey("0_60_-10"));
+        Assert.False(map.TryGetValue("0_60_10", out _));
+        Assert.Throws<KeyNotFoundException>(() => map["0_60_10"]);
+    }
+
+    [Fact]
+    public void Enumeration_follows_insertion_order_and_ignores_later_adds()
+    {
+        var map = new ConcurrentChunkMap<int>();
+        var names = Enumerable.Range(0, 200).Select(i => $"{i * 10}_0_{-i * 10}").Reverse().ToArray();
+        for (int i = 0; i < names.Length; i++) map.TryAdd(names[i], i);
+
+        Assert.Equal(names, map.Select(p => p.Key));
+        Assert.Equal(Enumerable.Range(0, 200), map.Values);
+
+        int seen = 0;
+        foreach (var _ in map)
+        {
+            if (seen++ == 0) map.TryAdd("late", -1); // grows the store while walking
+        }
+        Assert.Equal(200, seen);
+        Assert.Equal("late", map.Last().Key);
+    }
+
+    [Fact]
+    public void Parallel_adds_keep_one_entry_per_name()
+    {
+        var map = new ConcurrentChunkMap<int>();
+        Parallel.For(0, 8, worker =>
+        {
+            for (int i = 0; i < 2000; i++) map.TryAdd($"c{i}", worker);
+        });
+        Assert.Equal(2000, map.Count);
+        Assert.Equal(2000, map.Select(p => p.Key).Distinct().Count());
+        Assert.All(map, p => Assert.Equal(p.Value, map[p.Key]));
+    }
+}

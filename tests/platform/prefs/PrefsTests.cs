@@ -1,0 +1,87 @@
+using Blockhold.Platform.Tests.Storage;
+
+namespace Blockhold.Platform.Tests.Prefs;
+
+public class PrefsTests
+{
+    [Fact]
+    public void Missing_keys_and_other_kinds_give_the_default()
+    {
+        using var d = new TempDataDirectory();
+        Assert.Equal(1, Platform.Prefs.GetInt("GraphicsKey", 1));
+        Assert.Equal(1f, Platform.Prefs.GetFloat("VolumeKey", 1f));
+        Assert.Equal("none", Platform.Prefs.GetString("Name", "none"));
+        Assert.False(Platform.Prefs.HasKey("GraphicsKey"));
+
+        Platform.Prefs.SetFloat("VolumeKey", 0.25f);
+        Assert.True(Platform.Prefs.HasKey("VolumeKey"));
+        Assert.Equal(7, Platform.Prefs.GetInt("VolumeKey", 7));
+        Assert.Equal(0.25f, Platform.Prefs.GetFloat("VolumeKey", 1f));
+
+        Platform.Prefs.SetInt("VolumeKey", 3); // a key holds one kind: the latest
+        Assert.Equal(1f, Platform.Prefs.GetFloat("VolumeKey", 1f));
+        Assert.Equal(3, Platform.Prefs.GetInt("VolumeKey"));
+    }
+
+    [Fact]
+    public void Saved_values_come_back_exactly_after_a_restart()
+    {
+        using var d = new TempDataDirectory();
+        Platform.Prefs.SetInt("RatedKey", 1);
+        Platform.Prefs.SetInt("Rated", 10);
+        Platform.Prefs.SetFloat("VolumeKey", 0.1f);
+        Platform.Prefs.SetFloat("Odd", float.NaN);
+        Platform.Prefs.SetString("Text", "Wälder \"quoted\"\n");
+        Platform.Prefs.Save();
+        Assert.True(File.Exists(d.Path + "/prefs.json"));
+
+        Platform.Prefs.Reload();
+
+        Assert.Equal(1, Platform.Prefs.GetInt("RatedKey"));
+        Assert.Equal(10, Platform.Prefs.GetInt("Rated"));
+        Assert.Equal(0.1f, Platform.Prefs.GetFloat("VolumeKey"));
+        Assert.True(float.IsNaN(Platform.Prefs.GetFloat("Odd")));
+        Assert.Equal("Wälder \"quoted\"\n", Platform.Prefs.GetString("Text"));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(d.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Changing_the_data_directory_writes_pending_values_to_the_old_one()
+    {
+        string first;
+        using (var d = new TempDataDirectory())
+        {
+            first = d.Path;
+            Platform.Prefs.SetInt("GraphicsKey", 2);
+            using var other = new TempDataDirectory(); // switches D without an explicit save
+            Assert.Equal(1, Platform.Prefs.GetInt("GraphicsKey", 1));
+            Assert.Contains("\"GraphicsKey\"", File.ReadAllText(first + "/prefs.json"));
+        }
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"RatedKey\": 1}")]
+    [InlineData("{\"RatedKey\": {\"int\": \"one\"}}")]
+    [InlineData("{\"RatedKey\": {\"int\": 1.5}}")]
+    [InlineData("{\"RatedKey\": {\"int\": 1}")]
+    [InlineData("")]
+    public void An_unreadable_file_means_defaults_and_one_log_line(string content)
+    {
+        using var d = new TempDataDirectory();
+        File.WriteAllText(d.Path + "/prefs.json", content);
+        Platform.Prefs.Reload();
+        using var log = Platform.Log.Capture();
+
+        Assert.Equal(0, Platform.Prefs.GetInt("RatedKey", 0));
+        Assert.Equal(1f, Platform.Prefs.GetFloat("VolumeKey", 1f));
+        Assert.Single(log.Errors);
+
+        Platform.Prefs.SetInt("RatedKey", 1); // the next save replaces the bad file
+        Platform.Prefs.Save();
+        Platform.Prefs.Reload();
+        Assert.Equal(1, Platform.Prefs.GetInt("RatedKey", 0));
+        Assert.Single(log.Errors);
+    }
+}

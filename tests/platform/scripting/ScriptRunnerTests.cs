@@ -1,0 +1,152 @@
+using Blockhold.Platform;
+
+namespace Blockhold.Platform.Tests.Scripting;
+
+public class ScriptRunnerTests
+{
+    private sealed class FakeHost : IScriptHost
+    {
+        public readonly Dictionary<string, Vec2> Widgets = new();
+        public readonly List<(int Frame, string File)> Shots = new();
+        public bool QuitAsked;
+        public int Frame;
+
+        public bool TryFindText(string text, out Vec2 center) => Widgets.TryGetValue(text, out center);
+        public void Screenshot(string file) => Shots.Add((Frame, file));
+        public void Quit() => QuitAsked = true;
+    }
+
+    /// <summary>Runs frames on the host with the script before each, until it stops or the limit.</summary>
+    private static int RunFrames(HeadlessHost host, ScriptRunner runner, FakeHost fake, int limit = 1000, float delta = 1f / 60f, Action<int>? eachFrame = null)
+    {
+        int frames = 0;
+        while (frames < limit && runner.Status == ScriptStatus.Running)
+        {
+            fake.Frame = frames + 1;
+            runner.BeforeFrame(delta);
+            if (runner.Status != ScriptStatus.Running && !fake.QuitAsked) break;
+            host.Step(1, delta);
+            frames++;
+            eachFrame?.Invoke(frames);
+        }
+        return frames;
+    }
+
+    [Theory]
+    [InlineData("wait 5 frames\nscreenshot a.png", 6)]
+    [InlineData("wait 0 frames\nscreenshot a.png", 1)]
+    [InlineData("wait 0.5 s\nscreenshot a.png", 31)]
+    [InlineData("press Space\nscreenshot a.png", 2)]
+    public void StepsTakeTheFramesTheySay(string script, int shotFrame)
+    {
+        using var host = new HeadlessHost();
+        var fake = new FakeHost();
+        var runner = new ScriptRunner(ScriptParser.Parse(script), host.Input, fake);
+
+        RunFrames(host, runner, fake);
+
+        Assert.Equal(ScriptStatus.Finished, runner.Status);
+        Assert.Equal(new[] { (shotFrame, "a.png") }, fake.Shots);
+    }
+
+    [Fact]
+    public void KeysAndPointerReachTheInputAsAPlayersWould()
+    {
+        using var host = new HeadlessHost();
+        var fake = new FakeHost();
+        var runner = new ScriptRunner(ScriptParser.Parse("""
+            press E
+            hold W
+            wait 2 frames
+            release W
+            move 10 20
+            look 5 -3
+            scroll 1
+            type "ab"
+            click 300 400 right
+            quit
+            """), host.Input, fake);
+        var seen = new List<string>();
+        var input = host.Input;
+
+        RunFrames(host, runner, fake, eachFrame: f =>
+        {
+            if (input.GetKeyDown(Key.E)) seen.Add($"{f}:E down");
+            if (input.GetKeyUp(Key.E)) seen.Add($"{f}:E up");
+            if (input.GetKeyDown(Key.W)) seen.Add($"{f}:W down");
+            if (input.GetKeyUp(Key.W)) seen.Add($"{f}:W up");
+            if (f == 6) seen.Add($"6:at {input.PointerPosition.x},{input.PointerPosition.y}");
+            if (input.PointerDelta != Vec2.Zero) seen.Add($"{f}:look {input.PointerDelta.x},{input.PointerDelta.y}");
+            if (input.Scroll != 0) seen.Add($"{f}:scroll {input.Scroll}");
+            if (input.TypedText != "") seen.Add($"{f}:type {input.TypedText}");
+            if (input.GetPointerButtonDown(1)) seen.Add($"{f}:right at {input.PointerPosition.x},{input.PointerPosition.y}");
+        });
+
+        Assert.Equal(new[]
+        {
+            "1:E down", "2:E up", "2:W down", "5:W up", "6:at 10,20", "7:look 5,-3", "8:scroll 1", "9:type ab", "10:right at 300,400",
+        }, seen);
+        Assert.True(fake.QuitAsked);
+    }
+
+    [Fact]
+    public void WaitsForAConditionTheGameReports()
+    {
+        using var host = new HeadlessHost();
+        var fake = new FakeHost();
+        int builtAt = 40;
+        ScriptConditions.Register("test-built", () => host.Time.FrameCount >= builtAt);
+        try
+        {
+            var runner = new ScriptRunner(ScriptParser.Parse("wait until test-built\nscreenshot s.png"), host.Input, fake);
+            RunFrames(host, runner, fake);
+            Assert.Equal(ScriptStatus.Finished, runner.Status);
+            Assert.Equal(builtAt + 1, fake.Shots.Single().Frame);
+        }
+        finally
+        {
+            ScriptConditions.Unregister("test-built");
+        }
+    }
+
+    [Theory]
+    [InlineData("wait until test-never timeout 2", true, "script line 1: \"test-never\" did not hold within 2 s")]
+    [InlineData("wait until test-unknown timeout 1", false, "script line 1: \"test-unknown\" is not known to the game within 1 s")]
+    [InlineData("\nclick \"Missing\"", false, "script line 2: no widget shows \"Missing\" within 120 s")]
+    public void FailsAfterTheTimeoutInsteadOfHanging(string script, bool register, string failure)
+    {
+        using var host = new HeadlessHost();
+        var fake = new FakeHost();
+        if (register) ScriptConditions.Register("test-never", () => false);
+        try
+        {
+            var runner = new ScriptRunner(ScriptParser.Parse(script), host.Input, fake);
+            int frames = RunFrames(host, runner, fake, limit: 100_000, delta: 0.1f);
+            Assert.Equal(ScriptStatus.Failed, runner.Status);
+            Assert.Equal(failure, runner.Failure);
+            Assert.InRange(frames, 9, 1300);
+        }
+        finally
+        {
+            ScriptConditions.Unregister("test-never");
+        }
+    }
+
+    [Fact]
+    public void ClicksTheWidgetOnceItAppears()
+    {
+        using var host = new HeadlessHost();
+        var fake = new FakeHost();
+        var runner = new ScriptRunner(ScriptParser.Parse("click \"Play\""), host.Input, fake);
+        int clickedAt = 0;
+
+        RunFrames(host, runner, fake, eachFrame: f =>
+        {
+            if (f == 10) fake.Widgets["Play"] = new Vec2(50, 60);
+            if (host.Input.GetPointerButtonDown(0)) clickedAt = f;
+        });
+
+        Assert.Equal(11, clickedAt);
+        Assert.Equal(new Vec2(50, 60), host.Input.PointerPosition);
+    }
+}

@@ -1,0 +1,26 @@
+namespace Blockhold.Platform.Tests.Storage;
+
+/// <summary>A fresh directory used as D for one test; D goes back to the default afterwards.</summary>
+internal sealed class TempDataDirectory : IDisposable
+{
+    public TempDataDirectory()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "blockhold-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+        Platform.Storage.DataDirectory = Path;
+    }
+
+    public string Path { get; }
+
+    public void Dispose()
+    {
+        Platform.Storage.DataDirectory = null!;
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

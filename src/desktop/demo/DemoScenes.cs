@@ -7,6 +7,7 @@ namespace Blockhold.Desktop.Demo;
 /// The desktop's own scenes, shown while the game registers none and used to measure the
 /// renderer: "cubes" (a small island with every block kind, a lit model, a highlight, dust),
 /// "fixture" (known blocks before a fixed camera, flat tile colours, for the window test),
+/// "ui" (the game's showcase of its UI kit),
 /// "terrain[:R]" ((2R+1)^2 columns of 7 chunks), "draws:N" (N one-cube meshes) and "tris:N"
 /// (N triangles in as few meshes as fit).
 /// </summary>
@@ -22,7 +23,7 @@ internal static class DemoScenes
         if (colon >= 0 && !int.TryParse(name[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out n)) return false;
         return kind switch
         {
-            "cubes" or "fixture" => colon < 0,
+            "cubes" or "fixture" or "ui" => colon < 0,
             "terrain" => n is >= 0 and <= 20,
             "draws" or "tris" => colon >= 0 && n is >= 1 and <= 10_000_000,
             _ => false,
@@ -37,6 +38,7 @@ internal static class DemoScenes
         {
             "cubes" => BuildCubes,
             "fixture" => FixtureScene.Build,
+            "ui" => Blockhold.UI.UiDemoScene.Build,
             "terrain" => () => BuildTerrain(n),
             "draws" => () => BuildGrid(n, cubesPerMesh: 1),
             _ => () => BuildGrid((n + 11) / 12, cubesPerMesh: Platform.Mesh.MaxVertices / 24),
@@ -83,8 +85,18 @@ internal static class DemoScenes
         }
         for (int cx = 0; cx < 3; cx++)
             for (int cz = 0; cz < 3; cz++)
-                Chunk($"{cx * 10}_0_{cz * 10}", (cx * 10, 0, cz * 10), (10, 20, 10), material, terrain.At,
+            {
+                var chunk = Chunk($"{cx * 10}_0_{cz * 10}", (cx * 10, 0, cz * 10), (10, 20, 10), material, terrain.At,
                     (x, y, z) => cracks.TryGetValue((x, y, z), out var c) ? c : DemoBlock.NoCrack);
+                if (cx == 1 && cz == 2)
+                {
+                    int dx = 15, dz = 24;
+                    chunk.AddComponent(new DemoDigger
+                    {
+                        Terrain = terrain, Block = (dx, terrain.Height(dx, dz), dz), ChunkOrigin = (10, 0, 20), ChunkSize = (10, 20, 10),
+                    });
+                }
+            }
 
         int hx = 12, hz = 14, hy = Math.Max(terrain.Height(hx, hz), terrain.Height(hx, hz + 1)) + 2;
         new SceneObject("Highlight") { LocalPosition = new Vec3(hx, hy, hz) }.AddComponent(new WireCube());

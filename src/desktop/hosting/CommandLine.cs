@@ -27,7 +27,7 @@ public static class CommandLine
           --script FILE         replay a step script through the input (see docs/script.md)
           --frame-stats         print frame-time figures when the app ends
           --demo NAME           a scene of the desktop's own instead of the game's:
-                                cubes, fixture, terrain[:R], draws:N, tris:N
+                                cubes, fixture, ui, terrain[:R], draws:N, tris:N
           --help                show this text
         """;
 
@@ -110,7 +110,7 @@ public static class CommandLine
                     break;
                 case "--demo":
                     string demo = Value();
-                    if (!Demo.DemoScenes.IsKnown(demo)) throw new CommandLineException($"--demo: unknown scene \"{demo}\" (cubes, fixture, terrain[:R], draws:N, tris:N)");
+                    if (!Demo.DemoScenes.IsKnown(demo)) throw new CommandLineException($"--demo: unknown scene \"{demo}\" (cubes, fixture, ui, terrain[:R], draws:N, tris:N)");
                     o = o with { DemoScene = demo };
                     break;
                 default:

@@ -54,6 +54,7 @@ internal sealed class DesktopHost : IScriptHost
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += OnScreenshot;
             engine.Renderer = renderer;
+            engine.Ui.FontMetrics = new UI.RaylibFontMetrics();
             audio = new RaylibAudio();
             if (engine.Scenes.ActiveSceneIndex < 0 && engine.Scenes.IsRegistered(0)) engine.Scenes.BuildNow(0);
             script = steps.Count > 0 ? new ScriptRunner(steps, engine.Input, this) : null;
@@ -100,7 +101,8 @@ internal sealed class DesktopHost : IScriptHost
 
     private bool OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // BLOCKHOLD_RAYLIB_LOG=info shows raylib's own lines (GPU uploads and releases) for tests and debugging.
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("BLOCKHOLD_RAYLIB_LOG") == "info" ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (QualitySettings.Current.AntiAliasingSamples > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -201,11 +203,7 @@ internal sealed class DesktopHost : IScriptHost
 
     // --- what the step script asks of the window ---
 
-    public bool TryFindText(string text, out Vec2 center)
-    {
-        center = default;
-        return false;
-    }
+    public bool TryFindText(string text, out Vec2 center) => renderer!.Ui.TryFindText(engine, text, out center);
 
     public void Screenshot(string file) => renderer!.RequestScreenshot(file);
 

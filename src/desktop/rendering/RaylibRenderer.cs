@@ -7,7 +7,7 @@ namespace Blockhold.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's scene into the raylib window (step 10 of the frame): the sky, every active
 /// mesh renderer the main camera can see (culled by its view volume and the quality preset's draw
-/// distance), highlight boxes and particles, then the overlay (UI) on top. Also keeps the GPU
+/// distance), highlight boxes and particles, then the UI on top. Also keeps the GPU
 /// copies of meshes and textures in step with the platform's data and takes screenshots.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderBackend, IDisposable
@@ -30,11 +30,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         chunk = new ShaderProgram("chunk", ShaderSources.ChunkVertex, ShaderSources.ChunkFragment);
         lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         unlit = new ShaderProgram("unlit", ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
+        Ui = new UI.UiPainter(textures);
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>Drawn over the 3-D view each frame (the UI), in window pixels.</summary>
-    public Action<Engine>? Overlay { get; set; }
+    /// <summary>The UI drawn over the 3-D view.</summary>
+    public UI.UiPainter Ui { get; }
 
     public RenderStats LastFrame { get; private set; }
 
@@ -53,7 +54,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         SkyPainter.Paint(camera, w, h);
         if (camera != null) Draw3D(camera, w, h, ref stats);
-        Overlay?.Invoke(engine);
+        Ui.Paint(engine);
         if (pendingScreenshot != null)
         {
             // Read the finished picture before the buffers swap.

@@ -1,0 +1,70 @@
+using Blockhold.Desktop.Hosting;
+using Blockhold.Platform;
+
+namespace Blockhold.Desktop.Tests.Hosting;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var o = CommandLine.Parse(new[]
+        {
+            "--data-dir", "/tmp/d", "--config-url=https://example.org/cfg", "--width", "800", "--height=600", "--fullscreen",
+            "--play", "My World", "--mode", "Survival", "--designer", "--screenshot", "out/a.png", "--frames", "12",
+            "--frame-stats", "--demo", "terrain:3",
+        }, out bool help);
+
+        Assert.False(help);
+        Assert.Equal(new LaunchOptions
+        {
+            DataDirectory = "/tmp/d", ConfigUrl = "https://example.org/cfg", Width = 800, Height = 600, Fullscreen = true,
+            Play = true, PlayWorld = "My World", Mode = "Survival", Designer = true, ScreenshotFile = "out/a.png", Frames = 12,
+            FrameStats = true, DemoScene = "terrain:3",
+        }, o);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--play" }, true, null)]
+    [InlineData(new[] { "--play", "--fullscreen" }, true, null)]
+    [InlineData(new[] { "--play", "W1" }, true, "W1")]
+    [InlineData(new[] { "--play=W2" }, true, "W2")]
+    [InlineData(new string[0], false, null)]
+    public void PlayTakesAnOptionalWorld(string[] args, bool play, string? world)
+    {
+        var o = CommandLine.Parse(args, out _);
+        Assert.Equal((play, world), (o.Play, o.PlayWorld));
+    }
+
+    [Fact]
+    public void AScreenshotWithoutFramesWaitsThirtyAndHelpIsNoted()
+    {
+        Assert.Equal(30, CommandLine.Parse(new[] { "--screenshot", "a.png" }, out _).Frames);
+        CommandLine.Parse(new[] { "--help" }, out bool help);
+        Assert.True(help);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--wdith", "5" }, "unknown option --wdith")]
+    [InlineData(new[] { "stray" }, "unexpected argument \"stray\"")]
+    [InlineData(new[] { "--width" }, "--width needs a value")]
+    [InlineData(new[] { "--width", "--fullscreen" }, "--width needs a value")]
+    [InlineData(new[] { "--width", "12" }, "--width: \"12\" is not a whole number from 160 to 16384")]
+    [InlineData(new[] { "--height", "-5" }, "--height: \"-5\" is not a whole number")]
+    [InlineData(new[] { "--frames", "0" }, "--frames: \"0\" is not a whole number from 1")]
+    [InlineData(new[] { "--config-url", "ftp://x/y" }, "not an http or https address")]
+    [InlineData(new[] { "--config-url", "nonsense" }, "not an http or https address")]
+    [InlineData(new[] { "--play", "../etc" }, "--play: \"../etc\" is not a world name")]
+    [InlineData(new[] { "--play", "a/b" }, "is not a world name")]
+    [InlineData(new[] { "--fullscreen=yes" }, "--fullscreen takes no value")]
+    [InlineData(new[] { "--width", "800", "--width", "900" }, "--width is given twice")]
+    [InlineData(new[] { "--script", "s.txt", "--screenshot", "a.png" }, "do not go together")]
+    [InlineData(new[] { "--demo", "castles" }, "unknown scene \"castles\"")]
+    [InlineData(new[] { "--demo", "draws" }, "unknown scene \"draws\"")]
+    [InlineData(new[] { "--demo", "terrain:99" }, "unknown scene")]
+    public void RejectsWhatItCannotStartWith(string[] args, string message)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args, out _));
+        Assert.Contains(message, e.Message);
+    }
+}

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Blockhold.Platform;
 using Blockhold.World;
 using WorldManager = Blockhold.World.World;
@@ -17,8 +16,9 @@ public sealed class MenuBackdrop : Component
     private Material? blocks;
     private SceneObject? view;
     private float turnSpeed = 4f;
-    private float distance = 46f;
-    private float pitch = 30f;
+    private float distance = 44f;
+    private float pitch = 26f;
+    private float lift = 9f;
 
     private readonly List<Chunk> built = new();
     private Vec3 target;
@@ -45,13 +45,16 @@ public sealed class MenuBackdrop : Component
 
     public float Distance { get => distance; init => distance = value; }
 
+    /// <summary>How far above the ground the camera aims: the ground sits low, the sky behind the title.</summary>
+    public float Lift { get => lift; init => lift = value; }
+
     /// <summary>How far the camera looks down, degrees.</summary>
     public float Pitch { get => pitch; init => pitch = value; }
 
     /// <summary>The chunks of the cut-out.</summary>
     public IReadOnlyList<Chunk> Chunks => built;
 
-    /// <summary>The point the camera circles: the middle of the cut-out at its mean ground height.</summary>
+    /// <summary>The point the camera circles: above the middle of the cut-out, <see cref="Lift"/> over its mean ground height.</summary>
     public Vec3 Target => target;
 
     protected override void Start()
@@ -78,7 +81,7 @@ public sealed class MenuBackdrop : Component
             RenderSettings.FogEnd = oldFogEnd;
         }
         // Hand the chunk map back empty; the play scene's world starts its own anyway.
-        if (built.Count > 0) WorldManager.chunks = new ConcurrentDictionary<string, Chunk>();
+        if (built.Count > 0) WorldManager.chunks = new ConcurrentChunkMap<Chunk>();
     }
 
     private void ApplyLook()
@@ -107,7 +110,7 @@ public sealed class MenuBackdrop : Component
         int x0 = (int)MathF.Floor(center.x / size) - columns / 2;
         int z0 = (int)MathF.Floor(center.y / size) - columns / 2;
         var material = blocks ?? new Material("Blocks", ShaderKind.Chunk);
-        WorldManager.chunks = new ConcurrentDictionary<string, Chunk>();
+        WorldManager.chunks = new ConcurrentChunkMap<Chunk>();
         for (int cz = 0; cz < columns; cz++)
         for (int cx = 0; cx < columns; cx++)
         for (int cy = 0; cy < WorldManager.columnHeight; cy++)
@@ -120,7 +123,7 @@ public sealed class MenuBackdrop : Component
         }
         foreach (var c in built) c.DrawChunk();
         float middle = columns * size * 0.5f;
-        target = new Vec3(x0 * size + middle, MeanGroundHeight(), z0 * size + middle);
+        target = new Vec3(x0 * size + middle, MeanGroundHeight() + lift, z0 * size + middle);
     }
 
     /// <summary>The mean height of the highest block of every column of blocks in the cut-out.</summary>

@@ -13,7 +13,7 @@ namespace Blockhold.GameScenes;
 internal static class WorldPanelLayout
 {
     public const string PanelName = "LoadWorldPanel";
-    public static readonly Vec2 Home = new(0, -90);
+    public static readonly Vec2 Home = new(0, -82);
     public static readonly Vec2 Size = new(680, 460);
 
     public static MenuScene.WorldPanelParts Build(SceneObject canvas, GameAssets assets, ByteAsset[] startingWorld)

@@ -19,7 +19,7 @@ internal static class BenchWorld
         for (int cy = 0; cy < World.World.columnHeight; cy++)
         {
             var c = new Chunk(new Vec3(dx * 10, cy * 10, dz * 10), Atlas, fill: false);
-            World.World.chunks[c.chunk.Name] = c;
+            World.World.chunks.TryAdd(c.chunk.Name, c);
             list.Add(c);
         }
         return list;

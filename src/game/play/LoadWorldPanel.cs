@@ -93,7 +93,7 @@ public sealed class LoadWorldPanel : Component
     {
         UIManager.instance?.ShowUiElement("LoadingPanel");
         yield return Wait.Seconds(LoadDelay);
-        var op = Scenes.LoadSceneAsync(sceneIndex);
+        var op = SceneLoader.LoadSceneAsync(sceneIndex);
         while (!op.IsDone) yield return null;
     }
 }

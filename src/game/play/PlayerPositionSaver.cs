@@ -24,13 +24,13 @@ public sealed class PlayerPositionSaver : Component
         started = true;
         InvokeRepeating(SavePosition, FirstSaveDelay, SavePeriod);
         // The periodic save would lose up to 15 s of walking: the last place counts, also on quit.
-        Scenes.SceneEnding += SaveAtSceneEnd;
+        SceneLoader.SceneEnding += SaveAtSceneEnd;
         LoadPosition();
     }
 
     protected override void OnDestroy()
     {
-        if (started) Scenes.SceneEnding -= SaveAtSceneEnd;
+        if (started) SceneLoader.SceneEnding -= SaveAtSceneEnd;
     }
 
     private void SaveAtSceneEnd() => SavePosition();

@@ -18,6 +18,8 @@ public sealed partial class Chunk
         filter.Mesh = mesh;
         var renderer = chunk.GetComponent<MeshRenderer>() ?? chunk.AddComponent(new MeshRenderer());
         renderer.Material = cubeMaterial;
+        var collider = chunk.GetComponent<MeshCollider>() ?? chunk.AddComponent(new MeshCollider());
+        collider.Mesh = mesh;
         status = ChunkStatus.DONE;
     }
 

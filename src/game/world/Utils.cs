@@ -11,10 +11,11 @@ public static class Utils
     private static readonly int octaves = 3;
     private static readonly float persistence = 0.5f;
 
-    private static Func<float, float, float> noise = DefaultNoise;
+    // Null: the platform's terrain noise, called directly so that it inlines.
+    private static Func<float, float, float>? noise;
 
-    /// <summary>The 2-D noise every terrain function samples (about 0..1, deterministic).</summary>
-    internal static Func<float, float, float> Noise
+    /// <summary>The 2-D noise every terrain function samples (about 0..1, deterministic); tests swap it.</summary>
+    internal static Func<float, float, float>? Noise
     {
         get => noise;
         set
@@ -49,7 +50,7 @@ public static class Utils
         var n = noise;
         for (int i = 0; i < oct; i++)
         {
-            total += amplitude * n(X * frequency, Z * frequency);
+            total += amplitude * (n == null ? Platform.Noise.PerlinNoise2D(X * frequency, Z * frequency) : n(X * frequency, Z * frequency));
             maxValue += amplitude;
             amplitude *= pers;
             frequency *= 2;
@@ -64,6 +65,4 @@ public static class Utils
         t = t < 0f ? 0f : t > 1f ? 1f : t;
         return newmin + (newmax - newmin) * t;
     }
-
-    private static float DefaultNoise(float x, float y) => 0.5f;
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using Blockhold.Platform;
 using Blockhold.Play;
 
@@ -28,10 +27,12 @@ public sealed partial class World : Component
     public static readonly int radius = 6;
 
     /// <summary>Chunk name to chunk; replaced by an empty map at the start of each play scene.</summary>
-    public static ConcurrentDictionary<string, Chunk> chunks = new();
+    public static ConcurrentChunkMap<Chunk> chunks = new();
 
     /// <summary>True from program start and when a build starts; false in any frame the player is inactive.</summary>
     public static bool firstbuild = true;
+
+    private int frameRateBeforeBuild;
 
     /// <summary>The player; its position decides where the world is built.</summary>
     public SceneObject? Player { get; init; }
@@ -68,6 +69,9 @@ public sealed partial class World : Component
     /// <summary>True from the first frame until the last chunk has been drawn and the panel hidden.</summary>
     public bool IsBuilding { get; private set; }
 
+    /// <summary>True once the start-up build has ended (panel hidden, time running).</summary>
+    public bool IsBuilt { get; private set; }
+
     /// <summary>The selected world's name, or null when no world manager is live.</summary>
     internal static string? SelectedWorldName => instance?.CurrentWorldData?.Value;
 
@@ -90,10 +94,13 @@ public sealed partial class World : Component
         LoadingPanel?.SetActive(true);
         Entities?.SetActive(false);
         firstbuild = true;
-        chunks = new ConcurrentDictionary<string, Chunk>();
+        chunks = new ConcurrentChunkMap<Chunk>();
         SceneObject.Position = Vec3.Zero;
         SceneObject.Rotation = Quat.Identity;
         IsBuilding = true;
+        // Only the loading panel is on screen: let the build's frames run as fast as they can.
+        frameRateBeforeBuild = Application.TargetFrameRate;
+        Application.TargetFrameRate = 0;
         Vec3 p = PlayerPosition;
         BuildChunkAt((int)(p.x / chunkSize), (int)(p.y / chunkSize), (int)(p.z / chunkSize));
         StartRoutine(BuildWorld());
@@ -171,7 +178,9 @@ public sealed partial class World : Component
         LoadingPanel?.SetActive(false);
         Entities?.SetActive(true);
         Time.TimeScale = 1;
+        if (Application.TargetFrameRate == 0) Application.TargetFrameRate = frameRateBeforeBuild;
         IsBuilding = false;
+        IsBuilt = true;
         BuildFinished?.Invoke();
     }
 

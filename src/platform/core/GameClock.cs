@@ -52,6 +52,9 @@ public sealed class GameClock
         fixedAccumulator += ScaledDelta;
     }
 
+    /// <summary>How far game time has run past the last fixed step, as a fraction of a step (for drawing between steps).</summary>
+    public float FixedStepFraction => Math.Clamp(fixedAccumulator / FixedDeltaTime, 0f, 1f);
+
     internal int TakeFixedSteps()
     {
         int n = (int)((fixedAccumulator + 1e-6f) / FixedDeltaTime);

@@ -12,7 +12,8 @@ public sealed class PhysicsBody : Component
     internal readonly List<Collider> colliders = new();
     internal bool registered;
     private Vec3? size;
-    private Vec3 center;
+    private Vec3? center;
+    private (Vec3 Size, Vec3 Center)? derived;
 
     public Vec3 Velocity { get; set; }
 
@@ -24,30 +25,34 @@ public sealed class PhysicsBody : Component
     /// <summary>Multiplies the world's gravity for this body (a player jumps snappier with more).</summary>
     public float GravityScale { get; set; } = 1f;
 
+    /// <summary>
+    /// A grounded body stopped by a wall climbs it when its top is at most this high (a creature or
+    /// a vehicle on stepped ground); 0 climbs nothing.
+    /// </summary>
+    public float StepHeight { get; set; }
+
     /// <summary>Gravity adds no speed beyond this fall speed (units per second).</summary>
     public float MaxFallSpeed { get; set; } = 60f;
 
     /// <summary>
     /// Width, height and depth of the swept box in world units; it stays upright and does not turn
-    /// with the object. Unset: the box of the first solid collider on the object (a capsule gives its
-    /// radius and height), else a unit cube.
+    /// with the object. Unset: the box of the first solid collider on the object when first needed
+    /// (a capsule gives its radius and height), else a unit cube.
     /// </summary>
     public Vec3 Size
     {
-        get => size ?? ShapeFromCollider().Size;
+        get => size ?? Derived.Size;
         set => size = value;
     }
 
-    /// <summary>Centre of the box relative to the object's position (feet at the position: half the height up).</summary>
+    /// <summary>Centre of the box relative to the object's position (feet at the position: half the height up); unset, the collider's.</summary>
     public Vec3 Center
     {
-        get => size.HasValue ? center : ShapeFromCollider().Center;
-        set
-        {
-            center = value;
-            size ??= ShapeFromCollider().Size;
-        }
+        get => center ?? Derived.Center;
+        set => center = value;
     }
+
+    private (Vec3 Size, Vec3 Center) Derived => SceneObject == null ? (Vec3.One, Vec3.Zero) : derived ??= ShapeFromCollider();
 
     /// <summary>Standing on something: the last fixed step's downward move was stopped.</summary>
     public bool IsGrounded { get; internal set; }
@@ -96,7 +101,6 @@ public sealed class PhysicsBody : Component
     private (Vec3 Size, Vec3 Center) ShapeFromCollider()
     {
         var o = SceneObject;
-        if (o == null) return (Vec3.One, Vec3.Zero);
         Vec3 sc = o.LossyScale;
         sc = new Vec3(MathF.Abs(sc.x), MathF.Abs(sc.y), MathF.Abs(sc.z));
         foreach (var comp in o.Components)

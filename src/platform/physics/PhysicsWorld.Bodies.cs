@@ -30,13 +30,47 @@ public sealed partial class PhysicsWorld
             if (Unstick(b)) v.y = MathF.Max(v.y, 0f);
         }
         b.Velocity = v;
+        bool wasGrounded = b.IsGrounded, stepped = false;
         var moved = MoveBody(b, v * dt, out bool bx, out bool by, out bool bz);
+        if ((bx || bz) && wasGrounded && b.StepHeight > 0 && v.y <= 0)
+        {
+            var wanted = v * dt;
+            var rest = new Vec3(bx ? wanted.x - moved.x : 0, 0, bz ? wanted.z - moved.z : 0);
+            if (StepUp(b, rest, out var climbed))
+            {
+                bx = bx && MathF.Abs(climbed.x) < MathF.Abs(rest.x) - 1e-4f;
+                bz = bz && MathF.Abs(climbed.z) < MathF.Abs(rest.z) - 1e-4f;
+                by = stepped = true;
+            }
+        }
         if (bx) v.x = 0;
         if (bz) v.z = 0;
         if (by) v.y = 0;
-        b.IsGrounded = by && moved.y <= 0 && b.Velocity.y <= 0;
+        b.IsGrounded = stepped || (by && moved.y <= 0 && b.Velocity.y <= 0);
         b.HitSide = bx || bz;
         b.Velocity = v;
+    }
+
+    /// <summary>
+    /// Up by the step height, across by what the wall stopped, down again; kept only if the body
+    /// got further across and stands on something, else put back where it was.
+    /// </summary>
+    private bool StepUp(PhysicsBody b, Vec3 rest, out Vec3 climbed)
+    {
+        climbed = Vec3.Zero;
+        Vec3 before = b.SceneObject.Position;
+        var up = MoveBody(b, new Vec3(0, b.StepHeight, 0), out _, out _, out _);
+        var across = MoveBody(b, rest, out _, out _, out _);
+        MoveBody(b, new Vec3(0, -(up.y + Physics.ContactSlop * 4), 0), out _, out bool landed, out _);
+        Vec3 after = b.SceneObject.Position;
+        if (landed && new Vec3(across.x, 0, across.z).SqrMagnitude > 1e-6f && after.y > before.y - 1e-4f)
+        {
+            climbed = after - before;
+            return true;
+        }
+        b.SceneObject.Position = before;
+        SyncBody(b);
+        return false;
     }
 
     /// <summary>

@@ -61,7 +61,7 @@ public class FallSafetyTests
         host.LoadScene(1);
         var first = Player.instance;
         Assert.Equal("avatar", first!.Name);
-        Scenes.LoadScene(1);
+        SceneLoader.LoadScene(1);
         host.Step(1);
         Assert.NotSame(first, Player.instance);
         Assert.Equal("avatar", Player.instance!.Name);

@@ -37,17 +37,17 @@ public class MeshingTests
         centre.DrawChunk();
         Assert.Equal(600 * 4, centre.ChunkMesh!.VertexCount); // alone: every outward face
 
-        foreach (var d in new[] { Vec3.Up, Vec3.Down, Vec3.Left, Vec3.Right, Vec3.Forward, Vec3.Back })
+        // Only the face towards a missing neighbour shows.
+        foreach (var d in new[] { Vec3.Up, Vec3.Left, Vec3.Right, Vec3.Forward, Vec3.Back })
             WorldScene.Filled(centre.Origin + d * 10, BlockType.DIRT);
-        centre.DrawChunk();
-        Assert.Equal(0, centre.ChunkMesh.VertexCount);
-        Assert.Equal(0, centre.ChunkMesh.IndexCount);
-
-        // Only the face towards the missing neighbour shows when one is taken away.
-        World.chunks.TryRemove(World.BuildChunkName(centre.Origin + Vec3.Down * 10), out _);
         centre.DrawChunk();
         Assert.Equal(100 * 4, centre.ChunkMesh.VertexCount);
         Assert.All(centre.ChunkMesh.Normals.ToArray(), n => Assert.Equal(Vec3.Down, n));
+
+        WorldScene.Filled(centre.Origin + Vec3.Down * 10, BlockType.GRASS);
+        centre.DrawChunk();
+        Assert.Equal(0, centre.ChunkMesh.VertexCount);
+        Assert.Equal(0, centre.ChunkMesh.IndexCount);
     }
 
     [Theory]

@@ -86,7 +86,13 @@ public class TerrainTests
     [InlineData(50, 60, 50)]
     public void The_fast_fill_gives_every_block_as_the_rules_do(int ox, int oy, int oz)
     {
+        AssertFastFillMatches(ox, oy, oz); // the platform's noise
         using var _ = TestNoise.Hills();
+        AssertFastFillMatches(ox, oy, oz);
+    }
+
+    private static void AssertFastFillMatches(int ox, int oy, int oz)
+    {
         var kinds = new BlockType[1000];
         TerrainGenerator.Fill(ox, oy, oz, kinds);
         for (int x = 0; x < 10; x++)

@@ -5,7 +5,7 @@ using Blockhold.World;
 /// <summary>Swaps the terrain noise for the length of a test.</summary>
 internal sealed class TestNoise : IDisposable
 {
-    private readonly Func<float, float, float> previous;
+    private readonly Func<float, float, float>? previous;
 
     private TestNoise(Func<float, float, float> noise)
     {

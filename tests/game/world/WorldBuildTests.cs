@@ -45,9 +45,11 @@ public class WorldBuildTests
         using var host = new HeadlessHost();
         using var _ = TestNoise.Hills();
         var s = Build(new Vec3(-5, 30, 15));
+        Application.TargetFrameRate = 60;
 
         host.Step();
 
+        Assert.Equal(0, Application.TargetFrameRate); // uncapped while only the loading panel shows
         Assert.Equal(1183, World.chunks.Count);
         Assert.Equal(0, Time.TimeScale);
         Assert.True(s.Panel.ActiveSelf);
@@ -58,9 +60,9 @@ public class WorldBuildTests
         Assert.Equal(Vec3.Zero, s.World.SceneObject.Position);
         Assert.Equal(new Vec3(3.7f, Utils.GenerateHeight(3.7f, -2.2f) + 2, -2.2f), s.Dropped.Position);
         // The player's column 0 (truncated) lies in the box centred on column -1 (floored): built once.
-        Assert.Contains("0_30_10", World.chunks.Keys);
-        Assert.Contains("-70_0_-50", World.chunks.Keys);
-        Assert.Contains("50_60_70", World.chunks.Keys);
+        Assert.Contains("0_30_10", World.chunks.Select(p => p.Key));
+        Assert.Contains("-70_0_-50", World.chunks.Select(p => p.Key));
+        Assert.Contains("50_60_70", World.chunks.Select(p => p.Key));
         Assert.Equal(1, Drawn());
 
         for (int frame = 2; frame <= 1183; frame++)
@@ -85,6 +87,7 @@ public class WorldBuildTests
         Assert.True(s.Entities.ActiveSelf);
         Assert.Equal(1, Time.TimeScale);
         Assert.Equal(1, s.Finished);
+        Assert.Equal(60, Application.TargetFrameRate);
         host.StepSeconds(0.3f);
         Assert.All(World.chunks.Values, c => Assert.Equal(1f, c.chunk.LocalScale.y));
         Assert.All(World.chunks.Values, c => Assert.Same(s.World.SceneObject, c.chunk.Parent));
@@ -102,7 +105,7 @@ public class WorldBuildTests
 
         Assert.Equal(1184, World.chunks.Count);
         Assert.Equal(2367, s.World.LoadingBarValue);
-        Assert.Contains("10_70_0", World.chunks.Keys);
+        Assert.Contains("10_70_0", World.chunks.Select(p => p.Key));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ internal static class WorldScene
     {
         var c = new Chunk(origin, Atlas);
         foreach (var b in c.chunkData) b.SetType(kind);
-        World.chunks[c.chunk.Name] = c;
+        World.chunks.TryAdd(c.chunk.Name, c);
         return c;
     }
 
@@ -24,7 +24,7 @@ internal static class WorldScene
     public static Chunk Generated(Vec3 origin)
     {
         var c = new Chunk(origin, Atlas);
-        World.chunks[c.chunk.Name] = c;
+        World.chunks.TryAdd(c.chunk.Name, c);
         return c;
     }
 }

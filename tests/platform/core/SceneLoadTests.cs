@@ -44,7 +44,7 @@ public class SceneLoadTests
         var first = Manager.instance;
         Assert.Equal("build1", first!.Label);
 
-        Scenes.LoadScene(1);
+        SceneLoader.LoadScene(1);
         Assert.Same(first, Manager.instance); // not before the end of the frame
         host.Step(1);
         Assert.True(first.IsDestroyed);
@@ -60,7 +60,7 @@ public class SceneLoadTests
         host.WithScene(0, () => new SceneObject("menu"))
             .WithScene(1, () => new SceneObject("play"));
         host.LoadScene(0);
-        var op = Scenes.LoadSceneAsync(1);
+        var op = SceneLoader.LoadSceneAsync(1);
         var seen = new List<float>();
         host.StepUntil(() => { seen.Add(op.Progress); return op.IsDone; }, maxFrames: 20);
         Assert.True(op.IsDone);
@@ -68,7 +68,7 @@ public class SceneLoadTests
         Assert.Equal(seen.OrderBy(p => p), seen);
         Assert.Null(SceneObject.Find("menu"));
         Assert.NotNull(SceneObject.Find("play"));
-        Assert.Equal(1, Scenes.ActiveSceneIndex);
+        Assert.Equal(1, SceneLoader.ActiveSceneIndex);
     }
 
     [Fact]

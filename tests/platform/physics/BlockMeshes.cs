@@ -80,6 +80,16 @@ public static class BlockMeshes
         return obj.AddComponent(new MeshCollider { Mesh = mesh });
     }
 
+    /// <summary>A chunk of the given blocks at the origin, ringed by eight chunks of flat floor.</summary>
+    public static void AddGround(Func<int, int, int, bool> blocks)
+    {
+        AddChunk(Vec3.Zero, Build(blocks));
+        var floor = Floor();
+        for (int x = -1; x <= 1; x++)
+            for (int z = -1; z <= 1; z++)
+                if (x != 0 || z != 0) AddChunk(new Vec3(x * 10, 0, z * 10), floor);
+    }
+
     /// <summary>A flat floor of one block layer at local y = 0 over the whole chunk.</summary>
     public static Mesh Floor() => Build((_, y, _) => y == 0);
 }

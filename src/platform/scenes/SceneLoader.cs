@@ -1,7 +1,7 @@
 namespace Blockhold.Platform;
 
 /// <summary>Scene loading for game code, on the running engine.</summary>
-public static class Scenes
+public static class SceneLoader
 {
     public static void LoadScene(int index) => Engine.Current.Scenes.LoadScene(index);
 

@@ -1,0 +1,57 @@
+using Blockhold.Platform;
+using Blockhold.Play;
+using Blockhold.GameScenes;
+using WorldManager = Blockhold.World.World;
+
+namespace Blockhold;
+
+/// <summary>
+/// The game's entry point for a host: applies the launch options, registers the two scenes
+/// (0 the menu, 1 the play scene) and builds the first one.
+/// </summary>
+public static class GameApp
+{
+    public const int MenuSceneIndex = 0;
+    public const int PlaySceneIndex = 1;
+
+    /// <summary>The assets of the running app (null before <see cref="Register"/>).</summary>
+    public static GameAssets? Assets { get; private set; }
+
+    public static void Register(Engine engine, LaunchOptions options)
+    {
+        engine.MakeCurrent();
+        if (!string.IsNullOrWhiteSpace(options.DataDirectory)) Storage.DataDirectory = options.DataDirectory;
+        Storage.PackagedAssets = typeof(GameApp).Assembly;
+        Log.OpenFile(Storage.DataDirectory + "/blockhold.log");
+        // Settings changed just before quitting must not wait for the store's own flush.
+        engine.Quitting += Prefs.Save;
+
+        var assets = new GameAssets { Designer = options.Designer };
+        Assets = assets;
+        ApplyStart(assets, options);
+
+        engine.Scenes.Register(MenuSceneIndex, () => MenuScene.Build(assets));
+        engine.Scenes.Register(PlaySceneIndex, () => PlayScene.Build(assets));
+        ScriptConditions.Register(ScriptConditions.WorldBuilt,
+            () => WorldManager.instance is { IsDestroyed: false, IsBuilt: true });
+
+        engine.Scenes.BuildNow(options.Play || options.Designer ? PlaySceneIndex : MenuSceneIndex);
+    }
+
+    /// <summary>--mode and --play WORLD: the mode by name or number, the world only when it is a plain name.</summary>
+    private static void ApplyStart(GameAssets assets, LaunchOptions options)
+    {
+        if (options.Mode != null)
+        {
+            if (Enum.TryParse<GameMode>(options.Mode, ignoreCase: true, out var mode) && Enum.IsDefined(mode))
+                assets.GameMode.Value = mode;
+            else
+                Log.Error($"--mode {options.Mode}: not a game mode (FreeBuild, Survival, ObjectSurvival)");
+        }
+        if (options.Play && !options.Designer && options.PlayWorld != null)
+        {
+            if (WorldNames.IsPlain(options.PlayWorld)) assets.CurrentWorld.Value = options.PlayWorld;
+            else Log.Error($"--play {options.PlayWorld}: not a plain world name; playing the starting world");
+        }
+    }
+}

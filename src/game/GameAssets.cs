@@ -1,0 +1,17 @@
+using Blockhold.Platform;
+using Blockhold.Play;
+
+namespace Blockhold;
+
+/// <summary>
+/// The data assets made once per run of the app and handed to both scenes: what the menu writes
+/// and the play scene reads survives scene loads, and nothing here is saved.
+/// </summary>
+public sealed class GameAssets
+{
+    public CurrentWorldData CurrentWorld { get; } = new() { AssetName = "CurrentWorldData" };
+    public GameModeData GameMode { get; } = new() { AssetName = "GameModeData" };
+
+    /// <summary>Whether the play scene is the world designer (a flying editor camera, saves into the game's sources).</summary>
+    public bool Designer { get; init; }
+}

@@ -30,12 +30,12 @@ public static class MenuScene
         ui.AddComponent(new AudioSource());
         ui.AddComponent(new UIManager());
 
-        startingWorld ??= StartingWorld.Assets();
+        startingWorld ??= StartingWorldFiles.Assets();
         var camera = new SceneObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 55f, FarClip = 300f });
         var backdrop = new SceneObject("Backdrop").AddComponent(new MenuBackdrop
         {
-            Center = StartingWorld.Middle(startingWorld),
+            Center = StartingWorldFiles.Middle(startingWorld),
             Columns = BackdropColumns,
             Blocks = new Material("Blocks", ShaderKind.Chunk) { Texture = GameArt.Atlas },
             View = camera,

@@ -55,6 +55,13 @@ public sealed partial class World : Component
     /// <summary>The world chosen in the menu.</summary>
     public CurrentWorldData? CurrentWorldData { get; init; }
 
+    /// <summary>
+    /// Whether edits are written when no world is selected (they become the packaged starting
+    /// world in the game's sources): the designer's job. Plain play of the starting world keeps
+    /// its edits for the session only.
+    /// </summary>
+    public bool SavesStartingWorld { get; init; } = true;
+
     /// <summary>Called when the build has ended (the start-up advertisement moment).</summary>
     public Action? BuildFinished { get; init; }
 
@@ -74,6 +81,9 @@ public sealed partial class World : Component
 
     /// <summary>The selected world's name, or null when no world manager is live.</summary>
     internal static string? SelectedWorldName => instance?.CurrentWorldData?.Value;
+
+    /// <summary>False when the live world plays the starting world without writing it (see <see cref="SavesStartingWorld"/>).</summary>
+    internal static bool WritesChunks => IsWorldSelected(SelectedWorldName) || instance is not { SavesStartingWorld: false };
 
     /// <summary>A world counts as selected when its name is not null, empty or white space.</summary>
     public static bool IsWorldSelected(string? name) => !string.IsNullOrWhiteSpace(name);

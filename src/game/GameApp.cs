@@ -23,6 +23,8 @@ public static class GameApp
         if (!string.IsNullOrWhiteSpace(options.DataDirectory)) Storage.DataDirectory = options.DataDirectory;
         Storage.PackagedAssets = typeof(GameApp).Assembly;
         Log.OpenFile(Storage.DataDirectory + "/blockhold.log");
+        // Settings changed just before quitting must not wait for the store's own flush.
+        engine.Quitting += Prefs.Save;
 
         var assets = new GameAssets { Designer = options.Designer };
         Assets = assets;

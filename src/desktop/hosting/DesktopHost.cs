@@ -28,6 +28,10 @@ internal sealed class DesktopHost : IScriptHost
     private RaylibAudio? audio;
     private ScriptRunner? script;
     private int exitCode;
+    private bool gameRegistered;
+
+    /// <summary>The game's play scene is starting: frames count from the end of its world build.</summary>
+    private bool InPlay => gameRegistered && options.Play;
 
     private DesktopHost(LaunchOptions options) => this.options = options;
 
@@ -38,15 +42,14 @@ internal sealed class DesktopHost : IScriptHost
         engine.MakeCurrent();
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
-        var steps = LoadScript();
-        if (steps == null) return 2;
-
-        bool gameRegistered = options.DemoScene == null && GameLoader.TryRegister(engine, options);
+        gameRegistered = options.DemoScene == null && GameLoader.TryRegister(engine, options);
         if (!gameRegistered)
         {
             if (options.DemoScene == null) Log.Info("The game has no scenes yet: showing the desktop demo");
             Demo.DemoScenes.Register(engine, options.DemoScene ?? "cubes");
         }
+        var steps = LoadScript();
+        if (steps == null) return 2;
 
         if (!OpenWindow()) return 1;
         try
@@ -91,7 +94,7 @@ internal sealed class DesktopHost : IScriptHost
         if (options.Frames == null) return Array.Empty<ScriptStep>();
         var list = new List<ScriptStep>();
         // In the play scene the frames count from the end of the world build.
-        if (options.Play && options.DemoScene == null)
+        if (InPlay)
             list.Add(new ScriptStep(ScriptAction.WaitUntil, 0) { Text = ScriptConditions.WorldBuilt, Seconds = 600 });
         list.Add(new ScriptStep(ScriptAction.WaitFrames, 0) { Count = options.Frames.Value - (options.ScreenshotFile != null ? 1 : 0) });
         if (options.ScreenshotFile != null) list.Add(new ScriptStep(ScriptAction.Screenshot, 0) { Text = options.ScreenshotFile });
@@ -169,7 +172,7 @@ internal sealed class DesktopHost : IScriptHost
     private bool ShouldMeasure(int frame)
     {
         if (frame < WarmUpFrames) return false;
-        if (options.Play && options.DemoScene == null) return ScriptConditions.Evaluate(ScriptConditions.WorldBuilt) == true;
+        if (InPlay) return ScriptConditions.Evaluate(ScriptConditions.WorldBuilt) == true;
         return true;
     }
 

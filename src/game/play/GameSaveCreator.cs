@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Blockhold.Platform;
 
 namespace Blockhold.Play;
@@ -17,7 +16,7 @@ public sealed class GameSaveCreator : Component
     private GameSaveData? gameSaveData;
     private LoadWorldPanel? loadWorldPanel;
     private string saveName = "";
-    private Func<string> clock = () => DateTime.Now.ToString(CultureInfo.CurrentCulture);
+    private Func<string> clock = LocalClock.NowText;
 
     /// <summary>The chunk files of the starting world, named as the chunk files are (without ".bytes").</summary>
     public ByteAsset[] StartingWorldData { get => startingWorldData; init => startingWorldData = value ?? Array.Empty<ByteAsset>(); }

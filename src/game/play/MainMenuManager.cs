@@ -3,14 +3,22 @@ using Blockhold.UI;
 
 namespace Blockhold.Play;
 
-/// <summary>The menu's mode buttons and quit button; starting the menu lets time run again.</summary>
+/// <summary>
+/// The menu's mode buttons and quit button. Starting the menu lets time run again and gives the
+/// pointer back, whatever a pause, a game over or walking left them as.
+/// </summary>
 public sealed class MainMenuManager : Component
 {
     private GameModeData? gameModeData;
 
     public GameModeData? GameModeData { get => gameModeData; init => gameModeData = value; }
 
-    protected override void Start() => Time.TimeScale = 1f;
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        Engine.Ui.ManagesPointerLock = false;
+        TouchInput.PointerLocked = false;
+    }
 
     /// <summary>Stores the chosen mode (0 free building, 1 survival, 2 object survival) and shows the world list.</summary>
     public void LoadGame(int mode)

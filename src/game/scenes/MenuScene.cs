@@ -1,16 +1,61 @@
+using Blockhold.Art;
 using Blockhold.Platform;
+using Blockhold.Play;
+using Blockhold.UI;
 
 namespace Blockhold.GameScenes;
 
-/// <summary>The menu scene (index 0): the game's front door.</summary>
+/// <summary>
+/// The menu scene (index 0), the game's front door: the title over a slowly turning piece of the
+/// starting world, the three modes and quit, then the world list with its new-world button, and
+/// the cover shown while the chosen world loads.
+/// </summary>
 public static class MenuScene
 {
-    public static void Build(GameAssets assets)
+    /// <summary>Columns of chunks along each side of the backdrop.</summary>
+    public const int BackdropColumns = 4;
+
+    /// <summary>What the scene is made of, for tests and tools.</summary>
+    public sealed record Parts(MainMenuManager Menu, UIElement MainPanel, WorldPanelParts Worlds, MenuBackdrop Backdrop);
+
+    /// <summary>The world list's pieces.</summary>
+    public sealed record WorldPanelParts(UIElement Element, GameSaveData Saves, GameSaveCreator Creator, LoadWorldPanel List,
+        UIButton NewWorld, UIButton Back, SceneObject NoSavedWorlds, SceneObject Buttons, SceneObject Creating, UISlider Progress);
+
+    /// <summary>Builds the scene; <paramref name="startingWorld"/> replaces the packaged starting world (tests).</summary>
+    public static Parts Build(GameAssets assets, ByteAsset[]? startingWorld = null)
     {
-        _ = assets;
+        // First, so its first frame (panel list, audio source) comes before anyone asks it for a panel.
+        var ui = new SceneObject("UI Manager");
+        ui.AddComponent(new AudioSource());
+        ui.AddComponent(new UIManager());
+
+        startingWorld ??= StartingWorldFiles.Assets();
         var camera = new SceneObject("Main Camera");
-        camera.AddComponent(new Camera());
-        var canvas = UiFactory.Canvas();
-        UiFactory.Label(canvas.SceneObject, "Title", "Blockhold", new Vec2(0, 200), new Vec2(600, 90), 72);
+        camera.AddComponent(new Camera { FieldOfView = 55f, FarClip = 300f });
+        var backdrop = new SceneObject("Backdrop").AddComponent(new MenuBackdrop
+        {
+            Center = StartingWorldFiles.Middle(startingWorld),
+            Columns = BackdropColumns,
+            Blocks = new Material("Blocks", ShaderKind.Chunk) { Texture = GameArt.Atlas },
+            View = camera,
+        });
+
+        var menu = new SceneObject("Menu").AddComponent(new MainMenuManager { GameModeData = assets.GameMode });
+
+        var canvas = UiFactory.Canvas().SceneObject;
+        // Every widget clipped to the window: the window's painter loses unclipped widgets drawn
+        // after a clipped one (the world list's scroll view).
+        canvas.AddComponent(new UIRectMask());
+        MainMenuLayout.BuildTitle(canvas);
+        MainMenuLayout.BuildFooter(canvas);
+        var main = MainMenuLayout.BuildPanel(canvas, menu);
+        var w = WorldPanelLayout.Build(canvas, assets, startingWorld);
+        LoadingPanelLayout.Build(canvas, assets);
+
+        menu.SceneObject.AddComponent(new ShowPanelOnStart { ElementName = MainMenuLayout.PanelName });
+        menu.SceneObject.AddComponent(new MenuKeys { WorldPanel = w.Element, Back = w.Back.GetComponent<UIButtonControl>(), Creator = w.Creator });
+
+        return new Parts(menu, main, w, backdrop);
     }
 }

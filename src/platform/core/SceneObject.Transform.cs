@@ -2,43 +2,59 @@ namespace Blockhold.Platform;
 
 public sealed partial class SceneObject
 {
+    private int transformVersion;
+
     public Vec3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set { localPosition = value; transformVersion++; }
     }
 
     public Quat LocalRotation
     {
         get => localRotation;
-        set => localRotation = value;
+        set { localRotation = value; transformVersion++; }
     }
 
     public Vec3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set { localScale = value; transformVersion++; }
     }
 
     /// <summary>World position.</summary>
     public Vec3 Position
     {
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
-        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set { localPosition = parent == null ? value : parent.InverseTransformPoint(value); transformVersion++; }
     }
 
     /// <summary>World rotation.</summary>
     public Quat Rotation
     {
         get => parent == null ? localRotation : parent.Rotation * localRotation;
-        set => localRotation = parent == null ? value : parent.Rotation.Inverse * value;
+        set { localRotation = parent == null ? value : parent.Rotation.Inverse * value; transformVersion++; }
     }
 
     /// <summary>Local Euler angles in degrees.</summary>
     public Vec3 LocalEulerAngles
     {
         get => localRotation.EulerAngles;
-        set => localRotation = Quat.Euler(value);
+        set { localRotation = Quat.Euler(value); transformVersion++; }
+    }
+
+    /// <summary>
+    /// Changes whenever this object's or an ancestor's placement does (or it changes parent): the
+    /// physics re-reads a collider's transform only then.
+    /// </summary>
+    internal int TransformChainVersion
+    {
+        get
+        {
+            int v = 0;
+            for (var o = this; o != null; o = o.parent) v += o.transformVersion;
+            return v;
+        }
     }
 
     public Vec3 EulerAngles

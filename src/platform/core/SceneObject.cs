@@ -82,6 +82,7 @@ public sealed partial class SceneObject
         if (parent != null) obj.SetParent(parent, false);
         obj.localPosition = parent == null ? position : parent.InverseTransformPoint(position);
         obj.localRotation = parent == null ? rotation : parent.Rotation.Inverse * rotation;
+        obj.transformVersion++;
         template.Build(obj);
         obj.constructing = false;
         obj.RefreshActive();
@@ -139,6 +140,7 @@ public sealed partial class SceneObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        transformVersion++;
         if (worldPositionStays)
         {
             Position = worldPos;

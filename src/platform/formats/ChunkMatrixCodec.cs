@@ -110,7 +110,15 @@ public sealed class ChunkMatrixCodec
                 $"{className}.{memberName} is {lengths[0]} x {lengths[1]} x {lengths[2]}, expected {Side} x {Side} x {Side}");
         var elements = NrbfReader.Inspect(() =>
             (SerializationRecord[,,])array.GetArray(NrbfStandInType.Enum(enumName).MakeArrayType(3), allowNulls: false));
-        CopyValues(elements, values);
+        try
+        {
+            CopyValues(elements, values);
+        }
+        catch (InvalidOperationException e)
+        {
+            // An element whose value member is not an Int32.
+            throw new NrbfFormatException($"unexpected content in {memberName}: {e.Message}", e);
+        }
     }
 
     /// <summary>Decodes one message into a new [side, side, side] array of a 32-bit enumeration.</summary>
@@ -138,7 +146,7 @@ public sealed class ChunkMatrixCodec
                 NrbfReader.ExpectMembers(c, "value__");
                 checkedType = c.TypeName;
             }
-            int v = NrbfReader.Inspect(() => c.GetInt32("value__"));
+            int v = c.GetInt32("value__");
             if ((uint)v >= (uint)ValueCount)
                 throw new NrbfFormatException($"element {i} of {memberName} has value {v}, not a valid {enumName}");
             values[i++] = v;

@@ -24,6 +24,7 @@ public abstract class Collider : Component
     internal Vec3 scale = Vec3.One;
     internal Aabb bounds;
     internal bool shapeDirty = true;
+    private int poseVersion;
 
     /// <summary>A trigger does not block bodies or stop other triggers; it reports contacts.</summary>
     public bool IsTrigger
@@ -53,11 +54,13 @@ public abstract class Collider : Component
     internal bool RefreshPose()
     {
         var o = SceneObject;
+        int version = o.TransformChainVersion;
+        if (!shapeDirty && version == poseVersion && !ShapeChanged()) return false;
+        poseVersion = version;
         Vec3 p = o.Position;
         Quat r = o.Rotation;
         Vec3 s = o.LossyScale;
-        bool changed = shapeDirty || ShapeChanged() || p != position || r != rotation || s != scale;
-        if (!changed) return false;
+        if (!shapeDirty && !ShapeChanged() && p == position && r == rotation && s == scale) return false;
         position = p;
         rotation = r;
         scale = s;

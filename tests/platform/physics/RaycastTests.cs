@@ -134,6 +134,14 @@ public class RaycastTests
         Assert.True(Platform.Physics.Raycast(from, Vec3.Forward, 10f, out hit));
         Assert.Equal(6.5f, hit.Distance, 4);
 
+        // Moving or reparenting what it hangs under moves it too.
+        var cart = new SceneObject("cart");
+        box.SetParent(cart);
+        cart.Position = new Vec3(0, 0, 1);
+        host.Step(1);
+        Assert.True(Platform.Physics.Raycast(from, Vec3.Forward, 10f, out hit));
+        Assert.Equal(7.5f, hit.Distance, 4);
+
         box.SetActive(false);
         Assert.False(Platform.Physics.Raycast(from, Vec3.Forward, 10f, out _));
         box.SetActive(true);

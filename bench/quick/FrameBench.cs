@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Blockhold.Bench;
+
+/// <summary>
+/// Frame time of the real window under Xvfb at 1280 x 720 (uncapped): the play scene when the game
+/// has one, a terrain of 13 x 13 columns of 7 chunks, and scenes that isolate what llvmpipe pays
+/// per draw call (many one-cube meshes) and per triangle (few big meshes).
+/// </summary>
+public sealed class FrameBench : IQuickBench
+{
+    private const int Frames = 300;
+
+    public string Name => "frame";
+    public string Description => "window frame time under Xvfb (median, p95, chunks drawn), cost per draw call and per triangle";
+
+    public void Run(BenchReport report)
+    {
+        var play = Measure("--play");
+        if (play != null && !play.Demo) Report(report, "play", play);
+        else Console.WriteLine("play: the game registers no play scene yet");
+        Report(report, "terrain", Measure("--demo", "terrain:6"));
+
+        var draws1 = Measure("--demo", "draws:1000");
+        var draws4 = Measure("--demo", "draws:4000");
+        if (draws1 != null && draws4 != null)
+            report.Figure("cost per draw call", (draws4.Median - draws1.Median) * 1000.0 / (draws4.Drawn - draws1.Drawn), "us");
+        var tris1 = Measure("--demo", "tris:240000");
+        var tris5 = Measure("--demo", "tris:1200000");
+        if (tris1 != null && tris5 != null)
+            report.Figure("cost per triangle", (tris5.Median - tris1.Median) * 1e6 / (tris5.Triangles - tris1.Triangles), "ns");
+    }
+
+    private static void Report(BenchReport report, string name, Stats? s)
+    {
+        if (s == null) return;
+        report.Figure($"{name} frame median", s.Median, "ms");
+        report.Figure($"{name} frame p95", s.P95, "ms");
+        report.Figure($"{name} chunks drawn", s.Chunks, "of " + s.Candidates.ToString("0", CultureInfo.InvariantCulture));
+        report.Figure($"{name} triangles drawn", s.Triangles, "per frame");
+    }
+
+    private sealed record Stats(double Median, double P95, double Drawn, double Candidates, double Chunks, double Triangles, bool Demo);
+
+    private static Stats? Measure(params string[] scene)
+    {
+        string app = Path.Combine(AppContext.BaseDirectory, "Blockhold.Desktop.dll");
+        string data = Path.Combine(Path.GetTempPath(), "blockhold-bench-" + Guid.NewGuid().ToString("N"));
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app, "--data-dir", data, "--width", "1280", "--height", "720", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--frame-stats" })
+            psi.ArgumentList.Add(a);
+        foreach (var a in scene) psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(psi)!;
+            var errors = p.StandardError.ReadToEndAsync();
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            var m = Regex.Match(output, @"median ([\d.]+) ms, p95 ([\d.]+) ms, renderers drawn ([\d.]+) of ([\d.]+), chunks drawn ([\d.]+), triangles (\d+)");
+            if (!m.Success)
+            {
+                Console.Error.WriteLine($"{string.Join(' ', scene)}: no frame stats (exit {p.ExitCode})");
+                return null;
+            }
+            double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+            return new Stats(D(1), D(2), D(3), D(4), D(5), D(6), errors.Result.Contains("showing the desktop demo"));
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Console.Error.WriteLine("xvfb-run is needed for the window benchmarks (apt-get install -y xvfb)");
+            return null;
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Blockhold.Art;
+using Blockhold.Platform;
+using Blockhold.Play;
+using Blockhold.UI;
+
+namespace Blockhold.GameScenes;
+
+/// <summary>One saved world's button in the world list: its name on the left, "Play" on the right.</summary>
+internal static class LoadButtonTemplate
+{
+    public static readonly ObjectTemplate Template = new("LoadButton", root =>
+    {
+        // The list's grid sizes and places the button.
+        root.AddComponent(new RectTransform { SizeDelta = new Vec2(560, 50) });
+        var image = root.AddComponent(new UIImage { Color = MenuPalette.WorldButton, CornerRadius = 8 });
+        root.AddComponent(new UIButtonControl
+        {
+            TargetGraphic = image,
+            HoverColor = new ColorRGBA(1.35f, 1.35f, 1.35f),
+            PressedColor = new ColorRGBA(0.8f, 0.8f, 0.8f),
+        });
+        var name = UiFactory.FillLabel(root, "", MenuPalette.BodySize, TextAlign.MiddleLeft, margin: 18);
+        name.SceneObject.Name = "Name";
+        name.Color = MenuPalette.Text;
+        var play = UiFactory.FillLabel(root, "Play", MenuPalette.SmallSize, TextAlign.MiddleRight, margin: 18);
+        play.SceneObject.Name = "Play";
+        play.Color = MenuPalette.Accent;
+        root.AddComponent(new LoadButton { ButtonText = name });
+        root.AddComponent(new UIButton { ClickClip = GameArt.Sounds.ButtonClick });
+    });
+}

@@ -1,0 +1,59 @@
+using Blockhold.Art;
+using Blockhold.Platform;
+using Blockhold.Play;
+using Blockhold.UI;
+
+namespace Blockhold.GameScenes;
+
+/// <summary>The title and the menu's first panel: the three modes and quit.</summary>
+internal static class MainMenuLayout
+{
+    public const string PanelName = "MainMenu";
+    public static readonly Vec2 Home = new(0, -80);
+
+    /// <summary>The modes as the buttons show them, in the numbers the menu passes on.</summary>
+    public static readonly (GameMode Mode, string Title, string Line, ColorRGBA Color)[] Modes =
+    {
+        (GameMode.FreeBuild, "Free building", "Dig and build in peace", MenuPalette.FreeBuild),
+        (GameMode.Survival, "Survival", "Enemies come at night", MenuPalette.Survival),
+        (GameMode.ObjectSurvival, "Object survival", "Keep the cat alive through the nights", MenuPalette.ObjectSurvival),
+    };
+
+    public static void BuildTitle(SceneObject canvas)
+    {
+        var top = new Vec2(0.5f, 1);
+        var titleSize = new Vec2(1000, 120);
+        MenuWidgets.Label(canvas, "Title Shadow", "Blockhold", new Vec2(6, -124), titleSize, MenuPalette.TitleSize, MenuPalette.Shadow, anchor: top);
+        MenuWidgets.Label(canvas, "Title", "Blockhold", new Vec2(0, -118), titleSize, MenuPalette.TitleSize, MenuPalette.Text, anchor: top);
+        MenuWidgets.Label(canvas, "Tagline Shadow", "dig, build and survive the night", new Vec2(2, -192), new Vec2(900, 34),
+            MenuPalette.BodySize, MenuPalette.Shadow, anchor: top);
+        MenuWidgets.Label(canvas, "Tagline", "dig, build and survive the night", new Vec2(0, -190), new Vec2(900, 34),
+            MenuPalette.BodySize, MenuPalette.Accent, anchor: top);
+    }
+
+    public static UIElement BuildPanel(SceneObject canvas, MainMenuManager menu)
+    {
+        var panel = MenuWidgets.Panel(canvas, PanelName, Home, new Vec2(480, 400), MenuPalette.Panel);
+        var root = panel.SceneObject;
+        var size = new Vec2(420, 84);
+        for (int i = 0; i < Modes.Length; i++)
+        {
+            var (mode, title, line, color) = Modes[i];
+            var button = MenuWidgets.TwoLineButton(root, title, title, line, new Vec2(0, 130 - i * 96), size, color,
+                new UIButton { ClickClip = GameArt.Sounds.ButtonClick, ElementToHide = PanelName });
+            button.PostAnimationEvent.AddListener(() => menu.LoadGame((int)mode));
+        }
+        var quit = MenuWidgets.Button(root, "Quit", "Quit", new Vec2(0, -160), new Vec2(200, 52), MenuPalette.Quiet, fontSize: MenuPalette.BodySize + 2);
+        quit.PostAnimationEvent.AddListener(menu.QuitGame);
+        return panel;
+    }
+
+    /// <summary>A line at the bottom of the window with the controls of play.</summary>
+    public static void BuildFooter(SceneObject canvas)
+    {
+        const string keys = "WASD walk   mouse look   Space jump   Shift sprint   left dig   right build   Esc frees the pointer";
+        var bottom = new Vec2(0.5f, 0);
+        MenuWidgets.Label(canvas, "Controls Shadow", keys, new Vec2(1, 25), new Vec2(1240, 26), MenuPalette.SmallSize, MenuPalette.Shadow, anchor: bottom);
+        MenuWidgets.Label(canvas, "Controls", keys, new Vec2(0, 26), new Vec2(1240, 26), MenuPalette.SmallSize, MenuPalette.Text, anchor: bottom);
+    }
+}

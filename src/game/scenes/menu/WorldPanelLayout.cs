@@ -1,0 +1,83 @@
+using Blockhold.Art;
+using Blockhold.Platform;
+using Blockhold.Play;
+using Blockhold.UI;
+
+namespace Blockhold.GameScenes;
+
+/// <summary>
+/// The world list panel ("LoadWorldPanel"): the chosen mode, the saved worlds newest first in a
+/// scroll view (or a line saying there are none), a new-world button, a back button, and the cover
+/// that shows the copy progress while a new world is made.
+/// </summary>
+internal static class WorldPanelLayout
+{
+    public const string PanelName = "LoadWorldPanel";
+    public static readonly Vec2 Home = new(0, -82);
+    public static readonly Vec2 Size = new(680, 460);
+
+    public static MenuScene.WorldPanelParts Build(SceneObject canvas, GameAssets assets, ByteAsset[] startingWorld)
+    {
+        var element = MenuWidgets.Panel(canvas, PanelName, Home, Size, MenuPalette.Panel);
+        var root = element.SceneObject;
+
+        var heading = MenuWidgets.Label(root, "Mode", "", new Vec2(0, 188), new Vec2(620, 50), MenuPalette.HeadingSize, MenuPalette.Accent);
+        MenuWidgets.Label(root, "Hint", "Choose a world, or make a new one", new Vec2(0, 150), new Vec2(620, 28),
+            MenuPalette.SmallSize + 1, MenuPalette.MutedText);
+        root.AddComponent(new CaptionOnShow { Label = heading, Text = () => ModeTitle(assets.GameMode.Value) });
+
+        var list = UiFactory.ScrollView(root, "Worlds", new Vec2(0, -10), new Vec2(620, 264), out var content);
+        list.GetComponent<UIImage>()!.Color = MenuPalette.Well;
+        list.GetComponent<UIImage>()!.CornerRadius = 8;
+        content.SceneObject.AddComponent(new UIGridLayout
+        {
+            CellSize = new Vec2(596, 50), Spacing = new Vec2(0, 8), ColumnCount = 1,
+            PaddingLeft = 12, PaddingTop = 12, PaddingBottom = 12, FitHeight = true,
+        });
+
+        var none = UiFactory.Rect(root, "NoSavedWorlds", new Vec2(0, -10), new Vec2(620, 120)).SceneObject;
+        MenuWidgets.Label(none, "Line", "No saved worlds yet", new Vec2(0, 18), new Vec2(600, 40), MenuPalette.ButtonSize - 2);
+        MenuWidgets.Label(none, "Hint", "Press New world to make your first", new Vec2(0, -22), new Vec2(600, 28),
+            MenuPalette.SmallSize + 1, MenuPalette.MutedText);
+        none.SetActive(false);
+
+        var back = MenuWidgets.Button(root, "Back", "Back", new Vec2(-190, -188), new Vec2(220, 56), MenuPalette.Quiet,
+            new UIButton { ClickClip = GameArt.Sounds.ButtonClick, ElementToShow = MainMenuLayout.PanelName, ElementToHide = PanelName });
+        var newWorld = MenuWidgets.Button(root, "New world", "New world", new Vec2(150, -188), new Vec2(300, 56), MenuPalette.Primary);
+
+        var (creating, progress) = BuildCreatingCover(root);
+
+        var saves = root.AddComponent(new GameSaveData());
+        var creator = root.AddComponent(new GameSaveCreator
+        {
+            StartingWorldData = startingWorld, CreatingWorldPanel = creating, CreatingWorldSlider = progress,
+        });
+        var panel = root.AddComponent(new LoadWorldPanel
+        {
+            LoadButtonTemplate = LoadButtonTemplate.Template, NoSavedWorldsText = none, ButtonsContainer = content.SceneObject,
+            CurrentWorldData = assets.CurrentWorld,
+        });
+        newWorld.PostAnimationEvent.AddListener(creator.CreateGameSave);
+        return new MenuScene.WorldPanelParts(element, saves, creator, panel, newWorld, back, none, content.SceneObject, creating, progress);
+    }
+
+    public static string ModeTitle(GameMode mode) =>
+        MainMenuLayout.Modes.FirstOrDefault(m => m.Mode == mode).Title ?? mode.ToString();
+
+    /// <summary>Covers the whole panel while copying runs, so no world is entered or left half made.</summary>
+    private static (SceneObject, UISlider) BuildCreatingCover(SceneObject root)
+    {
+        var cover = UiFactory.Image(root, "CreatingWorld", Vec2.Zero, Vec2.Zero, MenuPalette.Panel, cornerRadius: 14);
+        cover.RectTransform.Stretch();
+        cover.Color = new ColorRGBA(MenuPalette.Panel.r, MenuPalette.Panel.g, MenuPalette.Panel.b, 0.97f);
+        var obj = cover.SceneObject;
+        MenuWidgets.Label(obj, "Line", "Creating world", new Vec2(0, 44), new Vec2(600, 50), MenuPalette.HeadingSize - 4);
+        var slider = UiFactory.Slider(obj, "Progress", new Vec2(0, -10), new Vec2(440, 22));
+        slider.Interactable = false;
+        slider.DisabledColor = ColorRGBA.White; // it only shows progress; no dimmed look
+        MenuWidgets.Label(obj, "Hint", "Copying the starting world", new Vec2(0, -56), new Vec2(600, 28),
+            MenuPalette.SmallSize + 1, MenuPalette.MutedText);
+        obj.SetActive(false);
+        return (obj, slider);
+    }
+}

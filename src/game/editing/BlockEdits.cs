@@ -1,6 +1,7 @@
 using Blockhold.Platform;
 using WorldManager = Blockhold.World.World;
 using Block = Blockhold.World.Block;
+using BlockType = Blockhold.World.BlockType;
 
 namespace Blockhold.Editing;
 
@@ -23,6 +24,22 @@ public static class BlockEdits
 
     /// <summary>The world centre of a block: its chunk's origin plus its place in the chunk.</summary>
     public static Vec3 Centre(Block block) => block.owner.Origin + block.position;
+
+    /// <summary>One hit on the block; when it destroys the block the edit is kept. True when destroyed.</summary>
+    public static bool Dig(Block block)
+    {
+        bool destroyed = block.HitBlock();
+        if (destroyed) Keep(block);
+        return destroyed;
+    }
+
+    /// <summary>Places <paramref name="kind"/> in the block's cell (whatever was there) and keeps the edit.</summary>
+    public static bool Build(Block block, BlockType kind)
+    {
+        bool built = block.BuildBlock(kind);
+        if (built) Keep(block);
+        return built;
+    }
 
     /// <summary>A kept edit: the chunk is saved at its next tick and the neighbours across the block's borders are redrawn.</summary>
     public static void Keep(Block block)

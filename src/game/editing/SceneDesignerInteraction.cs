@@ -85,8 +85,8 @@ public sealed class SceneDesignerInteraction : Component
             return;
         }
         Log.Info(block.position.ToString());
-        bool ok = dig ? block.HitBlock() : block.BuildBlock(buildType);
-        if (ok) BlockEdits.Keep(block);
+        if (dig) BlockEdits.Dig(block);
+        else BlockEdits.Build(block, buildType);
     }
 
     /// <summary>

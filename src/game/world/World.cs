@@ -82,8 +82,12 @@ public sealed partial class World : Component
     /// <summary>The selected world's name, or null when no world manager is live.</summary>
     internal static string? SelectedWorldName => instance?.CurrentWorldData?.Value;
 
-    /// <summary>False when the live world plays the starting world without writing it (see <see cref="SavesStartingWorld"/>).</summary>
-    internal static bool WritesChunks => IsWorldSelected(SelectedWorldName) || instance is not { SavesStartingWorld: false };
+    /// <summary>
+    /// Whether chunk edits may be written: into a selected world, or into the starting world while a
+    /// live world manager allows it (see <see cref="SavesStartingWorld"/>). With no world manager
+    /// left (a chunk outliving its scene) nothing says which world it belongs to: nothing is written.
+    /// </summary>
+    internal static bool WritesChunks => IsWorldSelected(SelectedWorldName) || instance is { IsDestroyed: false, SavesStartingWorld: true };
 
     /// <summary>A world counts as selected when its name is not null, empty or white space.</summary>
     public static bool IsWorldSelected(string? name) => !string.IsNullOrWhiteSpace(name);

@@ -10,7 +10,7 @@ public class BlockInteractionTests
     private static (HeadlessHost host, EditingScene scene, BlockInteraction tool) Setup(int drillCopies = 5)
     {
         var host = new HeadlessHost();
-        var scene = new EditingScene(drillCopies);
+        var scene = new EditingScene(host, drillCopies);
         var tool = scene.Tool();
         host.Input.PointerLocked = true;
         host.Step(10, 0.05f); // the chunks have popped in to full height
@@ -27,8 +27,7 @@ public class BlockInteractionTests
     public void A_dig_destroys_the_aimed_block_with_sound_dust_redraw_a_kept_edit_and_a_pause()
     {
         var (host, scene, tool) = Setup();
-        using var _h = host;
-        using var _s = scene;
+        using var _ = scene;
         scene.LookDown(2, 3);
         var chunk = EditingScene.ChunkAt("0_0_0");
         int version = chunk.ChunkMesh!.Version;
@@ -50,8 +49,7 @@ public class BlockInteractionTests
     public void A_build_places_the_chosen_kind_in_front_of_the_face_and_dust_bursts_inside_the_hit_block()
     {
         var (host, scene, tool) = Setup();
-        using var _h = host;
-        using var _s = scene;
+        using var _ = scene;
         tool.SetBlockType(BlockType.WOOD);
         scene.LookDown(12, 13);
 
@@ -68,8 +66,7 @@ public class BlockInteractionTests
     public void Both_buttons_in_one_frame_dig()
     {
         var (host, scene, _) = Setup();
-        using var _h = host;
-        using var _s = scene;
+        using var _ = scene;
         scene.LookDown(5, 5);
 
         Click(host, 0, 1);
@@ -82,8 +79,7 @@ public class BlockInteractionTests
     public void The_pause_lasts_three_tenths_of_game_time_and_stands_still_while_time_does()
     {
         var (host, scene, tool) = Setup();
-        using var _h = host;
-        using var _s = scene;
+        using var _ = scene;
         scene.LookDown(5, 5);
         Click(host, 0);
         host.Step(5, 0.05f); // 0.25 s
@@ -106,8 +102,7 @@ public class BlockInteractionTests
     public void A_miss_pauses_but_a_hit_on_something_else_or_beyond_the_chunks_does_not()
     {
         var (host, scene, tool) = Setup();
-        using var _h = host;
-        using var _s = scene;
+        using var _ = scene;
         using var log = Log.Capture();
 
         // Up into the sky: nothing within reach.
@@ -143,8 +138,7 @@ public class BlockInteractionTests
     public void With_the_pool_dry_the_action_goes_on_without_dust()
     {
         var (host, scene, _) = Setup(drillCopies: 1);
-        using var _h = host;
-        using var _s = scene;
+        using var _ = scene;
         scene.LookDown(1, 1);
         Click(host, 0);
         var drill = Assert.Single(scene.ActiveDrills);
@@ -163,8 +157,7 @@ public class BlockInteractionTests
     public void Presses_that_belong_to_the_interface_are_not_digs()
     {
         var (host, scene, tool) = Setup();
-        using var _h = host;
-        using var _s = scene;
+        using var _ = scene;
         scene.LookDown(5, 5);
 
         host.Input.PointerLocked = false; // a menu has freed the pointer
@@ -202,8 +195,7 @@ public class BlockInteractionTests
     public void A_border_dig_redraws_the_neighbours_that_exist_and_opens_their_faces()
     {
         var (host, scene, _) = Setup();
-        using var _h = host;
-        using var _s = scene;
+        using var _ = scene;
         var west = EditingScene.ChunkAt("0_0_0");
         var north = EditingScene.ChunkAt("10_0_10");
         int westVersion = west.ChunkMesh!.Version, northVersion = north.ChunkMesh!.Version;
@@ -228,8 +220,7 @@ public class BlockInteractionTests
     public void The_highlight_follows_the_aimed_block_ten_times_a_second_and_rests_at_the_origin_on_a_miss()
     {
         var (host, scene, tool) = Setup();
-        using var _h = host;
-        using var _s = scene;
+        using var _ = scene;
         var marker = tool.HighlightMarker!;
         var cube = tool.RotatingCube!;
         scene.LookDown(2, 3);
@@ -260,7 +251,7 @@ public class BlockInteractionTests
     public void Without_the_rotating_cube_only_the_marker_moves()
     {
         using var host = new HeadlessHost();
-        using var scene = new EditingScene();
+        using var scene = new EditingScene(host);
         var tool = scene.Tool(showRotatingCube: false);
         scene.LookDown(2, 3);
         host.Step(10, 0.05f);

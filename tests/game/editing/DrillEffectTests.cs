@@ -10,7 +10,7 @@ public class DrillEffectTests
     public void Dust_takes_the_colour_of_the_block_it_bursts_from_and_the_effect_then_frees_itself()
     {
         using var host = new HeadlessHost();
-        using var scene = new EditingScene();
+        using var scene = new EditingScene(host);
         var tool = scene.Tool();
         host.Input.PointerLocked = true;
         host.Step(10, 0.05f);

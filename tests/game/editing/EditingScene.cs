@@ -21,9 +21,12 @@ internal sealed class EditingScene : IDisposable
     public static readonly AudioClip BuildClip = new("build", new float[4410]);
 
     private readonly TempWorldDirectory dirs = new();
+    private readonly HeadlessHost host;
 
-    public EditingScene(int drillCopies = 5, IEnumerable<Vec3>? origins = null)
+    /// <summary>The scene on <paramref name="host"/>, which it shuts down first when disposed (the chunks save into the test's folders).</summary>
+    public EditingScene(HeadlessHost host, int drillCopies = 5, IEnumerable<Vec3>? origins = null)
     {
+        this.host = host;
         WorldScene.Reset();
         Manager = new SceneObject("World").AddComponent(new WorldManager
         {
@@ -86,5 +89,9 @@ internal sealed class EditingScene : IDisposable
 
     public IEnumerable<SceneObject> ActiveDrills => Pool.PooledItems.Select(p => p.SceneObject).Where(o => o.ActiveSelf);
 
-    public void Dispose() => dirs.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        dirs.Dispose();
+    }
 }

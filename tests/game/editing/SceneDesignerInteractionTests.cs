@@ -57,7 +57,7 @@ public class SceneDesignerInteractionTests
     public void Keys_choose_the_kind_the_lowest_row_winning_and_the_label_shows_it_in_the_same_frame(Key[] keys, BlockType expected)
     {
         using var host = new HeadlessHost();
-        using var scene = new EditingScene();
+        using var scene = new EditingScene(host);
         var rig = Build(host, scene);
         Assert.Equal("Block: STONE", rig.Label.Text);
 
@@ -72,7 +72,7 @@ public class SceneDesignerInteractionTests
     public void Quick_clicks_all_act_and_log_the_hit_the_target_and_the_block()
     {
         using var host = new HeadlessHost();
-        using var scene = new EditingScene();
+        using var scene = new EditingScene(host);
         Build(host, scene);
         using var log = Log.Capture();
 
@@ -102,7 +102,7 @@ public class SceneDesignerInteractionTests
     public void A_click_beyond_the_chunks_logs_no_more_chunks_and_a_click_on_nothing_logs_nothing()
     {
         using var host = new HeadlessHost();
-        using var scene = new EditingScene(origins: [new Vec3(0, 0, 0)]);
+        using var scene = new EditingScene(host, origins: [new Vec3(0, 0, 0)]);
         foreach (var b in EditingScene.ChunkAt("0_0_0").chunkData) b.SetType(BlockType.STONE);
         EditingScene.ChunkAt("0_0_0").Redraw();
         Build(host, scene);
@@ -124,7 +124,7 @@ public class SceneDesignerInteractionTests
     public void While_the_pointer_is_captured_the_ray_goes_through_the_middle_of_the_window()
     {
         using var host = new HeadlessHost();
-        using var scene = new EditingScene();
+        using var scene = new EditingScene(host);
         Build(host, scene, 12, 12);
         host.Input.PointerLocked = true;
         host.Input.SetPointerPosition(new Vec2(3, 3)); // where the captured device cursor has wandered
@@ -139,7 +139,7 @@ public class SceneDesignerInteractionTests
     public void After_one_and_a_half_seconds_the_listed_objects_go_and_culling_stops_for_good()
     {
         using var host = new HeadlessHost();
-        using var scene = new EditingScene();
+        using var scene = new EditingScene(host);
         var far = new SceneObject("Far") { Position = new Vec3(100, 0, 0) };
         var rig = Build(host, scene); // 0.5 s of game time so far
         rig.Optimizer.RegisterObject(far);

@@ -9,8 +9,11 @@ namespace Blockhold.GameScenes;
 /// </summary>
 public static class StartingWorld
 {
-    /// <summary>The column the player starts in (x, z).</summary>
-    public static readonly Vec2 SpawnColumn = new(10.5f, 17.5f);
+    /// <summary>The south-west corner of the village's ground (x, z): the snowfield west of the world's origin.</summary>
+    public static readonly Vec2 VillageOrigin = new(-42, -54);
+
+    /// <summary>The column the player starts in (x, z), where the village path begins.</summary>
+    public static readonly Vec2 SpawnColumn = VillageOrigin + new Vec2(10.5f, 14.5f);
 
     /// <summary>Yaw of the first view in degrees (0 looks along +z, to the village).</summary>
     public const float SpawnYaw = 0f;

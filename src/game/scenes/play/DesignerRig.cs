@@ -16,7 +16,7 @@ internal static class DesignerRig
             Rotation = Quat.Euler(30, 0, 0),
         };
         // Drawn instead of the player's eye while both are on.
-        cam.AddComponent(new Camera { FieldOfView = 70f, NearClip = 0.05f, FarClip = 400f, Depth = 1, BackgroundColor = PlayLook.SkyTint });
+        cam.AddComponent(new Camera { FieldOfView = 70f, NearClip = 0.05f, FarClip = 160f, Depth = 1, BackgroundColor = PlayLook.SkyTint });
         cam.AddComponent(new ExtendedFlycam());
         cam.AddComponent(new SceneDesignerInteraction { CurrentBlockText = label, ObjectsToDisable = toDisable, OptimizerToDisable = optimizer });
         return cam;

@@ -73,7 +73,7 @@ public sealed class FrameBench : IQuickBench
                 return null;
             }
             double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-            return new Stats(D(1), D(2), D(3), D(4), D(5), D(6), errors.Result.Contains("showing the desktop demo"));
+            return new Stats(D(1), D(2), D(3), D(4), D(5), D(6), scene.Contains("--demo"));
         }
         catch (System.ComponentModel.Win32Exception)
         {

@@ -22,19 +22,20 @@ public static class MenuScene
     public sealed record WorldPanelParts(UIElement Element, GameSaveData Saves, GameSaveCreator Creator, LoadWorldPanel List,
         UIButton NewWorld, UIButton Back, SceneObject NoSavedWorlds, SceneObject Buttons, SceneObject Creating, UISlider Progress);
 
-    public static Parts Build(GameAssets assets)
+    /// <summary>Builds the scene; <paramref name="startingWorld"/> replaces the packaged starting world (tests).</summary>
+    public static Parts Build(GameAssets assets, ByteAsset[]? startingWorld = null)
     {
         // First, so its first frame (panel list, audio source) comes before anyone asks it for a panel.
         var ui = new SceneObject("UI Manager");
         ui.AddComponent(new AudioSource());
         ui.AddComponent(new UIManager());
 
-        var startingWorld = StartingWorld.Assets();
+        startingWorld ??= StartingWorldFiles.Assets();
         var camera = new SceneObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 55f, FarClip = 300f });
         var backdrop = new SceneObject("Backdrop").AddComponent(new MenuBackdrop
         {
-            Center = StartingWorld.Middle(startingWorld),
+            Center = StartingWorldFiles.Middle(startingWorld),
             Columns = BackdropColumns,
             Blocks = new Material("Blocks", ShaderKind.Chunk) { Texture = GameArt.Atlas },
             View = camera,

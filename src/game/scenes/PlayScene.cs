@@ -1,14 +1,85 @@
+using Blockhold.Art;
+using Blockhold.Editing;
 using Blockhold.Platform;
+using Blockhold.Play;
+using Blockhold.Survival;
+using Blockhold.UI;
+using WorldManager = Blockhold.World.World;
 
 namespace Blockhold.GameScenes;
 
-/// <summary>The play scene (index 1): the world, the player and the tools.</summary>
+/// <summary>
+/// The play scene (index 1): the world around the player, the avatar with its digging and building
+/// tool, the scene services, and the fall safety below the world. With the designer flag it is the
+/// world designer instead: a flying camera edits the starting world, which is saved into the game's
+/// sources.
+/// </summary>
 public static class PlayScene
 {
+    /// <summary>Height of the fall-safety volume's centre: well under the world's floor at 0.</summary>
+    public const float GroundTriggerHeight = -40f;
+
     public static void Build(GameAssets assets)
     {
-        _ = assets;
-        var camera = new SceneObject("Main Camera");
-        camera.AddComponent(new Camera());
+        bool designer = assets.Designer;
+        PlayLook.Apply();
+        var atlas = EditingTools.AtlasMaterial();
+        var hud = PlayHud.Build();
+        var entities = new SceneObject("Entities");
+
+        Vec3 spawn = StartingWorld.SpawnFeet;
+        var player = PlayerAvatar.Build(spawn, StartingWorld.SpawnYaw, out var eye);
+        if (!designer)
+        {
+            eye.AddComponent(new BlockInteraction
+            {
+                Cam = eye,
+                DestroyBlockClip = GameArt.Sounds.Dig,
+                CreateBlockClip = GameArt.Sounds.Build,
+                HighlightMarker = EditingTools.HighlightMarker(),
+                RotatingCube = EditingTools.RotatingCube(atlas),
+                ShowRotatingCube = false,
+            });
+        }
+
+        // Before the world, so a saved place is where the world is built around.
+        new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver { PlayerObject = player });
+        new SceneObject("World").AddComponent(new WorldManager
+        {
+            Player = player,
+            TextureAtlas = atlas,
+            LoadingPanel = hud.LoadingPanel,
+            LoadingBar = hud.LoadingBar,
+            Entities = entities,
+            // The designer edits the starting world: no world is selected there.
+            CurrentWorldData = designer ? new CurrentWorldData { AssetName = "DesignerWorld" } : assets.CurrentWorld,
+            SavesStartingWorld = designer,
+        });
+
+        var services = new SceneObject("Services");
+        EditingTools.Pool(services.AddChild("PoolingSystem"));
+        services.AddChild("AudioManager").AddComponent(new AudioManager());
+        var uiManager = services.AddChild("UIManager");
+        uiManager.AddComponent(new AudioSource());
+        uiManager.AddComponent(new UIManager());
+        var optimizer = services.AddChild("ObjectOptimizer").AddComponent(new ObjectOptimizer { PlayerObject = player });
+
+        var fallSafety = new SceneObject("GroundTrigger")
+        {
+            Position = new Vec3(spawn.x, GroundTriggerHeight, spawn.z),
+            Layer = Physics.IgnoreRaycastLayer,
+        };
+        fallSafety.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vec3(600, 20, 600) });
+        fallSafety.AddComponent(new GroundTrigger());
+
+        if (designer)
+        {
+            player.GetComponent<PlayerControls>()!.ControlEnabled = false;
+            DesignerRig.Build(spawn, hud.DesignerLabel(), [player], optimizer);
+        }
+        else
+        {
+            services.AddChild("PointerCapture").AddComponent(new PointerCapture());
+        }
     }
 }

@@ -38,7 +38,14 @@ public sealed class ExtendedFlycam : Component
     /// <summary>Accumulated pitch in degrees, within -90..90.</summary>
     public float RotationY => rotationY;
 
-    protected override void Start() => TouchInput.PointerLocked = true;
+    protected override void Start()
+    {
+        // Fly on from the view the scene placed the camera with.
+        Vec3 e = SceneObject.LocalEulerAngles;
+        rotationX = e.y;
+        rotationY = Math.Clamp(-(e.x > 180f ? e.x - 360f : e.x), -90f, 90f);
+        TouchInput.PointerLocked = true;
+    }
 
     protected override void Update()
     {

@@ -56,9 +56,10 @@ public sealed partial class Chunk
         }
     }
 
-    /// <summary>Writes the chunk's current kinds to its file (whole, replacing the old one).</summary>
+    /// <summary>Writes the chunk's current kinds to its file (whole, replacing the old one); nothing while the starting world is played, not designed.</summary>
     public void Save()
     {
+        if (!World.WritesChunks) return;
         string path = BuildChunkFileName(Origin, true);
         try
         {

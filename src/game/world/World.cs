@@ -55,6 +55,13 @@ public sealed partial class World : Component
     /// <summary>The world chosen in the menu.</summary>
     public CurrentWorldData? CurrentWorldData { get; init; }
 
+    /// <summary>
+    /// Whether edits are written when no world is selected (they become the packaged starting
+    /// world in the game's sources): the designer's job. Plain play of the starting world keeps
+    /// its edits for the session only.
+    /// </summary>
+    public bool SavesStartingWorld { get; init; } = true;
+
     /// <summary>Called when the build has ended (the start-up advertisement moment).</summary>
     public Action? BuildFinished { get; init; }
 
@@ -74,6 +81,13 @@ public sealed partial class World : Component
 
     /// <summary>The selected world's name, or null when no world manager is live.</summary>
     internal static string? SelectedWorldName => instance?.CurrentWorldData?.Value;
+
+    /// <summary>
+    /// Whether chunk edits may be written: into a selected world, or into the starting world while a
+    /// live world manager allows it (see <see cref="SavesStartingWorld"/>). With no world manager
+    /// left (a chunk outliving its scene) nothing says which world it belongs to: nothing is written.
+    /// </summary>
+    internal static bool WritesChunks => IsWorldSelected(SelectedWorldName) || instance is { IsDestroyed: false, SavesStartingWorld: true };
 
     /// <summary>A world counts as selected when its name is not null, empty or white space.</summary>
     public static bool IsWorldSelected(string? name) => !string.IsNullOrWhiteSpace(name);

@@ -18,8 +18,16 @@ internal static class NrbfStandInType
     private static readonly object Gate = new();
 
     /// <summary>An enumeration (Int32) named <paramref name="fullName"/>, made once per name.</summary>
-    public static Type Enum(string fullName) => Enums.GetOrAdd(fullName, static name =>
+    public static Type Enum(string fullName)
     {
-        lock (Gate) return Module.Value.DefineEnum(name, TypeAttributes.Public, typeof(int)).CreateType();
-    });
+        if (Enums.TryGetValue(fullName, out var known)) return known;
+        // Chunks are decoded on several threads at once; a name may be defined only once.
+        lock (Gate)
+        {
+            if (Enums.TryGetValue(fullName, out known)) return known;
+            var made = Module.Value.DefineEnum(fullName, TypeAttributes.Public, typeof(int)).CreateType();
+            Enums[fullName] = made;
+            return made;
+        }
+    }
 }

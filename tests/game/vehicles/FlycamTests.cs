@@ -83,6 +83,19 @@ public sealed class FlycamTests
     }
 
     [Fact]
+    public void ItFliesOnFromTheViewItWasPlacedWith()
+    {
+        using var host = new HeadlessHost();
+        var cam = new SceneObject("Fly Camera") { Rotation = Quat.Euler(30, 45, 0) };
+        var fly = cam.AddComponent(new ExtendedFlycam());
+        var forward = cam.Forward;
+        host.Step();
+        Assert.Equal(45f, fly.RotationX, 3);
+        Assert.Equal(-30f, fly.RotationY, 3);
+        AssertNear(forward, cam.Forward);
+    }
+
+    [Fact]
     public void AtTimeScaleZeroItNeitherTurnsNorMoves()
     {
         using var host = new HeadlessHost();

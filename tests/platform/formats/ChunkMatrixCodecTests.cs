@@ -37,6 +37,33 @@ public class ChunkMatrixCodecTests
     }
 
     [Fact]
+    public void Chunks_decode_on_many_threads_at_once()
+    {
+        // A kind name never decoded before, so every thread races to meet it first.
+        var codec = new ChunkMatrixCodec(Library, "BlockData", "matrix", "Kind" + Guid.NewGuid().ToString("N"), Side, 20);
+        var bytes = codec.Encode(Pattern(7));
+        var failures = new System.Collections.Concurrent.ConcurrentBag<Exception>();
+        using var start = new ManualResetEventSlim();
+        var threads = Enumerable.Range(0, 8).Select(_ => new Thread(() =>
+        {
+            start.Wait();
+            try
+            {
+                var read = new int[Count];
+                codec.Decode(bytes, read);
+            }
+            catch (Exception e)
+            {
+                failures.Add(e);
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        start.Set();
+        threads.ForEach(t => t.Join());
+        Assert.Empty(failures);
+    }
+
+    [Fact]
     public void Every_chunk_file_has_the_same_length()
     {
         int[] allAir = Enumerable.Repeat(19, Count).ToArray();

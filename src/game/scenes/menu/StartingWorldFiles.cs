@@ -4,7 +4,7 @@ using Blockhold.Platform;
 namespace Blockhold.GameScenes;
 
 /// <summary>The packaged starting world: the chunk files every new world begins as.</summary>
-internal static class StartingWorld
+internal static class StartingWorldFiles
 {
     public const string Prefix = "Chunk_";
 

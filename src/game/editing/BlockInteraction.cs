@@ -1,0 +1,162 @@
+using System.Collections;
+using Blockhold.Platform;
+using Blockhold.Survival;
+using Blockhold.UI;
+using Blockhold.World;
+
+namespace Blockhold.Editing;
+
+/// <summary>
+/// The player's digging and building tool. A ray from the view picks the block within reach; the
+/// primary button digs it, the secondary button places <see cref="BuildType"/> in the cell in
+/// front of the hit face. Each action sounds, shows a pooled drill effect, keeps the edit for
+/// saving, redraws the chunks it touches and is followed by a short pause. A routine keeps the
+/// highlight marker (and the optional rotating cube) on the aimed-at block.
+/// </summary>
+public sealed class BlockInteraction : Component
+{
+    /// <summary>How far the tool reaches, in world units.</summary>
+    public const float Reach = 10f;
+
+    /// <summary>Game seconds after an action before the next one is taken.</summary>
+    public const float PauseSeconds = 0.3f;
+
+    /// <summary>Highlight checks per second of game time.</summary>
+    public const float HighlightChecksPerSecond = 10f;
+
+    /// <summary>Pool key of the drill effect.</summary>
+    public const string DrillKey = "DrillParticle";
+
+    /// <summary>Volume of the dig and build sounds.</summary>
+    public const float SoundVolume = 0.5f;
+
+    private BlockType buildType = BlockType.STONE;
+    private bool canInteract = true;
+
+    /// <summary>Played on every dig action.</summary>
+    public AudioClip? DestroyBlockClip { get; init; }
+
+    /// <summary>Played on every build action.</summary>
+    public AudioClip? CreateBlockClip { get; init; }
+
+    /// <summary>Moved onto the aimed-at block.</summary>
+    public SceneObject? HighlightMarker { get; init; }
+
+    /// <summary>Moved onto the cell a build would fill; may be absent.</summary>
+    public SceneObject? RotatingCube { get; init; }
+
+    /// <summary>Whether the rotating cube follows the build cell.</summary>
+    public bool ShowRotatingCube { get; init; }
+
+    /// <summary>The view whose position and forward direction define the ray.</summary>
+    public SceneObject? Cam { get; set; }
+
+    /// <summary>The kind a build places.</summary>
+    public BlockType BuildType => buildType;
+
+    /// <summary>False during the pause after an action.</summary>
+    public bool CanInteract => canInteract;
+
+    /// <summary>Chooses the kind a build places (the item bar calls this).</summary>
+    public void SetBlockType(BlockType type)
+    {
+        buildType = type;
+        RotatingCube?.GetComponent<BlockPreview>()?.Show(type);
+    }
+
+    protected override void OnEnable() => StartRoutine(HighlightRoutine(HighlightChecksPerSecond));
+
+    protected override void OnDisable() => StopAllRoutines();
+
+    protected override void Update()
+    {
+        if (!canInteract) return;
+        bool dig = TouchInput.GetMouseButtonDown(0);
+        if (!dig && !TouchInput.GetMouseButtonDown(1)) return;
+        // A free pointer belongs to a menu (or to the click that captures it again), a press on a
+        // widget to the widget.
+        if (!TouchInput.PointerLocked || UiEventSystem.Current.ConsumesPointer) return;
+        Act(dig);
+    }
+
+    private void Act(bool dig)
+    {
+        if (Cam == null) return;
+        if (Physics.Raycast(Cam.Position, Cam.Forward, Reach, out var hit))
+        {
+            if (!BlockEdits.HitsChunk(hit)) return;
+            if (!Apply(hit, dig)) return;
+        }
+        canInteract = false;
+        Invoke(EnableInteraction, PauseSeconds);
+    }
+
+    /// <summary>One dig or build at a chunk hit; false when the target lies outside the built chunks (no pause then).</summary>
+    private bool Apply(in RaycastHit hit, bool dig)
+    {
+        Vec3 target = BlockEdits.TargetPoint(hit, dig);
+        ShowDrill(hit.Point - hit.Normal * 0.5f);
+
+        var block = BlockEdits.BlockAt(target);
+        if (block == null)
+        {
+            Log.Info("No More Chunks!");
+            return false;
+        }
+        if (dig)
+        {
+            bool destroyed = block.HitBlock();
+            AudioManager.instance?.PlayClip(DestroyBlockClip, SoundVolume);
+            if (!destroyed) return true;
+        }
+        else
+        {
+            AudioManager.instance?.PlayClip(CreateBlockClip, SoundVolume);
+            block.BuildBlock(buildType);
+        }
+        BlockEdits.Keep(block);
+        return true;
+    }
+
+    /// <summary>A free drill effect bursts inside the hit block; with the pool dry there is none.</summary>
+    private static void ShowDrill(Vec3 at)
+    {
+        var drill = PoolingSystem.instance is { IsDestroyed: false } pool ? pool.GetObject(DrillKey) : null;
+        if (drill == null) return;
+        drill.SetActive(true);
+        drill.Position = at;
+        drill.GetComponent<DrillEffect>()?.Burst();
+    }
+
+    private void EnableInteraction() => canInteract = true;
+
+    private IEnumerator HighlightRoutine(float checksPerSecond)
+    {
+        while (true)
+        {
+            HighlightBlock();
+            yield return Wait.Seconds(1f / checksPerSecond);
+        }
+    }
+
+    private void HighlightBlock()
+    {
+        if (Cam == null) return;
+        if (!Physics.Raycast(Cam.Position, Cam.Forward, Reach, out var hit))
+        {
+            if (HighlightMarker != null) HighlightMarker.Position = Vec3.Zero;
+            if (RotatingCube != null) RotatingCube.Position = Vec3.Zero;
+            return;
+        }
+        if (!BlockEdits.HitsChunk(hit)) return;
+        var block = BlockEdits.BlockAt(hit.Point - hit.Normal * 0.5f);
+        if (block == null)
+        {
+            Log.Info("Block is null");
+            return;
+        }
+        Vec3 centre = BlockEdits.Centre(block);
+        if (HighlightMarker != null) HighlightMarker.Position = centre;
+        if (ShowRotatingCube && RotatingCube != null) RotatingCube.Position = centre + hit.Normal;
+    }
+}

@@ -1,0 +1,41 @@
+using Blockhold.Platform;
+
+namespace Blockhold.Play;
+
+/// <summary>
+/// Keeps the pointer captured for walking and looking in the play scene: Escape lets it go, a click
+/// in the window (not on a widget) captures it again. Open panels free it through the same
+/// requests, so it is captured only when nobody wants it free.
+/// </summary>
+public sealed class PointerCapture : Component
+{
+    private bool released;
+
+    /// <summary>The player let the pointer go with Escape.</summary>
+    public bool Released => released;
+
+    protected override void OnEnable() => Engine.Ui.ManagesPointerLock = true;
+
+    protected override void Update()
+    {
+        var ui = Engine.Ui;
+        if (TouchInput.GetKeyDown(Key.Escape) && !released)
+        {
+            released = true;
+            ui.RequestFreePointer(this);
+        }
+        else if (released && !ui.ConsumesPointer && (TouchInput.GetMouseButtonDown(0) || TouchInput.GetMouseButtonDown(1)))
+        {
+            released = false;
+            ui.ReleaseFreePointer(this);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The menu scene manages its own pointer.
+        Engine.Ui.ReleaseFreePointer(this);
+        Engine.Ui.ManagesPointerLock = false;
+        TouchInput.PointerLocked = false;
+    }
+}

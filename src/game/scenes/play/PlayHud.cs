@@ -1,0 +1,45 @@
+using Blockhold.Platform;
+
+namespace Blockhold.GameScenes;
+
+/// <summary>The play scene's screen: the loading panel with its bar, the crosshair and the designer's block label.</summary>
+internal sealed class PlayHud
+{
+    public required Canvas Canvas { get; init; }
+    public required SceneObject LoadingPanel { get; init; }
+    public required UISlider LoadingBar { get; init; }
+    public required SceneObject Crosshair { get; init; }
+
+    public static PlayHud Build()
+    {
+        var canvas = UiFactory.Canvas("Canvas");
+        var crosshair = MakeCrosshair(canvas.SceneObject);
+
+        // Last, so it covers everything while the world is built.
+        var panel = UiFactory.Image(canvas.SceneObject, "LoadingPanel", Vec2.Zero, Vec2.Zero, new ColorRGBA(0.1f, 0.12f, 0.16f));
+        panel.RectTransform.Stretch();
+        UiFactory.Label(panel.SceneObject, "Title", "Blockhold", new Vec2(0, 90), new Vec2(800, 90), 72);
+        UiFactory.Label(panel.SceneObject, "Message", "Building the world...", new Vec2(0, 0), new Vec2(800, 40), 28);
+        var bar = UiFactory.Slider(panel.SceneObject, "LoadingBar", new Vec2(0, -70), new Vec2(640, 22));
+        bar.Interactable = false;
+        bar.HandleRect?.SceneObject.SetActive(false);
+        return new PlayHud { Canvas = canvas, LoadingPanel = panel.SceneObject, LoadingBar = bar, Crosshair = crosshair };
+    }
+
+    /// <summary>The block label of the world designer, top left.</summary>
+    public UIText DesignerLabel() =>
+        UiFactory.Label(Canvas.SceneObject, "CurrentBlock", "", new Vec2(180, -30), new Vec2(340, 40), 26, TextAlign.MiddleLeft, new Vec2(0, 1));
+
+    private static SceneObject MakeCrosshair(SceneObject canvas)
+    {
+        // Dark strokes with a light rim: readable on snow and on sky alike.
+        var root = UiFactory.Rect(canvas, "Crosshair", Vec2.Zero, new Vec2(24, 24)).SceneObject;
+        var rim = new ColorRGBA(1f, 1f, 1f, 0.75f);
+        var ink = new ColorRGBA(0.08f, 0.08f, 0.1f, 0.9f);
+        UiFactory.Image(root, "RimH", Vec2.Zero, new Vec2(24, 5), rim).RaycastTarget = false;
+        UiFactory.Image(root, "RimV", Vec2.Zero, new Vec2(5, 24), rim).RaycastTarget = false;
+        UiFactory.Image(root, "InkH", Vec2.Zero, new Vec2(22, 3), ink).RaycastTarget = false;
+        UiFactory.Image(root, "InkV", Vec2.Zero, new Vec2(3, 22), ink).RaycastTarget = false;
+        return root;
+    }
+}

@@ -1,0 +1,24 @@
+using Blockhold.Platform;
+using Blockhold.World;
+
+namespace Blockhold.GameScenes;
+
+/// <summary>
+/// Where the starting world's village lies and where the player first stands: on the snow just
+/// south of the garden, looking north up the path into the village.
+/// </summary>
+public static class StartingWorld
+{
+    /// <summary>The south-west corner of the village's ground (x, z): the snowfield west of the world's origin.</summary>
+    public static readonly Vec2 VillageOrigin = new(-42, -54);
+
+    /// <summary>The column the player starts in (x, z), where the village path begins.</summary>
+    public static readonly Vec2 SpawnColumn = VillageOrigin + new Vec2(10.5f, 14.5f);
+
+    /// <summary>Yaw of the first view in degrees (0 looks along +z, to the village).</summary>
+    public const float SpawnYaw = 0f;
+
+    /// <summary>The player's feet at start: just above the generated surface of the spawn column.</summary>
+    public static Vec3 SpawnFeet =>
+        new(SpawnColumn.x, Utils.GenerateHeight(SpawnColumn.x, SpawnColumn.y) + 1.6f, SpawnColumn.y);
+}

@@ -1,0 +1,175 @@
+namespace Blockhold.Tests.Scenes;
+
+using Blockhold.Editing;
+using Blockhold.GameScenes;
+using Blockhold.Platform;
+using Blockhold.Tests.World;
+using Blockhold.World;
+using WorldManager = Blockhold.World.World;
+
+/// <summary>The whole play scene on the headless host, on the real terrain and the packaged starting world.</summary>
+public class PlaySceneTests
+{
+    private sealed class Play
+    {
+        public required SceneObject Player;
+        public required PlayerControls Controls;
+        public required BlockInteraction? Tool;
+    }
+
+    private static Play Enter(HeadlessHost host, GameAssets assets)
+    {
+        PlayScene.Build(assets);
+        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        var player = SceneObject.FindWithTag("Player")!;
+        var controls = player.GetComponent<PlayerControls>()!;
+        if (!assets.Designer) host.Until("the player stands on the ground", () => controls.IsGrounded, 600);
+        return new Play { Player = player, Controls = controls, Tool = player.GetComponentInChildren<BlockInteraction>() };
+    }
+
+    /// <summary>The block the eye looks at and the cell in front of the face it looks at.</summary>
+    private static (Vec3 hit, Vec3 front) Aimed(SceneObject eye)
+    {
+        Assert.True(Physics.Raycast(eye.Position, eye.Forward, BlockInteraction.Reach, out var hit), "nothing in reach");
+        return (hit.Point - hit.Normal * 0.5f, hit.Point + hit.Normal * 0.5f);
+    }
+
+    private static BlockType KindAt(Vec3 p) => WorldManager.instance!.GetWorldBlock(p)!.bType;
+
+    private static void Click(HeadlessHost host, int button)
+    {
+        host.Input.TapPointerButton(button);
+        host.Step();
+        host.StepSeconds(0.4f); // past the tool's pause
+    }
+
+    [Fact]
+    public void In_a_saved_world_the_player_digs_and_builds_by_the_village_and_the_edits_reach_the_disk()
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var assets = new GameAssets();
+        assets.CurrentWorld.Value = "Valley";
+        var play = Enter(host, assets);
+        var eye = play.Controls.Eye!;
+        Assert.True(host.Input.PointerLocked); // captured for walking
+        Assert.Equal(1f, Time.TimeScale);
+
+        play.Controls.SetLook(0, 50);
+        host.Step();
+        var (dug, _) = Aimed(eye);
+        Assert.NotEqual(BlockType.AIR, KindAt(dug));
+        Click(host, 0);
+        Assert.Equal(BlockType.AIR, KindAt(dug));
+
+        play.Controls.SetLook(90, 45);
+        host.Step();
+        var (_, built) = Aimed(eye);
+        Click(host, 1);
+        Assert.Equal(BlockType.STONE, KindAt(built));
+
+        var dugChunk = WorldManager.instance!.GetWorldBlock(built)!.owner;
+        host.StepSeconds(3.2f); // the next save tick of every chunk
+        string file = dirs.Data + "/Valley/Chunk_" + WorldManager.BuildChunkName(dugChunk.Origin) + "_10_6.bytes";
+        Assert.True(File.Exists(file), file);
+        var stored = ChunkFiles.Decode(File.ReadAllBytes(file)).matrix;
+        Vec3 local = WorldManager.instance.GetWorldBlock(built)!.position;
+        Assert.Equal(BlockType.STONE, stored[(int)local.x, (int)local.y, (int)local.z]);
+        Assert.False(dugChunk.changed);
+    }
+
+    [Fact]
+    public void A_block_built_where_the_player_stands_lifts_the_player_onto_it()
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var assets = new GameAssets();
+        assets.CurrentWorld.Value = "Tower";
+        var play = Enter(host, assets);
+        using var log = Log.Capture();
+        play.Controls.SetLook(0, 89);
+        host.Step();
+        var (_, feetCell) = Aimed(play.Controls.Eye!);
+        Assert.True(Vec3.Distance(feetCell, play.Player.Position) < 1f, "the build cell is the player's own");
+
+        Click(host, 1);
+        host.StepSeconds(1);
+
+        Assert.Equal(BlockType.STONE, KindAt(feetCell));
+        float top = BlockEdits.Centre(WorldManager.instance!.GetWorldBlock(feetCell)!).y + 0.5f;
+        Assert.True(play.Controls.IsGrounded);
+        Assert.True(MathF.Abs(play.Player.Position.y - top) < 0.05f, $"feet at {play.Player.Position}, block top {top}");
+        Assert.Empty(log.Errors);
+
+        // Walking off works: nothing holds the player inside.
+        host.Input.SetKey(Key.W, true);
+        host.StepSeconds(1);
+        host.Input.SetKey(Key.W, false);
+        Assert.True(Vec2.Distance(new Vec2(play.Player.Position.x, play.Player.Position.z), new Vec2(feetCell.x, feetCell.z)) > 1f);
+    }
+
+    [Fact]
+    public void The_starting_world_comes_from_the_packaged_chunks_and_playing_it_writes_nothing()
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var play = Enter(host, new GameAssets());
+        Assert.Contains(Storage.PackagedAssetNames, n => n.StartsWith("Chunk_", StringComparison.Ordinal));
+
+        // The village around the path north of the spawn.
+        var counts = new Dictionary<BlockType, int>();
+        Vec2 o = StartingWorld.VillageOrigin;
+        for (int x = 0; x < 24; x++)
+        for (int z = 0; z < 34; z++)
+        for (int y = 30; y < 60; y++)
+        {
+            var kind = KindAt(new Vec3(o.x + x, y, o.y + 14 + z));
+            counts[kind] = counts.GetValueOrDefault(kind) + 1;
+        }
+        foreach (var kind in new[] { BlockType.WOOD, BlockType.BLUEROOF, BlockType.WHITE, BlockType.GREEN, BlockType.DARKRED, BlockType.HAY, BlockType.BOX, BlockType.GRASS, BlockType.ALLGRASS })
+            Assert.True(counts.GetValueOrDefault(kind) > 0, $"no {kind} in the village");
+        Assert.True(counts[BlockType.BLUEROOF] > 100);
+        Assert.True(Vec3.Distance(play.Player.Position, new Vec3(StartingWorld.SpawnColumn.x, play.Player.Position.y, StartingWorld.SpawnColumn.y)) < 0.01f);
+
+        // Edits of the starting world live for the session only.
+        play.Controls.SetLook(0, 60);
+        host.Step();
+        Click(host, 0);
+        host.StepSeconds(3.5f);
+        host.Dispose();
+        Assert.Empty(Directory.GetFiles(dirs.Project, "*", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetFiles(dirs.Data, "Chunk_*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void The_designer_flies_hides_the_avatar_and_saves_its_edits_as_the_starting_world()
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var play = Enter(host, new GameAssets { Designer = true });
+        var cam = SceneObject.Find("DesignerCamera")!;
+        var label = SceneObject.Find("CurrentBlock")!.GetComponent<UIText>()!;
+        Assert.Null(play.Tool); // the avatar does not dig in the designer
+        Assert.Equal("Block: STONE", label.Text);
+        host.StepSeconds(1.6f);
+        Assert.False(play.Player.ActiveSelf);
+
+        host.Input.SetPointerPosition(new Vec2(640, 360));
+        host.Input.PointerLocked = false;
+        host.Input.TapKey(Key.J);
+        host.Step();
+        Assert.Equal("Block: BLUEROOF", label.Text);
+        var ray = cam.GetComponent<Camera>()!.ScreenPointToRay(new Vec2(640, 360));
+        Assert.True(Physics.Raycast(ray, 1000, out var hit));
+        Vec3 cell = hit.Point + hit.Normal * 0.5f;
+        host.Input.TapPointerButton(1);
+        host.Step();
+        Assert.Equal(BlockType.BLUEROOF, KindAt(cell));
+
+        var chunk = WorldManager.instance!.GetWorldBlock(cell)!.owner;
+        host.StepSeconds(3.2f);
+        string file = dirs.Project + "/Resources/Chunk_" + WorldManager.BuildChunkName(chunk.Origin) + "_10_6.bytes";
+        Assert.True(File.Exists(file), file);
+        Assert.Equal(ChunkFiles.FileLength, new FileInfo(file).Length);
+    }
+}

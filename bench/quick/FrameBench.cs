@@ -18,9 +18,11 @@ public sealed class FrameBench : IQuickBench
 
     public void Run(BenchReport report)
     {
+        var menu = Measure();
+        if (menu != null && !menu.Demo) Report(report, "menu", menu);
         var play = Measure("--play");
         if (play != null && !play.Demo) Report(report, "play", play);
-        else Console.WriteLine("play: the game registers no play scene yet");
+        else Console.WriteLine("play: no figures (the game has no play scene whose world build ends)");
         Report(report, "terrain", Measure("--demo", "terrain:6"));
 
         var draws1 = Measure("--demo", "draws:1000");
@@ -56,8 +58,14 @@ public sealed class FrameBench : IQuickBench
         {
             using var p = Process.Start(psi)!;
             var errors = p.StandardError.ReadToEndAsync();
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
+            var read = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+            {
+                p.Kill(entireProcessTree: true);
+                Console.Error.WriteLine($"{string.Join(' ', scene)}: did not end within 3 minutes");
+                return null;
+            }
+            string output = read.Result;
             var m = Regex.Match(output, @"median ([\d.]+) ms, p95 ([\d.]+) ms, renderers drawn ([\d.]+) of ([\d.]+), chunks drawn ([\d.]+), triangles (\d+)");
             if (!m.Success)
             {
@@ -65,7 +73,7 @@ public sealed class FrameBench : IQuickBench
                 return null;
             }
             double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-            return new Stats(D(1), D(2), D(3), D(4), D(5), D(6), errors.Result.Contains("showing the desktop demo"));
+            return new Stats(D(1), D(2), D(3), D(4), D(5), D(6), scene.Contains("--demo"));
         }
         catch (System.ComponentModel.Win32Exception)
         {

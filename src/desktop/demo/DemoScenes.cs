@@ -4,7 +4,7 @@ using Blockhold.Platform;
 namespace Blockhold.Desktop.Demo;
 
 /// <summary>
-/// The desktop's own scenes, shown while the game registers none and used to measure the
+/// The desktop's own scenes (--demo NAME), to look at the renderer alone and to measure the
 /// renderer: "cubes" (a small island with every block kind, a lit model, a highlight, dust),
 /// "fixture" (known blocks before a fixed camera, flat tile colours, for the window test),
 /// "ui" (the game's showcase of its UI kit),

@@ -9,8 +9,8 @@ using Raylib_cs;
 namespace Blockhold.Desktop.Hosting;
 
 /// <summary>
-/// The window and its main loop: opens the raylib window, lets the game (or a demo scene)
-/// register its scenes, then each frame feeds the devices (or the step script) into the input
+/// The window and its main loop: lets the game (or, with --demo, one of the desktop's own scenes)
+/// register its scenes, opens the raylib window, then each frame feeds the devices (or the step script) into the input
 /// state, runs <see cref="Engine.Tick"/> with the real time that passed, and sounds the audio.
 /// Ends when the window is closed, the game quits or the script says so, and tears everything
 /// down in order: the scene first (so it can save), then GPU and audio resources, then the window.
@@ -42,12 +42,9 @@ internal sealed class DesktopHost : IScriptHost
         engine.MakeCurrent();
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
-        gameRegistered = options.DemoScene == null && GameLoader.TryRegister(engine, options);
-        if (!gameRegistered)
-        {
-            if (options.DemoScene == null) Log.Info("The game has no scenes yet: showing the desktop demo");
-            Demo.DemoScenes.Register(engine, options.DemoScene ?? "cubes");
-        }
+        gameRegistered = options.DemoScene == null;
+        if (gameRegistered) GameApp.Register(engine, options);
+        else Demo.DemoScenes.Register(engine, options.DemoScene!);
         var steps = LoadScript();
         if (steps == null) return 2;
 

@@ -39,7 +39,19 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             e.Version = mesh.Version;
             if (mesh.VertexCount > 0 && mesh.IndexCount >= 3)
             {
-                e.Gpu = Upload(mesh);
+                try
+                {
+                    e.Gpu = Upload(mesh);
+                }
+                catch (InvalidOperationException error)
+                {
+                    // A broken mesh is left out (until its next version), not the whole frame.
+                    Log.Error(error.Message);
+                    gpu = default;
+                    hasColors = false;
+                    triangles = 0;
+                    return false;
+                }
                 e.Uploaded = true;
                 e.HasColors = mesh.HasColors;
                 e.Triangles = mesh.IndexCount / 3;

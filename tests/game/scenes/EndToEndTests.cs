@@ -48,8 +48,9 @@ public class EndToEndTests : IDisposable
     {
         var eye = Controls.Eye!;
         Assert.True(Physics.Raycast(eye.Position, eye.Forward, 10f, out var hit), "the view rests on no block");
-        var inside = hit.Point - hit.Normal * 0.5f;
-        return (new Vec3(MathF.Round(inside.x), MathF.Round(inside.y), MathF.Round(inside.z)), hit.Normal);
+        // The block the tool itself would pick, half a unit behind the face.
+        var block = WorldManager.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f)!;
+        return (block.owner.Origin + block.position, hit.Normal);
     }
 
     private static BlockType KindAt(Vec3 cell) => WorldManager.instance!.GetWorldBlock(cell)!.bType;
@@ -69,10 +70,12 @@ public class EndToEndTests : IDisposable
             EnterWorld(host, world);
             var start = Blockhold.Play.Player.instance!.SceneObject.Position;
 
-            // Walk forward for two seconds.
+            // Walk forward for two seconds, jumping up the steps of the path.
             host.Input.SetKey(Key.W, true);
+            host.Input.SetKey(Key.Space, true);
             host.StepSeconds(2f);
             host.Input.SetKey(Key.W, false);
+            host.Input.SetKey(Key.Space, false);
             host.StepSeconds(0.5f);
             var walked = Blockhold.Play.Player.instance!.SceneObject.Position;
             Assert.True(Vec3.Distance(new Vec3(start.x, 0, start.z), new Vec3(walked.x, 0, walked.z)) > 3f, $"walked from {start} to {walked}");
@@ -89,11 +92,14 @@ public class EndToEndTests : IDisposable
                 return KindAt(dug) == BlockType.AIR;
             }, 200);
 
-            // Build on the face the view rests on now.
+            // Turn aside and build on the face the view rests on there.
             host.StepSeconds(0.4f);
+            Controls.SetLook(Controls.Yaw + 90f, 60f);
+            host.Step(1);
             var (cell, normal) = Aim();
             built = cell + normal;
             Assert.Equal(BlockType.AIR, KindAt(built));
+            Assert.NotEqual(dug, built);
             host.Input.TapPointerButton(1);
             host.Step(2);
             Assert.NotEqual(BlockType.AIR, KindAt(built));

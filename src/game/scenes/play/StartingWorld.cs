@@ -13,7 +13,8 @@ public static class StartingWorld
     public static readonly Vec2 VillageOrigin = new(-42, -54);
 
     /// <summary>The column the player starts in (x, z), where the village path begins.</summary>
-    public static readonly Vec2 SpawnColumn = VillageOrigin + new Vec2(10.5f, 14.5f);
+    // Block centres are whole numbers: standing on one keeps the first view off the seams between blocks.
+    public static readonly Vec2 SpawnColumn = VillageOrigin + new Vec2(10f, 14f);
 
     /// <summary>Yaw of the first view in degrees (0 looks along +z, to the village).</summary>
     public const float SpawnYaw = 0f;

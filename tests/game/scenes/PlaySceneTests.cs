@@ -172,4 +172,44 @@ public class PlaySceneTests
         Assert.True(File.Exists(file), file);
         Assert.Equal(ChunkFiles.FileLength, new FileInfo(file).Length);
     }
+
+    /// <summary>Every face a chunk's blocks leave open (a solid block beside air or the world's edge).</summary>
+    private static int OpenFaces(Chunk chunk)
+    {
+        var dirs = new[] { Vec3.Forward, Vec3.Back, Vec3.Up, Vec3.Down, Vec3.Left, Vec3.Right };
+        int faces = 0;
+        foreach (var block in chunk.chunkData)
+        {
+            if (!block.isSolid) continue;
+            var at = chunk.Origin + block.position;
+            foreach (var d in dirs)
+                if (WorldManager.instance!.GetWorldBlock(at + d) is not { isSolid: true }) faces++;
+        }
+        return faces;
+    }
+
+    [Fact]
+    public void After_digging_and_building_every_chunk_shows_exactly_its_open_faces()
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var assets = new GameAssets();
+        assets.CurrentWorld.Value = "Faces";
+        var play = Enter(host, assets);
+        var touched = new HashSet<Chunk>();
+        foreach (var (yaw, pitch, button) in new[] { (0f, 70f, 0), (0f, 70f, 0), (0f, 70f, 0), (60f, 40f, 1), (60f, 40f, 1), (60f, 30f, 1), (200f, 50f, 1), (200f, 50f, 0) })
+        {
+            play.Controls.SetLook(yaw, pitch);
+            host.Step();
+            var (inside, front) = Aimed(play.Controls.Eye!);
+            foreach (var p in new[] { inside, front })
+                if (WorldManager.instance!.GetWorldBlock(p) is { } b) touched.Add(b.owner);
+            Click(host, button);
+        }
+        foreach (var chunk in WorldManager.chunks.Values)
+        {
+            if (!touched.Any(t => Vec3.Distance(t.Origin, chunk.Origin) <= 10.01f)) continue;
+            Assert.Equal(OpenFaces(chunk), chunk.ChunkMesh!.VertexCount / 4);
+        }
+    }
 }

@@ -33,12 +33,14 @@ public static class BlockEdits
         return destroyed;
     }
 
-    /// <summary>Places <paramref name="kind"/> in the block's cell (whatever was there) and keeps the edit.</summary>
+    /// <summary>Places <paramref name="kind"/> in the block's cell (whatever was there), keeps the edit and moves the player out of it.</summary>
     public static bool Build(Block block, BlockType kind)
     {
         bool built = block.BuildBlock(kind);
-        if (built) Keep(block);
-        return built;
+        if (!built) return false;
+        Keep(block);
+        BodyClearance.MoveOutOf(Centre(block));
+        return true;
     }
 
     /// <summary>A kept edit: the chunk is saved at its next tick and the neighbours across the block's borders are redrawn.</summary>

@@ -113,6 +113,7 @@ public sealed class BlockInteraction : Component
         {
             AudioManager.instance?.PlayClip(CreateBlockClip, SoundVolume);
             block.BuildBlock(buildType);
+            BodyClearance.MoveOutOf(BlockEdits.Centre(block));
         }
         BlockEdits.Keep(block);
         return true;

@@ -108,6 +108,54 @@ public class PlaySceneTests
         Assert.True(Vec2.Distance(new Vec2(play.Player.Position.x, play.Player.Position.z), new Vec2(feetCell.x, feetCell.z)) > 1f);
     }
 
+    /// <summary>
+    /// A block built into the player's head: the eye must not stay inside it, where the faces around
+    /// it are left out and the view shows the sky through the world. With headroom the player
+    /// stands on the new block; under a roof the player is put beside it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_block_built_into_the_players_head_leaves_no_part_of_the_player_inside_a_block(bool roofed)
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var play = Enter(host, new GameAssets());
+        var eye = play.Controls.Eye!;
+        var head = new Vec3(MathF.Round(eye.Position.x), MathF.Round(eye.Position.y), MathF.Round(eye.Position.z));
+        Assert.True(head.y - 0.5f > play.Player.Position.y + 0.5f, "the eye is above the cell the feet are in");
+        Block At(Vec3 p) => WorldManager.instance!.GetWorldBlock(p)!;
+        // A wall in front of the head to build against, and over the head either open air or a roof
+        // one block above the head block.
+        BlockEdits.Build(At(head + Vec3.Forward), BlockType.STONE);
+        for (int up = 1; up <= 3; up++)
+        {
+            var above = At(head + Vec3.Up * up);
+            if (roofed && up == 2) BlockEdits.Build(above, BlockType.STONE);
+            else if (above.isSolid) BlockEdits.Dig(above);
+        }
+        var before = play.Player.Position;
+
+        play.Controls.SetLook(0, 0);
+        host.Step();
+        var (_, front) = Aimed(eye);
+        Assert.Equal(head, BlockEdits.Centre(At(front)));
+        Click(host, 1);
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(BlockType.STONE, KindAt(head)); // the build still goes where it was aimed
+        Assert.False(At(eye.Position).isSolid, $"the eye at {eye.Position} is inside a block");
+        var feet = play.Player.Position;
+        float half = PlayerAvatar.Width / 2f - 0.01f;
+        for (float y = feet.y + 0.01f; y < feet.y + PlayerAvatar.Height; y += 0.25f)
+        foreach (var (dx, dz) in new[] { (-half, -half), (-half, half), (half, -half), (half, half) })
+            Assert.False(At(new Vec3(feet.x + dx, y, feet.z + dz)).isSolid, $"the body at {feet} reaches into a block at height {y - feet.y}");
+        if (roofed)
+            Assert.True(MathF.Abs(feet.y - before.y) < 0.05f && Vec2.Distance(new Vec2(feet.x, feet.z), new Vec2(head.x, head.z)) >= 0.8f, $"feet at {feet}, not beside the block");
+        else
+            Assert.True(MathF.Abs(feet.y - (head.y + 0.5f)) < 0.05f, $"feet at {feet}, not on the block at {head}");
+    }
+
     [Fact]
     public void The_starting_world_comes_from_the_packaged_chunks_and_playing_it_writes_nothing()
     {

@@ -44,9 +44,6 @@ public static class MenuScene
         var menu = new SceneObject("Menu").AddComponent(new MainMenuManager { GameModeData = assets.GameMode });
 
         var canvas = UiFactory.Canvas().SceneObject;
-        // Every widget clipped to the window: the window's painter loses unclipped widgets drawn
-        // after a clipped one (the world list's scroll view).
-        canvas.AddComponent(new UIRectMask());
         MainMenuLayout.BuildTitle(canvas);
         MainMenuLayout.BuildFooter(canvas);
         var main = MainMenuLayout.BuildPanel(canvas, menu);

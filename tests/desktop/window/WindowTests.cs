@@ -146,6 +146,28 @@ public sealed class WindowTests : IDisposable
         Assert.True(new Picture(shot).Pixels().Distinct().Count() > 20, "the UI was drawn");
     }
 
+    /// <summary>
+    /// The crosshair is the last thing drawn and is not clipped: it is still in raylib's queue when
+    /// the picture is read, so a screenshot shows it only if the queue is drawn first.
+    /// </summary>
+    [SkippableFact]
+    public void AScreenshotOfThePlaySceneShowsTheCrosshairOverTheWorld()
+    {
+        string shot = Path.Combine(dir, "play.png");
+        var run = DesktopProcess.RunApp(new[] { "--play", "--frames", "10", "--screenshot", shot }, Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.All);
+        var picture = new Picture(shot);
+
+        // Dark ink in the middle, the light rim just past the ends of its bar.
+        var ink = picture.At(640, 360);
+        Assert.True(ink.R < 60 && ink.G < 60 && ink.B < 60, $"no crosshair ink at the centre: {ink}");
+        foreach (int x in new[] { 628, 651 })
+        {
+            var rim = picture.At(x, 360);
+            Assert.True(rim.R > 180 && rim.G > 180 && rim.B > 180, $"no crosshair rim at ({x}, 360): {rim}");
+        }
+    }
+
     [SkippableTheory]
     [InlineData("wait until no-such-thing timeout 1", 1, "script line 1: \"no-such-thing\" is not known to the game within 1 s")]
     [InlineData("wait 2 frames\njump", 2, "line 2: unknown step \"jump\"")]

@@ -18,6 +18,7 @@ internal sealed class PlayHud
         // Last, so it covers everything while the world is built.
         var panel = UiFactory.Image(canvas.SceneObject, "LoadingPanel", Vec2.Zero, Vec2.Zero, new ColorRGBA(0.1f, 0.12f, 0.16f));
         panel.RectTransform.Stretch();
+        panel.SceneObject.AddComponent(new Blockhold.UI.CoversView());
         UiFactory.Label(panel.SceneObject, "Title", "Blockhold", new Vec2(0, 90), new Vec2(800, 90), 72);
         UiFactory.Label(panel.SceneObject, "Message", "Building the world...", new Vec2(0, 0), new Vec2(800, 40), 28);
         var bar = UiFactory.Slider(panel.SceneObject, "LoadingBar", new Vec2(0, -70), new Vec2(640, 22));

@@ -23,8 +23,11 @@ public static class Program
             Console.Error.WriteLine("Try --help for the options.");
             return 2;
         }
-        options = options with { DataDirectory = DataDirectory.Resolve(options.DataDirectory) };
-        Platform.Log.OpenFile(Path.Combine(options.DataDirectory!, "blockhold.log"));
+        // --data-dir, else the platform's default (XDG data home, else ~/.local/share).
+        if (options.DataDirectory != null) Platform.Storage.DataDirectory = Path.GetFullPath(options.DataDirectory);
+        options = options with { DataDirectory = Platform.Storage.DataDirectory };
+        Platform.Log.OpenFile(options.DataDirectory + "/blockhold.log");
+        Platform.UrlOpener.Opener = Platform.UrlOpener.StartSystemBrowser;
         try
         {
             return DesktopHost.Run(options);

@@ -22,7 +22,6 @@ public static class GameApp
         engine.MakeCurrent();
         if (!string.IsNullOrWhiteSpace(options.DataDirectory)) Storage.DataDirectory = options.DataDirectory;
         Storage.PackagedAssets = typeof(GameApp).Assembly;
-        Log.OpenFile(Storage.DataDirectory + "/blockhold.log");
         // Settings changed just before quitting must not wait for the store's own flush.
         engine.Quitting += Prefs.Save;
 

@@ -60,7 +60,7 @@ public sealed partial class World : Component
     /// world in the game's sources): the designer's job. Plain play of the starting world keeps
     /// its edits for the session only.
     /// </summary>
-    public bool SavesStartingWorld { get; init; } = true;
+    public bool SavesStartingWorld { get; init; }
 
     /// <summary>Called when the build has ended (the start-up advertisement moment).</summary>
     public Action? BuildFinished { get; init; }

@@ -58,7 +58,7 @@ public static class UiDemoScene
         var fog = UiFactory.Toggle(panel, "Fog", "Fog", new Vec2(-120, 30), new Vec2(200, 40), isOn: true);
         fog.OnValueChanged.AddListener(on => status.Text = on ? "Fog on" : "Fog off");
 
-        UiFactory.ScrollView(panel, "Blocks", new Vec2(0, -110), new Vec2(560, 200), out var content);
+        UiFactory.ScrollView(panel, "Blocks", new Vec2(0, -85), new Vec2(560, 150), out var content);
         content.SceneObject.AddComponent(new UIGridLayout
         {
             CellSize = new Vec2(60, 60), Spacing = new Vec2(8, 8), PaddingLeft = 10, PaddingTop = 10, PaddingBottom = 10, FitHeight = true,

@@ -11,10 +11,17 @@ public sealed class PointerCapture : Component
 {
     private bool released;
 
+    /// <summary>Shown while the pointer is let go: tells the player how to take it back.</summary>
+    public SceneObject? ReleasedHint { get; init; }
+
     /// <summary>The player let the pointer go with Escape.</summary>
     public bool Released => released;
 
-    protected override void OnEnable() => Engine.Ui.ManagesPointerLock = true;
+    protected override void OnEnable()
+    {
+        Engine.Ui.ManagesPointerLock = true;
+        ReleasedHint?.SetActive(released);
+    }
 
     protected override void Update()
     {
@@ -23,11 +30,13 @@ public sealed class PointerCapture : Component
         {
             released = true;
             ui.RequestFreePointer(this);
+            ReleasedHint?.SetActive(true);
         }
         else if (released && !ui.ConsumesPointer && (TouchInput.GetMouseButtonDown(0) || TouchInput.GetMouseButtonDown(1)))
         {
             released = false;
             ui.ReleaseFreePointer(this);
+            ReleasedHint?.SetActive(false);
         }
     }
 

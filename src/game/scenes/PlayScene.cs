@@ -79,7 +79,7 @@ public static class PlayScene
         }
         else
         {
-            services.AddChild("PointerCapture").AddComponent(new PointerCapture());
+            services.AddChild("PointerCapture").AddComponent(new PointerCapture { ReleasedHint = hud.ReleasedHint });
         }
     }
 }

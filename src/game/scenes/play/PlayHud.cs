@@ -9,11 +9,16 @@ internal sealed class PlayHud
     public required SceneObject LoadingPanel { get; init; }
     public required UISlider LoadingBar { get; init; }
     public required SceneObject Crosshair { get; init; }
+    public required SceneObject ReleasedHint { get; init; }
 
     public static PlayHud Build()
     {
         var canvas = UiFactory.Canvas("Canvas");
         var crosshair = MakeCrosshair(canvas.SceneObject);
+        var hint = UiFactory.Image(canvas.SceneObject, "ReleasedHint", new Vec2(0, 120), new Vec2(520, 56), new ColorRGBA(0.1f, 0.12f, 0.16f, 0.8f), 10, new Vec2(0.5f, 0));
+        hint.RaycastTarget = false;
+        UiFactory.FillLabel(hint.SceneObject, "Click to play", 28);
+        hint.SceneObject.SetActive(false);
 
         // Last, so it covers everything while the world is built.
         var panel = UiFactory.Image(canvas.SceneObject, "LoadingPanel", Vec2.Zero, Vec2.Zero, new ColorRGBA(0.1f, 0.12f, 0.16f));
@@ -24,7 +29,7 @@ internal sealed class PlayHud
         var bar = UiFactory.Slider(panel.SceneObject, "LoadingBar", new Vec2(0, -70), new Vec2(640, 22));
         bar.Interactable = false;
         bar.HandleRect?.SceneObject.SetActive(false);
-        return new PlayHud { Canvas = canvas, LoadingPanel = panel.SceneObject, LoadingBar = bar, Crosshair = crosshair };
+        return new PlayHud { Canvas = canvas, LoadingPanel = panel.SceneObject, LoadingBar = bar, Crosshair = crosshair, ReleasedHint = hint.SceneObject };
     }
 
     /// <summary>The block label of the world designer, top left.</summary>

@@ -110,8 +110,10 @@ public sealed partial class Engine
         current = this;
         try
         {
-            Quitting?.Invoke();
+            var quitting = Quitting;
             Quitting = null;
+            // One listener's failure (a full disk) must not cost the others their save.
+            RaiseEach(quitting, "quit");
             DestroyAll();
         }
         finally
@@ -217,20 +219,7 @@ public sealed partial class Engine
     {
         var ending = SceneEnding;
         SceneEnding = null;
-        if (ending != null)
-        {
-            foreach (Action listener in ending.GetInvocationList())
-            {
-                try
-                {
-                    listener();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"scene end: {e}");
-                }
-            }
-        }
+        RaiseEach(ending, "scene end");
         foreach (var root in objects.Where(o => o.Parent == null).ToArray()) root.DestroyNow();
         foreach (var o in objects.ToArray()) o.DestroyNow();
         destroyQueue.Clear();
@@ -240,6 +229,22 @@ public sealed partial class Engine
         Routines.Clear();
         TimedCalls.Clear();
         Tweens.Clear();
+    }
+
+    private static void RaiseEach(Action? listeners, string what)
+    {
+        if (listeners == null) return;
+        foreach (Action listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{what}: {e}");
+            }
+        }
     }
 
     // --- bookkeeping used by SceneObject and Component ---

@@ -56,10 +56,13 @@ public sealed partial class Chunk
         }
     }
 
-    /// <summary>Writes the chunk's current kinds to its file (whole, replacing the old one); nothing while the starting world is played, not designed.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the chunk's current kinds to its file (whole, replacing the old one); nothing while the
+    /// starting world is played, not designed. False when the write failed: the edits are still unsaved.
+    /// </summary>
+    public bool Save()
     {
-        if (!World.WritesChunks) return;
+        if (!World.WritesChunks) return true;
         string path = BuildChunkFileName(Origin, true);
         try
         {
@@ -67,10 +70,12 @@ public sealed partial class Chunk
             unreadableFile = null;
             bd = new BlockData(chunkData);
             ChunkFiles.WriteAll(path, ChunkFiles.Encode(bd));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Chunk file {path} cannot be written: {e.Message}");
+            return false;
         }
     }
 

@@ -73,7 +73,7 @@ public sealed class ChunkMB : Component
     private void SaveProgress()
     {
         if (owner is not { changed: true }) return;
-        owner.Save();
-        owner.changed = false;
+        // A failed write keeps the edits pending for the next tick.
+        if (owner.Save()) owner.changed = false;
     }
 }

@@ -137,8 +137,7 @@ public sealed partial class World : Component
         foreach (var pair in chunks)
         {
             if (!pair.Value.changed) continue;
-            pair.Value.Save();
-            pair.Value.changed = false;
+            if (pair.Value.Save()) pair.Value.changed = false;
         }
     }
 

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.Platform.Tests.Review;
+namespace Blockhold.Platform.Tests.Core;
 
 public class ShutdownFaultTests
 {

@@ -1,4 +1,4 @@
-namespace Blockhold.Tests.Review;
+namespace Blockhold.Tests.World;
 
 using Blockhold.Platform;
 using Blockhold.Play;

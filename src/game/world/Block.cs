@@ -28,12 +28,20 @@ public sealed class Block
     /// <summary>The chunk whose matrix holds this block.</summary>
     public readonly Chunk owner;
 
+    /// <summary>A block over cell <paramref name="pos"/> of chunk <paramref name="o"/>, set to kind <paramref name="b"/> and undamaged.</summary>
     public Block(BlockType b, Vec3 pos, SceneObject p, Chunk o)
     {
         owner = o;
         cell = (short)Chunk.CellIndex((int)pos.x, (int)pos.y, (int)pos.z);
         _ = p; // the owner's scene object: kept by the chunk itself
         SetType(b);
+    }
+
+    /// <summary>The block of flat cell <paramref name="cellIndex"/> of <paramref name="o"/>, as the chunk holds it.</summary>
+    internal Block(Chunk o, int cellIndex)
+    {
+        owner = o;
+        cell = (short)cellIndex;
     }
 
     /// <summary>The block's kind.</summary>
@@ -116,11 +124,12 @@ public sealed class Block
     {
         int size = World.chunkSize;
         if (x >= 0 && x < size && y >= 0 && y < size && z >= 0 && z < size)
-            return owner.chunkData[x, y, z].isSolid;
+            return owner.kinds[Chunk.CellIndex(x, y, z)] != (byte)BlockType.AIR;
         Vec3 origin = parent.Position + new Vec3(
             (x - (int)position.x) * size, (y - (int)position.y) * size, (z - (int)position.z) * size);
         if (!World.chunks.TryGetValue(World.BuildChunkName(origin), out var neighbour)) return false;
-        return neighbour.chunkData[ConvertBlockIndexToLocal(x), ConvertBlockIndexToLocal(y), ConvertBlockIndexToLocal(z)].isSolid;
+        int cell = Chunk.CellIndex(ConvertBlockIndexToLocal(x), ConvertBlockIndexToLocal(y), ConvertBlockIndexToLocal(z));
+        return neighbour.kinds[cell] != (byte)BlockType.AIR;
     }
 
     /// <summary>Wraps an index one step outside the chunk into the neighbouring chunk's range.</summary>

@@ -14,14 +14,17 @@ public sealed class BlockData
     public BlockData() => matrix = new BlockType[World.chunkSize, World.chunkSize, World.chunkSize];
 
     /// <summary>The stored form of a chunk's blocks.</summary>
-    public BlockData(Block[,,] b)
+    public BlockData(BlockMatrix b)
     {
         int size = World.chunkSize;
         matrix = new BlockType[size, size, size];
-        for (int z = 0; z < size; z++)
-        for (int y = 0; y < size; y++)
+        // Read from the chunk's kinds, in the same row-major order: no block object is needed.
+        var kinds = b.Owner.kinds;
+        int i = 0;
         for (int x = 0; x < size; x++)
-            matrix[x, y, z] = b[x, y, z].bType;
+        for (int y = 0; y < size; y++)
+        for (int z = 0; z < size; z++)
+            matrix[x, y, z] = (BlockType)kinds[i++];
     }
 
     /// <summary>Copies the kinds in row-major order of [x, y, z] (z fastest), the order of the file.</summary>

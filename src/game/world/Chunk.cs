@@ -21,7 +21,7 @@ public sealed partial class Chunk
     public Material cubeMaterial;
 
     /// <summary>The blocks, indexed [x, y, z] by local index; every cell holds a block.</summary>
-    public Block[,,] chunkData;
+    public readonly BlockMatrix chunkData;
 
     /// <summary>The chunk's scene object, named after its origin and placed at it.</summary>
     public SceneObject chunk;
@@ -41,7 +41,7 @@ public sealed partial class Chunk
     internal readonly byte[] cracks = new byte[Cells];
     internal readonly short[] hitPoints = new short[Cells];
 
-    private const int Cells = 1000;
+    internal const int Cells = 1000;
     private static readonly Vec3[] cellPositions = BuildCellPositions();
 
     /// <summary>Flat index of the local cell (x, y, z): row-major [x, y, z], z fastest.</summary>
@@ -70,7 +70,7 @@ public sealed partial class Chunk
         mb = chunk.AddComponent(new ChunkMB());
         mb.SetOwner(this);
         cubeMaterial = c;
-        chunkData = new Block[World.chunkSize, World.chunkSize, World.chunkSize];
+        chunkData = new BlockMatrix(this);
         if (fill) BuildChunk();
     }
 
@@ -103,15 +103,17 @@ public sealed partial class Chunk
         TerrainGenerator.Fill((int)origin.x, (int)origin.y, (int)origin.z, kinds);
     }
 
-    /// <summary>A new block matrix with the given kinds ([x, y, z] row-major), all undamaged.</summary>
+    /// <summary>Sets every block to the given kinds ([x, y, z] row-major), all undamaged.</summary>
     private void Populate(ReadOnlySpan<BlockType> kinds)
     {
-        int size = World.chunkSize;
-        var data = chunkData;
-        for (int z = 0; z < size; z++)
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-            data[x, y, z] = new Block(kinds[CellIndex(x, y, z)], new Vec3(x, y, z), chunk, this);
+        // Only the flat arrays are written: the blocks are views of them, made when first asked for.
+        for (int i = 0; i < Cells; i++)
+        {
+            BlockType kind = kinds[i];
+            this.kinds[i] = (byte)kind;
+            cracks[i] = (byte)BlockType.NOCRACK;
+            hitPoints[i] = (short)BlockTables.HealthMax(kind);
+        }
         status = ChunkStatus.DRAW;
     }
 }

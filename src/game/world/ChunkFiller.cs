@@ -13,36 +13,17 @@ internal static class ChunkFiller
 
     internal static void FillAll(IReadOnlyList<Chunk> chunks)
     {
-        // The blocks live as long as the scene: collecting while they are made would only copy them
-        // from generation to generation, so the collector waits until the build frame is done.
-        bool noGc = false;
-        try
+        // Filling writes only the chunks' flat arrays (the blocks are made when first asked for), so
+        // it allocates next to nothing and needs no shelter from the collector.
+        if (MaxThreads <= 1 || chunks.Count < 2)
         {
-            noGc = GC.TryStartNoGCRegion(BytesPerChunk * Math.Max(1, chunks.Count));
+            foreach (var c in chunks) FillOne(c);
         }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
+        else
         {
-            noGc = false;
-        }
-        try
-        {
-            if (MaxThreads <= 1 || chunks.Count < 2)
-            {
-                foreach (var c in chunks) FillOne(c);
-            }
-            else
-            {
-                Parallel.For(0, chunks.Count, new ParallelOptions { MaxDegreeOfParallelism = MaxThreads }, i => FillOne(chunks[i]));
-            }
-        }
-        finally
-        {
-            if (noGc && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+            Parallel.For(0, chunks.Count, new ParallelOptions { MaxDegreeOfParallelism = MaxThreads }, i => FillOne(chunks[i]));
         }
     }
-
-    // What filling one chunk allocates (its blocks and their bookkeeping), with room to spare.
-    private const long BytesPerChunk = 64 * 1024;
 
     private static void FillOne(Chunk c)
     {

@@ -78,21 +78,5 @@ internal sealed class UiPainter
     }
 
     /// <summary>The centre of the front-most visible text widget showing <paramref name="text"/> (case ignored).</summary>
-    public bool TryFindText(Engine engine, string text, out Vec2 center)
-    {
-        engine.Ui.CollectDrawables(items);
-        for (int i = items.Count - 1; i >= 0; i--)
-        {
-            var item = items[i];
-            if (item.Kind != UiDrawKind.Text || item.Color.a <= 0.001f || item.Source is not UIText label) continue;
-            if (!string.Equals(label.Text.Trim(), text.Trim(), StringComparison.OrdinalIgnoreCase)) continue;
-            var c = new Vec2(item.X + item.Width * 0.5f, item.Y + item.Height * 0.5f);
-            if (c.x < 0 || c.y < 0 || c.x > engine.ScreenWidth || c.y > engine.ScreenHeight) continue;
-            if (item.Clipped && !item.Clip.Contains(c)) continue;
-            center = c;
-            return true;
-        }
-        center = default;
-        return false;
-    }
+    public bool TryFindText(Engine engine, string text, out Vec2 center) => engine.Ui.TryFindText(text, out center);
 }

@@ -157,7 +157,7 @@ public class MenuSceneTests : IDisposable
         now = now.AddSeconds(3);
         UiClicks.ClickAt(host, newWorld);                   // lands on the cover
         menu.Worlds.NewWorld.Origin!.Press();               // and the button itself
-        UiClicks.Click(host, name);                         // choosing the half-made world
+        Assert.False(UiClicks.TryFind(host, name, out _));   // the half-made world cannot be reached
         host.StepSeconds(0.3f);
         Assert.Equal("", menu.Assets.CurrentWorld.Value);
         Assert.Single(StringListCodec.Decode(File.ReadAllBytes(CatalogueFile)));

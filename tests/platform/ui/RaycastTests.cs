@@ -78,4 +78,22 @@ public class RaycastTests
         Assert.Equal(110f, lines[0].Y, 3);
         Assert.Equal(134f, lines[1].Y, 3); // one line height (1.2 x 20) lower
     }
+
+    [Fact]
+    public void AScriptFindsOnlyALabelAClickWouldReach()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiTestKit.Canvas(host);
+        UiFactory.Image(canvas.SceneObject, "backdrop", Vec2.Zero, new Vec2(1000, 600), ColorRGBA.Black);
+        UiFactory.Button(canvas.SceneObject, "Play", "Play", new Vec2(0, 0), new Vec2(200, 60));
+        UiFactory.Label(canvas.SceneObject, "Title", "Blockhold", new Vec2(0, 200), new Vec2(400, 60));
+        Assert.True(host.Engine.Ui.TryFindText("play", out var at));   // case and the backdrop behind do not matter
+        Assert.True(host.Engine.Ui.TryFindText("Blockhold", out _));  // drawn in front of a target that is not its own
+        Assert.Equal(new Vec2(host.Engine.ScreenWidth / 2f, host.Engine.ScreenHeight / 2f), at);
+
+        var cover = UiFactory.Image(canvas.SceneObject, "cover", Vec2.Zero, new Vec2(300, 100), ColorRGBA.White);
+        Assert.False(host.Engine.Ui.TryFindText("Play", out _));      // under the cover: not clickable yet
+        cover.SceneObject.SetActive(false);
+        Assert.True(host.Engine.Ui.TryFindText("Play", out _));
+    }
 }

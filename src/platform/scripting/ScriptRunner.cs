@@ -15,6 +15,7 @@ public sealed class ScriptRunner
     private bool entered;
     private int framesLeft;
     private float elapsed;
+    private Vec2? lastSeen;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, InputState input, IScriptHost host)
     {
@@ -48,6 +49,7 @@ public sealed class ScriptRunner
             {
                 elapsed = 0;
                 framesLeft = step.Count;
+                lastSeen = null;
             }
             else
             {
@@ -120,11 +122,18 @@ public sealed class ScriptRunner
     private bool Click(ScriptStep step)
     {
         Vec2 at = step.Point;
-        if (step.Text != null && !host.TryFindText(step.Text, out at))
+        if (step.Text != null)
         {
-            // The widget may still be sliding in: wait for it like a player would.
-            if (elapsed >= step.Seconds) Fail(step, $"no widget shows \"{step.Text}\" within {step.Seconds:0.#} s");
-            return false;
+            // The widget may still be sliding in, or covered: wait for it to come to rest where a
+            // click reaches it, like a player would (a slow frame must not send the click astray).
+            bool found = host.TryFindText(step.Text, out at);
+            bool atRest = found && lastSeen is { } seen && Vec2.Distance(seen, at) < 0.5f;
+            lastSeen = found ? at : null;
+            if (!atRest)
+            {
+                if (elapsed >= step.Seconds) Fail(step, $"no widget shows \"{step.Text}\" within {step.Seconds:0.#} s");
+                return false;
+            }
         }
         input.SetPointerPosition(at);
         input.TapPointerButton(step.Button);

@@ -133,7 +133,7 @@ public class ScriptRunnerTests
     }
 
     [Fact]
-    public void ClicksTheWidgetOnceItAppears()
+    public void ClicksTheWidgetOnceItAppearsAndStandsStill()
     {
         using var host = new HeadlessHost();
         var fake = new FakeHost();
@@ -146,7 +146,25 @@ public class ScriptRunnerTests
             if (host.Input.GetPointerButtonDown(0)) clickedAt = f;
         });
 
-        Assert.Equal(11, clickedAt);
+        Assert.Equal(12, clickedAt); // seen, then seen again in the same place
         Assert.Equal(new Vec2(50, 60), host.Input.PointerPosition);
+    }
+
+    [Fact]
+    public void AWidgetStillSlidingIsNotClickedUntilItStops()
+    {
+        using var host = new HeadlessHost();
+        var fake = new FakeHost();
+        var runner = new ScriptRunner(ScriptParser.Parse("click \"Play\""), host.Input, fake);
+        int clickedAt = 0;
+
+        RunFrames(host, runner, fake, eachFrame: f =>
+        {
+            if (f >= 5) fake.Widgets["Play"] = new Vec2(Math.Min(f, 20) * 10, 60); // slides until frame 20
+            if (host.Input.GetPointerButtonDown(0) && clickedAt == 0) clickedAt = f;
+        });
+
+        Assert.True(clickedAt > 20, $"clicked at frame {clickedAt}, while the widget still moved");
+        Assert.Equal(new Vec2(200, 60), host.Input.PointerPosition);
     }
 }

@@ -3,6 +3,7 @@ namespace Blockhold.Tests.Editing;
 using Blockhold.Editing;
 using Blockhold.GameScenes;
 using Blockhold.Platform;
+using Blockhold.Tests.Support;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.Tests.World;

@@ -7,7 +7,7 @@ namespace Blockhold.Tests.Play;
 
 public class PlayerPositionTests : IDisposable
 {
-    private readonly TempDataDirectory data = new();
+    private readonly TempWorldDirectory data = new();
     private readonly CurrentWorldData selected = new() { Value = "My World" };
 
     public PlayerPositionTests()
@@ -22,7 +22,7 @@ public class PlayerPositionTests : IDisposable
         data.Dispose();
     }
 
-    private string PositionFile => data.Path + "/My World/PlayerPosition.bytes";
+    private string PositionFile => data.Data + "/My World/PlayerPosition.bytes";
 
     private static (SceneObject player, PlayerPositionSaver saver) Scene(Vec3 start)
     {
@@ -95,7 +95,7 @@ public class PlayerPositionTests : IDisposable
     [Fact]
     public void SavedPositionIsAppliedExactlyAndLogged()
     {
-        Directory.CreateDirectory(data.Path + "/My World");
+        Directory.CreateDirectory(data.Data + "/My World");
         File.WriteAllBytes(PositionFile, new SerializableVector3(12.34f, 56.78f, -9.87f).ToBytes());
         using var host = new HeadlessHost();
         using var log = Log.Capture();
@@ -109,7 +109,7 @@ public class PlayerPositionTests : IDisposable
     [Fact]
     public void AnUnreadableFileIsLoggedAndTheSceneKeepsItsPosition()
     {
-        Directory.CreateDirectory(data.Path + "/My World");
+        Directory.CreateDirectory(data.Data + "/My World");
         File.WriteAllBytes(PositionFile, new byte[] { 0, 1, 2, 3, 4, 5 });
         using var host = new HeadlessHost();
         using var log = Log.Capture();

@@ -7,7 +7,7 @@ namespace Blockhold.Tests.Play;
 
 public class WorldListTests : IDisposable
 {
-    private readonly TempDataDirectory data = new();
+    private readonly TempWorldDirectory data = new();
 
     public void Dispose() => data.Dispose();
 
@@ -66,7 +66,7 @@ public class WorldListTests : IDisposable
     private static ByteAsset[] StartingWorld(int files) =>
         Enumerable.Range(0, files).Select(i => new ByteAsset($"Chunk_{i * 10}_0_0_10_6", new byte[] { (byte)i, 1, 2 })).ToArray();
 
-    private string CatalogueFile => data.Path + "/savedGameData/GameSaves.bytes";
+    private string CatalogueFile => data.Data + "/savedGameData/GameSaves.bytes";
 
     [Fact]
     public void FirstStartShowsTheLabelAndNoButtons()
@@ -107,7 +107,7 @@ public class WorldListTests : IDisposable
         var menu = BuildMenu(StartingWorld(3));
         host.Step(1);
         menu.Creator.CreateGameSave();
-        string dir = data.Path + "/12 17 2024 17 33 05/";
+        string dir = data.Data + "/12 17 2024 17 33 05/";
         // The first file is copied inside the press; the button is there before copying ends.
         Assert.True(File.Exists(dir + "Chunk_0_0_0_10_6.bytes"));
         Assert.False(File.Exists(dir + "Chunk_10_0_0_10_6.bytes"));
@@ -133,11 +133,11 @@ public class WorldListTests : IDisposable
         host.Step(1);
         menu.Creator.CreateGameSave();
         host.Step(2);
-        File.WriteAllBytes(data.Path + "/12 17 2024 17 33 05/Chunk_0_0_0_10_6.bytes", new byte[] { 9 }); // an edit
+        File.WriteAllBytes(data.Data + "/12 17 2024 17 33 05/Chunk_0_0_0_10_6.bytes", new byte[] { 9 }); // an edit
         menu.Creator.CreateGameSave();
         host.Step(2);
         Assert.Equal(new[] { "12 17 2024 17 33 05 2", "12 17 2024 17 33 05" }, menu.ButtonNames);
-        Assert.Equal(new byte[] { 9 }, File.ReadAllBytes(data.Path + "/12 17 2024 17 33 05/Chunk_0_0_0_10_6.bytes"));
+        Assert.Equal(new byte[] { 9 }, File.ReadAllBytes(data.Data + "/12 17 2024 17 33 05/Chunk_0_0_0_10_6.bytes"));
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public class WorldListTests : IDisposable
         menu.Creator.CreateGameSave();
         Assert.False(menu.CreatingPanel.ActiveSelf);
         Assert.False(menu.Creator.IsCreating);
-        Assert.False(Directory.Exists(data.Path + "/a"));
+        Assert.False(Directory.Exists(data.Data + "/a"));
         menu.Creator.CreateGameSave();
         Assert.Equal(new[] { "a", "b" }, StringListCodec.Decode(File.ReadAllBytes(CatalogueFile)));
     }
@@ -157,7 +157,7 @@ public class WorldListTests : IDisposable
     [Fact]
     public void AnUnreadableCatalogueIsKeptBesideItBeforeANewWorldIsWritten()
     {
-        Directory.CreateDirectory(data.Path + "/savedGameData");
+        Directory.CreateDirectory(data.Data + "/savedGameData");
         var garbage = new byte[] { 0, 1, 0, 0, 0, 42, 42 };
         File.WriteAllBytes(CatalogueFile, garbage);
         using var host = new HeadlessHost();
@@ -180,7 +180,7 @@ public class WorldListTests : IDisposable
     [InlineData("  ")]
     public void EntriesThatAreNotPlainNamesGetNoButton(string hostile)
     {
-        Directory.CreateDirectory(data.Path + "/savedGameData");
+        Directory.CreateDirectory(data.Data + "/savedGameData");
         File.WriteAllBytes(CatalogueFile, StringListCodec.Encode(new[] { "good", hostile }));
         using var host = new HeadlessHost();
         using var log = Log.Capture();

@@ -12,7 +12,7 @@ namespace Blockhold.Tests.Scenes;
 /// </summary>
 public class EndToEndTests : IDisposable
 {
-    private readonly TempDataDirectory data = new();
+    private readonly TempWorldDirectory data = new();
 
     public void Dispose()
     {
@@ -23,7 +23,7 @@ public class EndToEndTests : IDisposable
     private HeadlessHost StartApp()
     {
         var host = new HeadlessHost();
-        GameApp.Register(host.Engine, new LaunchOptions { DataDirectory = data.Path });
+        GameApp.Register(host.Engine, new LaunchOptions { DataDirectory = data.Data });
         host.StepSeconds(0.5f);
         return host;
     }
@@ -65,7 +65,7 @@ public class EndToEndTests : IDisposable
             Click(host, "Free building");
             Assert.True(UiClicks.TryFind(host, "No saved worlds yet", out _));
             Click(host, "New world");
-            world = Assert.Single(StringListCodec.Decode(File.ReadAllBytes(data.Path + "/savedGameData/GameSaves.bytes")));
+            world = Assert.Single(StringListCodec.Decode(File.ReadAllBytes(data.Data + "/savedGameData/GameSaves.bytes")));
             host.Until("the world is copied", () => !UiClicks.TryFind(host, "Creating world", out _), 5000);
             EnterWorld(host, world);
             var start = Blockhold.Play.Player.instance!.SceneObject.Position;

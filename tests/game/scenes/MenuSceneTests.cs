@@ -11,7 +11,7 @@ namespace Blockhold.Tests.Scenes;
 /// <summary>The real menu scene, built headless and used through its widgets.</summary>
 public class MenuSceneTests : IDisposable
 {
-    private readonly TempDataDirectory data = new();
+    private readonly TempWorldDirectory data = new();
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private DateTime now = new(2024, 12, 17, 17, 33, 5);
 
@@ -28,7 +28,7 @@ public class MenuSceneTests : IDisposable
         data.Dispose();
     }
 
-    private string CatalogueFile => data.Path + "/savedGameData/GameSaves.bytes";
+    private string CatalogueFile => data.Data + "/savedGameData/GameSaves.bytes";
 
     private sealed class Menu
     {
@@ -128,7 +128,7 @@ public class MenuSceneTests : IDisposable
         Assert.Equal(made, StringListCodec.Decode(File.ReadAllBytes(CatalogueFile)));
         Assert.False(menu.Worlds.NoSavedWorlds.ActiveSelf);
         foreach (var name in made) Assert.True(UiClicks.TryFind(host, name, out _), name);
-        Assert.False(Directory.Exists(data.Path + "/" + made[0])); // nothing to copy, no directory
+        Assert.False(Directory.Exists(data.Data + "/" + made[0])); // nothing to copy, no directory
 
         // A second visit of the menu lists them the same way.
         host.LoadScene(GameApp.MenuSceneIndex);
@@ -145,7 +145,7 @@ public class MenuSceneTests : IDisposable
         Assert.True(UiClicks.TryFind(host, "New world", out var newWorld));
         UiClicks.ClickAt(host, newWorld);
         host.Until("copying starts", () => menu.Worlds.Creator.IsCreating, 30);
-        string name = "12 17 2024 17 33 05", dir = data.Path + "/" + name + "/";
+        string name = "12 17 2024 17 33 05", dir = data.Data + "/" + name + "/";
 
         // The new world's button is there before copying ends, under the progress cover.
         Assert.Equal(new[] { name }, menu.ButtonNames);

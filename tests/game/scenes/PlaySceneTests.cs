@@ -3,6 +3,7 @@ namespace Blockhold.Tests.Scenes;
 using Blockhold.Editing;
 using Blockhold.GameScenes;
 using Blockhold.Platform;
+using Blockhold.Tests.Support;
 using Blockhold.Tests.World;
 using Blockhold.World;
 using WorldManager = Blockhold.World.World;

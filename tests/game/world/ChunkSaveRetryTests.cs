@@ -1,6 +1,7 @@
 namespace Blockhold.Tests.World;
 
 using Blockhold.Platform;
+using Blockhold.Tests.Support;
 using Blockhold.Play;
 using Blockhold.Tests.World;
 using Blockhold.World;

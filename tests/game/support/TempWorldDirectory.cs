@@ -1,4 +1,4 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Support;
 
 using Blockhold.Platform;
 

@@ -50,6 +50,9 @@ public sealed partial class Engine
     public UiEventSystem Ui { get; }
     public TweenRunner Tweens { get; }
 
+    /// <summary>The scene's singletons by type.</summary>
+    public SceneServices Services { get; } = new();
+
     /// <summary>Draws the frame (step 10); null on the headless host.</summary>
     public IRenderBackend? Renderer { get; set; }
 
@@ -229,6 +232,7 @@ public sealed partial class Engine
         Routines.Clear();
         TimedCalls.Clear();
         Tweens.Clear();
+        Services.Clear();
     }
 
     private static void RaiseEach(Action? listeners, string what)

@@ -1,4 +1,5 @@
 using Blockhold.Platform;
+using Blockhold.Inventory;
 using Blockhold.Play;
 
 namespace Blockhold;
@@ -11,6 +12,9 @@ public sealed class GameAssets
 {
     public CurrentWorldData CurrentWorld { get; } = new() { AssetName = "CurrentWorldData" };
     public GameModeData GameMode { get; } = new() { AssetName = "GameModeData" };
+
+    /// <summary>The weapons the player can carry and equip.</summary>
+    public WeaponItems Weapons { get; } = new();
 
     /// <summary>Whether the play scene is the world designer (a flying editor camera, saves into the game's sources).</summary>
     public bool Designer { get; init; }

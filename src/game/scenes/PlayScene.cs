@@ -63,6 +63,7 @@ public static class PlayScene
         uiManager.AddComponent(new AudioSource());
         uiManager.AddComponent(new UIManager());
         var optimizer = services.AddChild("ObjectOptimizer").AddComponent(new ObjectOptimizer { PlayerObject = player });
+        CreatureRig.Build(assets, player, eye, hud, entities);
 
         var fallSafety = new SceneObject("GroundTrigger")
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blockhold.Art;
 using Blockhold.Inventory;
 using Blockhold.Platform;
@@ -26,6 +27,14 @@ internal static class CreatureRig
     public static readonly Vec2 DefendedOffset = new(2.5f, 3f);
 
     private static readonly Material WeaponMaterial = new("Weapon", ShaderKind.Lit);
+
+    /// <summary>
+    /// Measuring only: this many night enemies in rows ahead of the player at the start (at most
+    /// <see cref="MaxMeasureEnemies"/>), so the window's frame time can be taken with a crowd on screen.
+    /// </summary>
+    public const string MeasureEnemiesVariable = "BLOCKHOLD_MEASURE_ENEMIES";
+
+    public const int MaxMeasureEnemies = 200;
 
     public static void Build(GameAssets assets, SceneObject player, SceneObject eye, PlayHud hud, SceneObject entities)
     {
@@ -57,6 +66,16 @@ internal static class CreatureRig
         foreach (var offset in SheepOffsets) Place(CreatureTemplates.Wanderer(mode), start, offset, entities);
         if (mode.Value == GameMode.ObjectSurvival)
             Place(CreatureTemplates.DefendedObject(screen.DefendedBar, screen.DefendedText), start, DefendedOffset, entities);
+        PlaceMeasuringCrowd(mode, start, entities);
+    }
+
+    private static void PlaceMeasuringCrowd(GameModeData mode, Vec3 start, SceneObject entities)
+    {
+        if (!int.TryParse(Environment.GetEnvironmentVariable(MeasureEnemiesVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int count)) return;
+        count = Math.Clamp(count, 0, MaxMeasureEnemies);
+        var enemy = CreatureTemplates.Enemy(mode);
+        for (int i = 0; i < count; i++)
+            Place(enemy, start, new Vec2((i % 10 - 4.5f) * 1.6f, 8f + i / 10 * 2f), entities);
     }
 
     /// <summary>The sword and the axe get their models and swing sounds (their icons come with the item cells).</summary>

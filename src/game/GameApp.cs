@@ -26,6 +26,7 @@ public static class GameApp
         engine.Quitting += Prefs.Save;
 
         ApplyStoredSettings(engine);
+        Ads.RemoteConfig.ServerAddress = options.ConfigUrl ?? Prefs.GetString(Ads.RemoteConfig.PrefKey, "");
 
         var assets = new GameAssets { Designer = options.Designer };
         Assets = assets;

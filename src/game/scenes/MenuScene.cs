@@ -51,6 +51,7 @@ public static class MenuScene
         var main = MainMenuLayout.BuildPanel(canvas, menu, from => settings?.Menu.Open(from));
         var w = WorldPanelLayout.Build(canvas, assets, startingWorld);
         settings = SettingsPanelLayout.Build(canvas, inPlay: false);
+        MenuAdsLayout.Build(canvas);
         LoadingPanelLayout.Build(canvas, assets);
         new SceneObject("FrameRate").AddComponent(new SetTargetFPS { TargetFPS = DataManager.Instance.FrameCap });
 

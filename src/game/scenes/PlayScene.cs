@@ -56,6 +56,8 @@ public static class PlayScene
             // The designer edits the starting world: no world is selected there.
             CurrentWorldData = designer ? new CurrentWorldData { AssetName = "DesignerWorld" } : assets.CurrentWorld,
             SavesStartingWorld = designer,
+            // The start-up ad moment: the world is built and the loading panel gone.
+            BuildFinished = designer ? null : () => Blockhold.Ads.AdsManager.instance?.ShowInterstitial(true),
         });
 
         var services = new SceneObject("Services");
@@ -83,6 +85,7 @@ public static class PlayScene
         {
             services.AddChild("PointerCapture").AddComponent(new PointerCapture { ReleasedHint = hud.ReleasedHint });
             SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
+            AdsRig.Build(hud.Canvas.SceneObject);
         }
     }
 }

@@ -22,6 +22,8 @@ public static class PlayScene
     public static void Build(GameAssets assets)
     {
         bool designer = assets.Designer;
+        // First, so the world's build (which lets its frames run free) finds the chosen cap to go back to.
+        new SceneObject("FrameRate").AddComponent(new SetTargetFPS { TargetFPS = DataManager.Instance.FrameCap });
         PlayLook.Apply();
         var atlas = EditingTools.AtlasMaterial();
         var hud = PlayHud.Build();
@@ -81,6 +83,7 @@ public static class PlayScene
         {
             services.AddChild("PointerCapture").AddComponent(new PointerCapture { ReleasedHint = hud.ReleasedHint });
             InventoryRig.Build(assets, player);
+            SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
         }
     }
 }

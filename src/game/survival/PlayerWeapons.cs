@@ -10,7 +10,7 @@ namespace Blockhold.Survival;
 /// whatever the weapon. The weapon in hand is shown in <see cref="WeaponHolder"/>. Presses on
 /// widgets and presses while the pointer is free (a menu is open) belong to the menus.
 /// </summary>
-public sealed class PlayerWeapons : Component
+public sealed class PlayerWeapons : Component, IWeaponHolder
 {
     /// <summary>The physics layer of everything the player can strike.</summary>
     public const int CreatureLayer = 9;
@@ -26,9 +26,6 @@ public sealed class PlayerWeapons : Component
 
     public const float SwingVolume = 0.7f, HitVolume = 0.9f;
 
-    /// <summary>The weapon key until the item bar equips weapons: each press takes the next carried weapon.</summary>
-    public const Key CycleKey = Key.R;
-
     private readonly Vec3 holderTargetRotation = new(-2.775f, -98.122f, -20.6f);
     private readonly int layerMask = 1 << CreatureLayer;
     private InventoryItem? currentWeapon;
@@ -41,9 +38,6 @@ public sealed class PlayerWeapons : Component
 
     /// <summary>Played when a strike lands.</summary>
     public AudioClip? EnemyHitClip { get; init; }
-
-    /// <summary>The weapons the weapon key goes through, in order.</summary>
-    public IReadOnlyList<InventoryItem> CarriedWeapons { get; init; } = Array.Empty<InventoryItem>();
 
     public InventoryItem? CurrentWeapon => currentWeapon;
 
@@ -82,25 +76,10 @@ public sealed class PlayerWeapons : Component
 
     protected override void Update()
     {
-        if (TouchInput.GetKeyDown(CycleKey)) EquipNext();
         if (!TouchInput.GetMouseButtonDown(0)) return;
         if (!TouchInput.PointerLocked || UiEventSystem.Current.ConsumesPointer) return;
         Swing();
         Strike();
-    }
-
-    private void EquipNext()
-    {
-        if (CarriedWeapons.Count == 0) return;
-        int at = currentWeapon == null ? -1 : IndexOf(currentWeapon);
-        EquipWeapon(CarriedWeapons[(at + 1) % CarriedWeapons.Count]);
-    }
-
-    private int IndexOf(InventoryItem item)
-    {
-        for (int i = 0; i < CarriedWeapons.Count; i++)
-            if (CarriedWeapons[i] == item) return i;
-        return -1;
     }
 
     private void Swing()

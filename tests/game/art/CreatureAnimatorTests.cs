@@ -71,4 +71,28 @@ public class CreatureAnimatorTests
         Assert.Equal(1f, animator.Fall);
         Assert.Equal(0f, Vec3.Dot(model.Up, Vec3.Up), 2); // on its side
     }
+
+    [Fact]
+    public void A_model_far_from_the_view_is_drawn_with_plain_faces_and_near_again_with_its_cells()
+    {
+        using var host = new HeadlessHost();
+        var eye = new SceneObject("Eye");
+        eye.AddComponent(new Camera());
+        var model = GameArt.Zombie.Spawn(new SceneObject("Zombie") { Position = new Vec3(0, 0, 5) }, new Material("Creature", ShaderKind.Lit));
+        var head = model.FindChild(PartNames.Head)!.GetComponent<MeshFilter>()!;
+        var part = GameArt.Zombie.Part(PartNames.Head);
+        Assert.Equal(24, part.Far!.VertexCount); // one box, one quad a face
+        Assert.True(part.Mesh.VertexCount > 100);
+        host.Step();
+        Assert.Same(part.Mesh, head.Mesh);
+        model.Parent!.Position = new Vec3(0, 0, FarDetail.FarDistance + 0.5f);
+        host.Step();
+        Assert.Same(part.Far, head.Mesh);
+        model.Parent.Position = new Vec3(0, 0, FarDetail.FarDistance - 0.5f);
+        host.Step();
+        Assert.Same(part.Far, head.Mesh); // no flicker at the edge
+        model.Parent.Position = new Vec3(0, 0, FarDetail.FarDistance - 1.5f);
+        host.Step();
+        Assert.Same(part.Mesh, head.Mesh);
+    }
 }

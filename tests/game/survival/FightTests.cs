@@ -99,9 +99,8 @@ public class FightTests
         var health = enemy.GetComponent<EnemyHealth>()!;
         host.Until("the enemy strikes", () => enemy.CurrentState is Attack, 300);
 
-        host.Input.TapKey(PlayerWeapons.CycleKey);
-        host.Step();
-        Assert.Same(play.Assets.Weapons.Sword, play.Weapons.CurrentWeapon);
+        host.Input.TapKey(Key.Digit7); // the sword's cell on the item bar, taken once the cell's press has played
+        host.Until("the sword is in hand", () => play.Weapons.CurrentWeapon == play.Assets.Weapons.Sword, 120);
         Assert.NotNull(play.Weapons.WeaponObject);
 
         var tool = play.Controls.Eye!.GetComponent<Blockhold.Editing.BlockInteraction>()!;

@@ -138,12 +138,12 @@ public class HealthAndStrikeTests
         public required SceneObject Holder;
     }
 
-    private static Striker MakeStriker(CreatureScene scene, params InventoryItem[] carried)
+    private static Striker MakeStriker(CreatureScene scene)
     {
         var eye = scene.Player.AddChild("Eye");
         eye.LocalPosition = new Vec3(0, 1.6f, 0);
         var holder = eye.AddChild("Holder");
-        var weapons = eye.AddComponent(new PlayerWeapons { WeaponHolder = holder, CarriedWeapons = carried });
+        var weapons = eye.AddComponent(new PlayerWeapons { WeaponHolder = holder });
         scene.Host.Input.PointerLocked = true;
         scene.Host.Step();
         return new Striker { Weapons = weapons, Holder = holder };
@@ -211,11 +211,10 @@ public class HealthAndStrikeTests
         var sword = Weapon("Sword");
         var axe = Weapon("Axe");
         var block = new InventoryItem { TypeOfItem = ItemType.Block };
-        var s = MakeStriker(scene, sword, axe);
+        var s = MakeStriker(scene);
         Assert.Null(s.Weapons.WeaponObject);
 
-        scene.Host.Input.TapKey(PlayerWeapons.CycleKey);
-        scene.Host.Step();
+        s.Weapons.EquipWeapon(sword);
         Assert.Same(sword, s.Weapons.CurrentWeapon);
         var shown = s.Weapons.WeaponObject!;
         Assert.Same(s.Holder, shown.Parent);

@@ -51,7 +51,7 @@ internal static class CreatureRig
         holder.LocalRotation = Quat.Euler(HolderRestEuler);
         var weapons = eye.AddComponent(new PlayerWeapons
         {
-            WeaponHolder = holder, EnemyHitClip = GameArt.Sounds.Hit, CarriedWeapons = assets.Weapons.All,
+            WeaponHolder = holder, EnemyHitClip = GameArt.Sounds.Hit,
         });
 
         var effects = new SceneObject("CombatEffects");

@@ -30,10 +30,11 @@ internal sealed class CombatHud
         veil.RectTransform.Stretch();
         veil.RaycastTarget = false;
 
-        var (bar, text) = Bar(root.SceneObject, "HealthBar", new Vec2(200, 44), new Vec2(0, 0), HealthColor, "HP 100/100");
+        // Left of the item bar, which takes the bottom centre.
+        var (bar, text) = Bar(root.SceneObject, "HealthBar", new Vec2(164, 44), new Vec2(300, 30), new Vec2(0, 0), HealthColor, "HP 100/100");
 
         var defended = UiFactory.Rect(root.SceneObject, "DefendedBar", new Vec2(0, -44), new Vec2(380, 30), new Vec2(0.5f, 1));
-        var (cat, catText) = Bar(defended.SceneObject, "DefendedHealthBar", Vec2.Zero, null, DefendedColor, "Cat HP 100/100");
+        var (cat, catText) = Bar(defended.SceneObject, "DefendedHealthBar", Vec2.Zero, new Vec2(380, 30), null, DefendedColor, "Cat HP 100/100");
         defended.SceneObject.SetActive(false);
 
         return new CombatHud
@@ -44,9 +45,8 @@ internal sealed class CombatHud
     }
 
     /// <summary>A bar that shows a value (no handle, takes no presses) with its text on it.</summary>
-    private static (UISlider, UIText) Bar(SceneObject parent, string name, Vec2 position, Vec2? anchor, ColorRGBA fill, string text)
+    private static (UISlider, UIText) Bar(SceneObject parent, string name, Vec2 position, Vec2 size, Vec2? anchor, ColorRGBA fill, string text)
     {
-        var size = new Vec2(360, 30);
         var bar = UiFactory.Slider(parent, name, position, size, 0, 100, 100, anchor);
         bar.Interactable = false;
         bar.HandleRect?.SceneObject.SetActive(false);

@@ -132,4 +132,33 @@ public class FightTests
         host.StepSeconds(5.1f);
         Assert.True(enemy.SceneObject.IsDestroyed);
     }
+
+    [Fact]
+    public void An_enemy_put_inside_rock_climbs_out_one_put_in_the_air_lands_and_one_put_off_the_world_is_removed()
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var play = Enter(host);
+        var enemy = CreatureTemplates.Enemy(play.Assets.GameMode);
+        Vec3 p = play.Player.Position;
+        // Far enough that none of them comes for the player during the test.
+        var buried = SceneObject.Instantiate(enemy, new Vec3(p.x + 30, 12, p.z + 30), Quat.Identity);
+        var high = SceneObject.Instantiate(enemy, new Vec3(p.x - 30, 66, p.z + 30), Quat.Identity);
+        var lost = SceneObject.Instantiate(enemy, new Vec3(p.x + 500, 40, p.z), Quat.Identity);
+        Assert.True(WorldManager.instance!.GetWorldBlock(buried.Position)!.isSolid);
+
+        host.Step(2);
+        var feet = buried.Position;
+        Assert.False(WorldManager.instance.GetWorldBlock(feet + Vec3.Up * 0.5f)!.isSolid, $"still in rock at {feet}");
+        Assert.False(WorldManager.instance.GetWorldBlock(feet + Vec3.Up * 1.5f)!.isSolid);
+        Assert.True(WorldManager.instance.GetWorldBlock(feet - Vec3.Up * 0.5f)!.isSolid, $"not on the ground at {feet}");
+
+        var mover = high.GetComponent<CharacterMover>()!;
+        host.Until("the one from the sky lands", () => mover.IsGrounded, 600);
+        Assert.True(WorldManager.instance.GetWorldBlock(high.Position - Vec3.Up * 0.5f)!.isSolid);
+
+        host.Until("the one off the world is gone", () => lost.IsDestroyed, 60 * 10);
+        Assert.False(buried.IsDestroyed);
+        Assert.False(high.IsDestroyed);
+    }
 }

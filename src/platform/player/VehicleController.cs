@@ -93,7 +93,7 @@ public sealed class VehicleController : Component
         float grip = Math.Clamp(Speed / (MaxSpeed * 0.25f), -1f, 1f);
         float turned = yaw + steer * SteerRate * grip * dt;
         // The swept box is upright: it is the box around the turned footprint, and a turn that
-        // would push it into a wall is not taken.
+        // would push it into a wall or out of the area is not taken.
         if (turned != yaw && TryFit(b, turned)) yaw = turned;
         previousRotation = SceneObject.Rotation;
         SceneObject.Rotation = Quat.Euler(0, yaw, 0);
@@ -136,6 +136,7 @@ public sealed class VehicleController : Component
             // Shrunk a little, so the ground it stands on and a wall it touches do not count.
             Vec3 half = size * 0.5f - new Vec3(Physics.ContactSlop, 0.01f, Physics.ContactSlop);
             var box = Aabb.FromCenter(SceneObject.Position + b.Center, half);
+            if (Area is { } area && (box.Min.x < area.Min.x || box.Max.x > area.Max.x || box.Min.z < area.Min.y || box.Max.z > area.Max.y)) return false;
             nearby.Clear();
             Engine.Physics.QueryBox(box, nearby);
             foreach (var c in nearby)

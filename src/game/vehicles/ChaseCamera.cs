@@ -6,7 +6,8 @@ namespace Blockhold.Vehicles;
 /// The camera while driving: behind and above the vehicle being driven, swinging round after it
 /// as it turns. Moving the pointer sideways looks round the vehicle; the view eases back behind it
 /// once the pointer rests. A block between the vehicle and the camera pulls the camera in front of
-/// it, so the view never ends inside the world.
+/// it, so the view never ends inside the world; under a low roof the camera comes down level with
+/// the point it looks at.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
@@ -17,6 +18,7 @@ public sealed class ChaseCamera : Component
     private float lookOffset;
     private float restTime;
     private float distance;
+    private float lift = 1f;
     private bool placed;
 
     /// <summary>Whose vehicle to follow.</summary>
@@ -70,7 +72,12 @@ public sealed class ChaseCamera : Component
 
         Vec3 pivot = at + new Vec3(0, LookHeight, 0);
         Pivot = pivot;
-        Vec3 away = Quat.Euler(0, yaw + lookOffset, 0) * Vec3.Back * Distance + new Vec3(0, Height, 0);
+        Vec3 back = Quat.Euler(0, yaw + lookOffset, 0) * Vec3.Back * Distance;
+        // Under a low roof the view comes down behind the vehicle rather than in close above it.
+        Vec3 high = back + new Vec3(0, Height, 0);
+        bool roofed = Clearance(pivot, high.Normalized, high.Magnitude, drive?.Body) < Clearance(pivot, back.Normalized, back.Magnitude, drive?.Body) - 0.5f;
+        lift = placed ? Mathf.MoveTowards(lift, roofed ? 0f : 1f, 3f * dt) : roofed ? 0f : 1f;
+        Vec3 away = back + new Vec3(0, Height * lift, 0);
         float wanted = away.Magnitude;
         Vec3 dir = away / wanted;
         float free = Clearance(pivot, dir, wanted, drive?.Body);

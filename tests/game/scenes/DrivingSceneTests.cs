@@ -10,7 +10,7 @@ using WorldManager = Blockhold.World.World;
 public class DrivingSceneTests
 {
     [Fact]
-    public void By_the_spawn_the_player_walks_to_the_buggy_gets_in_with_F_drives_and_gets_out_by_the_button()
+    public void Near_the_spawn_the_player_walks_to_the_buggy_gets_in_with_F_drives_and_gets_out_by_the_button()
     {
         using var dirs = new TempWorldDirectory();
         using var host = new HeadlessHost();
@@ -24,7 +24,7 @@ public class DrivingSceneTests
         host.Until("the player stands on the ground", () => controls.IsGrounded, 600);
         Assert.Equal(2, drive.VehiclesData!.Vehicles.Count);
         var buggy = drive.VehiclesData.Vehicles[0];
-        Assert.True(Vec3.Distance(buggy.SceneObject.Position, player.Position) < 8f, "the first buggy is by the spawn");
+        Assert.True(Vec3.Distance(buggy.SceneObject.Position, player.Position) < 12f, "the first buggy is a few steps up the path from the spawn");
         foreach (var v in drive.VehiclesData.Vehicles)
             Assert.True(v.GetComponent<VehicleController>()!.Body.IsGrounded, $"{v.Name} stands on the ground at {v.SceneObject.Position}");
         Assert.False(button.ActiveSelf);

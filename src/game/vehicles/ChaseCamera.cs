@@ -24,6 +24,9 @@ public sealed class ChaseCamera : Component
     /// <summary>Whose vehicle to follow.</summary>
     public DriveVehicle? Driver { get; init; }
 
+    /// <summary>The on-foot camera whose field of view (a setting) this one keeps.</summary>
+    public Camera? FieldOfViewFrom { get; init; }
+
     /// <summary>Distance behind the point looked at.</summary>
     public float Distance { get; init; } = 6.5f;
 
@@ -45,7 +48,11 @@ public sealed class ChaseCamera : Component
     /// <summary>The point looked at: above the vehicle being driven (null on foot).</summary>
     public Vec3? Pivot { get; private set; }
 
-    protected override void OnEnable() => placed = false;
+    protected override void OnEnable()
+    {
+        placed = false;
+        if (FieldOfViewFrom is { IsDestroyed: false } eye && GetComponent<Camera>() is { } own) own.FieldOfView = eye.FieldOfView;
+    }
 
     protected override void LateUpdate()
     {

@@ -42,7 +42,7 @@ internal static class VehicleRig
         var carCamera = new SceneObject("CarCamera");
         var drive = player.AddComponent(new DriveVehicle { CarCamera = carCamera, PlayerCamera = player, VehiclesData = data });
         carCamera.AddComponent(new Camera { FieldOfView = 70f, NearClip = 0.05f, FarClip = 160f, BackgroundColor = PlayLook.SkyTint });
-        carCamera.AddComponent(new ChaseCamera { Driver = drive });
+        carCamera.AddComponent(new ChaseCamera { Driver = drive, FieldOfViewFrom = player.GetComponent<PlayerControls>()?.Eye?.GetComponent<Camera>() });
         carCamera.SetActive(false);
 
         var ui = hud.Canvas.SceneObject.AddChild("GameUI");

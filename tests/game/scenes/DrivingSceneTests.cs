@@ -71,4 +71,34 @@ public class DrivingSceneTests
         Assert.True(Vec3.Distance(player.Position, buggy.SceneObject.Position) < 3f);
         Assert.Same(controls.Eye!.GetComponent<Camera>(), Camera.Main);
     }
+
+    /// <summary>How a mode starts the player at the wheel: one call on the first frame, while the world is still being built.</summary>
+    [Fact]
+    public void Put_in_the_buggy_on_the_first_frame_the_player_starts_driving_once_the_world_is_built()
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        PlayScene.Build(new GameAssets());
+        var drive = Blockhold.Play.Player.instance!.GetComponent<DriveVehicle>()!;
+        var buggy = drive.VehiclesData!.Vehicles[0];
+        drive.GetInVehicle(buggy);
+        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.StepSeconds(1f);
+
+        Assert.True(drive.InVehicle);
+        Assert.True(GameUI.instance!.GetInCarButton!.ActiveSelf);
+        Assert.Same(SceneObject.Find("CarCamera")!.GetComponent<Camera>(), Camera.Main);
+        Assert.True(buggy.GetComponent<VehicleController>()!.Body.IsGrounded);
+        var player = drive.SceneObject;
+        Assert.False(player.ActiveSelf);
+        Assert.True(Vec3.Distance(player.Position, buggy.SceneObject.Position) < 0.01f, "the hidden player is where the buggy is");
+
+        host.Input.TapKey(Key.F);
+        host.Step(2);
+        Assert.False(drive.InVehicle);
+        Assert.True(player.ActiveSelf);
+        host.StepSeconds(1f);
+        Assert.True(player.GetComponent<PlayerControls>()!.IsGrounded);
+        Assert.True(Vec3.Distance(player.Position, buggy.SceneObject.Position) < 3f);
+    }
 }

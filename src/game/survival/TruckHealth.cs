@@ -1,3 +1,4 @@
+using Blockhold.Art;
 using Blockhold.Platform;
 using Blockhold.UI;
 
@@ -49,6 +50,7 @@ public sealed class TruckHealth : Component, IDamageable
         if (isDead) return;
         if (ReceiveDamageClip != null) AudioManager.instance?.PlayClip(ReceiveDamageClip, DamageVolume);
         currentHealth = Math.Clamp(currentHealth - damage, 0f, MaxHealth);
+        GetComponent<CreatureAnimator>()?.Flinch();
         ShowHealth();
         if (currentHealth <= 0) Die();
     }

@@ -49,9 +49,8 @@ public class HealthAndStrikeTests
     {
         using var scene = new CreatureScene(GameMode.ObjectSurvival);
         var text = UiFactory.Label(new SceneObject("Canvas"), "Text", "", Vec2.Zero, new Vec2(100, 10));
-        var cat = new SceneObject("Cat") { Position = new Vec3(0, 0, 2) };
-        cat.AddComponent(new ObjectToDefend());
-        var health = cat.AddComponent(new TruckHealth { HealthText = text });
+        var cat = SceneObject.Instantiate(Blockhold.GameScenes.CreatureTemplates.DefendedObject(null, text), new Vec3(0, 0, 2), Quat.Identity);
+        var health = cat.GetComponent<TruckHealth>()!;
         int died = 0;
         void Died() => died++;
         TruckHealth.objectDied.AddListener(Died);
@@ -60,6 +59,7 @@ public class HealthAndStrikeTests
             var enemy = scene.Creature(new Vec3(0, 0, 0), speed: 0);
             scene.Reach<Attack>(enemy);
             Assert.Equal("Cat HP 95/100", text.Text);
+            Assert.True(cat.GetComponent<CreatureAnimator>()!.IsFlinching);
             health.TakeDamage(1000);
             Assert.Equal(1, died);
             scene.Reach<Idle>(enemy);

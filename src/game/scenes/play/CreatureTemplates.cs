@@ -59,7 +59,9 @@ public static class CreatureTemplates
     {
         o.AddComponent(new BoxCollider { Size = new Vec3(1f, 1.3f, 1f), Center = new Vec3(0, 0.65f, 0) });
         o.AddComponent(new PhysicsBody());
-        GameArt.DefendedCat.Spawn(o, CreatureMaterial);
+        var model = GameArt.DefendedCat.Spawn(o, CreatureMaterial);
+        // Sits still: the tail sways, and it flashes red when struck.
+        o.AddComponent(new CreatureAnimator { Model = model });
         o.AddComponent(new ObjectToDefend());
         o.AddComponent(new TruckHealth { HealthBar = bar, HealthText = text, ReceiveDamageClip = GameArt.Sounds.Damage });
         o.AddComponent(new StandClear());

@@ -74,8 +74,10 @@ internal static class CreatureRig
         if (!int.TryParse(Environment.GetEnvironmentVariable(MeasureEnemiesVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int count)) return;
         count = Math.Clamp(count, 0, MaxMeasureEnemies);
         var enemy = CreatureTemplates.Enemy(mode);
+        // Rows of ten centred on the view, the first row 8 ahead: a crowd of one stands on the path ahead.
+        int row = Math.Min(count, 10);
         for (int i = 0; i < count; i++)
-            Place(enemy, start, new Vec2((i % 10 - 4.5f) * 1.6f, 8f + i / 10 * 2f), entities);
+            Place(enemy, start, new Vec2((i % 10 - (row - 1) / 2f) * 1.6f, 8f + i / 10 * 2f), entities);
     }
 
     /// <summary>The sword and the axe get their models and swing sounds (their icons come with the item cells).</summary>

@@ -1,5 +1,6 @@
 using Blockhold.Platform;
 using Blockhold.Play;
+using Blockhold.Survival;
 using Blockhold.GameScenes;
 using WorldManager = Blockhold.World.World;
 
@@ -25,7 +26,7 @@ public static class GameApp
         // Settings changed just before quitting must not wait for the store's own flush.
         engine.Quitting += Prefs.Save;
 
-        var assets = new GameAssets { Designer = options.Designer };
+        var assets = new GameAssets { Designer = options.Designer, StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour };
         Assets = assets;
         ApplyStart(assets, options);
 

@@ -80,6 +80,7 @@ public static class PlayScene
         else
         {
             services.AddChild("PointerCapture").AddComponent(new PointerCapture { ReleasedHint = hud.ReleasedHint });
+            NightRig.Build(assets, hud, entities);
         }
     }
 }

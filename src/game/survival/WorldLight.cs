@@ -46,10 +46,10 @@ public sealed class WorldLight : Component
             from = current;
             elapsed = 0;
         }
+        if (elapsed < FadeDuration) elapsed += Time.DeltaTime;
         if (elapsed < FadeDuration)
         {
-            elapsed += Time.DeltaTime;
-            float t = Math.Clamp(elapsed / MathF.Max(FadeDuration, 1e-4f), 0f, 1f);
+            float t = elapsed / FadeDuration;
             current = ColorRGBA.Lerp(from, target, t * t * (3f - 2f * t));
         }
         else

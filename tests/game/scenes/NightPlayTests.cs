@@ -58,8 +58,9 @@ public class NightPlayTests
         var (clock, spawner, countdown) = Enter(host, assets);
         var player = SceneObject.FindWithTag("Player")!;
         var enemies = SceneObject.Find("Entities")!.FindChild("Enemies")!;
-        var dayLight = RenderSettings.SurfaceLight;
-        Assert.Equal(NightRig.DayLight, dayLight);
+        // The clock starts in the day's last hour: its twilight has only just begun.
+        var light = RenderSettings.SurfaceLight!.Value;
+        Assert.True(MathF.Abs(light.b - NightRig.DayLight.b) < 0.02f, $"the land starts in {light}");
 
         host.Until("night falls", () => assets.TimeOfDay.Value == DayTime.Night, (int)(11 / Frame), Frame);
         Assert.Equal(NightRig.NightSkyTint, RenderSettings.SkyMaterial!.GetColor(TimeOfDayManager.SkyTintProperty));
@@ -85,7 +86,7 @@ public class NightPlayTests
         Assert.Empty(enemies.Children);
         Assert.Equal(PlayLook.SkyTint, RenderSettings.AmbientSkyColor);
         host.StepSeconds(5f, Frame);
-        Assert.Equal(dayLight, RenderSettings.SurfaceLight);
+        Assert.Equal(NightRig.DayLight, RenderSettings.SurfaceLight);
         Assert.True(player.ActiveInHierarchy);
         Assert.Empty(log.Errors);
     }

@@ -9,12 +9,15 @@ public class WorldLightTests
     private static readonly ColorRGBA DayLight = new(0.9f, 0.9f, 1f);
     private static readonly ColorRGBA NightLight = new(0.2f, 0.25f, 0.5f);
 
-    private static (ClockScene Clock, WorldLight Light) Build(DayTime stored, int hour)
+    private static readonly ColorRGBA Twilight = new(0.7f, 0.5f, 0.5f);
+
+    private static (ClockScene Clock, WorldLight Light) Build(DayTime stored, int hour, bool twilight = false)
     {
         var clock = ClockScene.Build(stored, hour);
         var light = clock.Clock.SceneObject.AddComponent(new WorldLight
         {
             TimeData = clock.Data, DayLight = DayLight, NightLight = NightLight, FadeDuration = 2f,
+            Clock = twilight ? clock.Clock : null, TwilightLight = Twilight, TwilightLength = 5f,
         });
         return (clock, light);
     }
@@ -58,5 +61,30 @@ public class WorldLightTests
         light.SceneObject.Destroy();
         host.Step(1, F);
         Assert.Null(RenderSettings.SurfaceLight);
+    }
+
+    [Theory]
+    [InlineData(DayTime.Day, 21, DayTime.Night)]
+    [InlineData(DayTime.Night, 9, DayTime.Day)]
+    public void The_last_seconds_before_a_turn_bring_the_twilight_under_the_unchanged_sky(DayTime stored, int hour, DayTime coming)
+    {
+        using var host = new HeadlessHost();
+        var (clock, light) = Build(stored, hour, twilight: true);
+        var full = stored == DayTime.Night ? NightLight : DayLight;
+        host.Step(19, F); // 5 s left of the hour's 10
+        Assert.Equal(full, light.Current);
+        var sky = clock.Sky.GetColor(TimeOfDayManager.SkyTintProperty);
+
+        host.Step(10, F); // 2.5 s left: halfway into the twilight
+        var halfway = ColorRGBA.Lerp(Twilight, full, 0.5f);
+        Assert.Equal(halfway.r, light.Current.r, 1);
+        Assert.Equal(halfway.b, light.Current.b, 1);
+        Assert.Equal(sky, clock.Sky.GetColor(TimeOfDayManager.SkyTintProperty));
+        Assert.Equal(stored, clock.Data.Value);
+
+        host.Until("the turn", () => clock.Data.Value == coming, 20, F);
+        Assert.Equal(Twilight.g, light.Current.g, 2);
+        host.Step(9, F); // the fade, from the twilight to the new phase's light
+        Assert.Equal(coming == DayTime.Night ? NightLight : DayLight, light.Current);
     }
 }

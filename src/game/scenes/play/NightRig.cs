@@ -16,6 +16,9 @@ internal static class NightRig
     public static readonly ColorRGBA DayLight = new(0.86f, 0.9f, 0.98f);
     public static readonly ColorRGBA NightLight = new(0.26f, 0.31f, 0.52f);
 
+    /// <summary>Evening and dawn on the land: dimmer and warmer than the day.</summary>
+    public static readonly ColorRGBA TwilightLight = new(0.76f, 0.64f, 0.54f);
+
     /// <summary>Enemies per wave: three a wave, four waves a night, twelve by morning.</summary>
     public const int UnitsPerSpawn = 3;
 
@@ -46,7 +49,10 @@ internal static class NightRig
             TimeUntilChangeText = countdown,
             StartHour = assets.StartHour,
         });
-        clockObject.AddComponent(new WorldLight { TimeData = assets.TimeOfDay, DayLight = DayLight, NightLight = NightLight });
+        clockObject.AddComponent(new WorldLight
+        {
+            TimeData = assets.TimeOfDay, Clock = clock, DayLight = DayLight, NightLight = NightLight, TwilightLight = TwilightLight,
+        });
 
         var points = new SceneObject("EnemySpawnPoints");
         var spawnPoints = SpawnOffsets.Select((offset, i) =>

@@ -15,6 +15,10 @@ public static class GameApp
     public const int MenuSceneIndex = 0;
     public const int PlaySceneIndex = 1;
 
+    /// <summary>Script conditions: the play scene's clock says night, or day.</summary>
+    public const string NightCondition = "night";
+    public const string DayCondition = "day";
+
     /// <summary>The assets of the running app (null before <see cref="Register"/>).</summary>
     public static GameAssets? Assets { get; private set; }
 
@@ -34,6 +38,8 @@ public static class GameApp
         engine.Scenes.Register(PlaySceneIndex, () => PlayScene.Build(assets));
         ScriptConditions.Register(ScriptConditions.WorldBuilt,
             () => WorldManager.instance is { IsDestroyed: false, IsBuilt: true });
+        ScriptConditions.Register(NightCondition, () => assets.TimeOfDay.Value == DayTime.Night);
+        ScriptConditions.Register(DayCondition, () => assets.TimeOfDay.Value == DayTime.Day);
 
         engine.Scenes.BuildNow(options.Play || options.Designer ? PlaySceneIndex : MenuSceneIndex);
     }

@@ -34,7 +34,8 @@ internal static class NightRig
     /// <summary>The night's enemy. The creatures' own enemy template goes here once it lands.</summary>
     public static ObjectTemplate EnemyTemplate => PlaceholderEnemy.Template;
 
-    public static EnemySpawner Build(GameAssets assets, PlayHud hud, SceneObject entities)
+    /// <summary>Builds the night's objects; the clock is returned for whatever else follows its changes (modes, ads).</summary>
+    public static TimeOfDayManager Build(GameAssets assets, PlayHud hud, SceneObject entities)
     {
         bool survival = assets.GameMode.Value is GameMode.Survival or GameMode.ObjectSurvival;
         var countdown = CountdownLabel(hud, survival);
@@ -65,7 +66,7 @@ internal static class NightRig
             };
         }).ToArray();
 
-        return new SceneObject("EnemySpawner").AddComponent(new EnemySpawner
+        new SceneObject("EnemySpawner").AddComponent(new EnemySpawner
         {
             TimeOfDayManager = clock,
             TimeOfDayData = assets.TimeOfDay,
@@ -75,6 +76,7 @@ internal static class NightRig
             EnemySpawnPoints = spawnPoints,
             UnitsPerSpawn = UnitsPerSpawn,
         });
+        return clock;
     }
 
     /// <summary>Top centre, white on a dark plate so it reads over sky and snow; under the loading panel.</summary>

@@ -31,9 +31,9 @@ public sealed class NightWindowTests : IDisposable
         var before = new Picture(day);
         var after = new Picture(night);
 
-        // Facing south over the snowfield: the sky above the horizon, the snow below it.
+        // Facing south over the snowfield: the sky above the horizon, the snow below it, above the item bar.
         var (skyDay, skyNight) = (Mean(before, 0, 80, 1280, 200), Mean(after, 0, 80, 1280, 200));
-        var (landDay, landNight) = (Mean(before, 0, 600, 1280, 720), Mean(after, 0, 600, 1280, 720));
+        var (landDay, landNight) = (Mean(before, 0, 540, 1280, 625), Mean(after, 0, 540, 1280, 625));
         Assert.True(Sum(skyNight) < 0.35 * Sum(skyDay), $"sky by day {skyDay}, by night {skyNight}");
         Assert.True(Sum(landNight) < 0.6 * Sum(landDay), $"land by day {landDay}, by night {landNight}");
         Assert.True(landNight.B > landNight.R, $"the night's land is not bluer: {landNight}");

@@ -50,6 +50,8 @@ public sealed class NightsBench : IQuickBench
         var spawner = Named(host, "EnemySpawner").GetComponent<EnemySpawner>()!;
         var container = Named(host, "Enemies");
         var player = SceneObject.FindWithTag("Player")!;
+        var ratePrompt = host.Engine.Objects.Select(o => o.GetComponent<RatePanel>()).First(r => r != null)!;
+        int prompts = 0, otherStops = 0;
 
         int spawned = 0, struck = 0, leftOver = 0, mornings = 0, nightsWithEnemies = 0;
         var heap = new List<double>();
@@ -66,6 +68,19 @@ public sealed class NightsBench : IQuickBench
             for (int f = 0; f < framesPerDay; f++)
             {
                 host.Step(1, Frame);
+                if (Time.TimeScale == 0)
+                {
+                    // The rating prompt stops the game every 750 s of play: the player answers "Later".
+                    if (ratePrompt.SceneObject.ActiveInHierarchy)
+                    {
+                        ratePrompt.HidePanel();
+                        prompts++;
+                    }
+                    else
+                    {
+                        otherStops++;
+                    }
+                }
                 bool night = assets.TimeOfDay.Value == DayTime.Night;
                 if (night)
                 {
@@ -104,6 +119,8 @@ public sealed class NightsBench : IQuickBench
         report.Figure("enemies struck down", struck, "");
         report.Figure("enemies left after the mornings", leftOver, "");
         report.Figure("errors logged", log.Errors.Count(), "");
+        report.Figure("rating prompts answered later", prompts, "");
+        report.Figure("frames stopped by anything else", otherStops, "");
         report.Figure("scene objects on day 2", objects[1], "");
         report.Figure("scene objects on day 10", objects[^1], "");
         report.Figure("managed heap on day 2", heap[1], "MB");

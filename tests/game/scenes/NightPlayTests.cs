@@ -90,4 +90,37 @@ public class NightPlayTests
         Assert.True(player.ActiveInHierarchy);
         Assert.Empty(log.Errors);
     }
+
+    [Fact]
+    public void Night_after_night_the_waves_come_and_every_morning_leaves_the_scene_as_the_last_one_did()
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        var assets = new GameAssets { StartHour = 21 };
+        assets.GameMode.Value = GameMode.Survival;
+        var (_, spawner, _) = Enter(host, assets);
+        var enemies = SceneObject.Find("Entities")!.FindChild("Enemies")!;
+        var perNight = new List<int>();
+        var objectsAtMorning = new List<int>();
+        for (int night = 0; night < 2; night++)
+        {
+            host.Until("night falls", () => assets.TimeOfDay.Value == DayTime.Night, (int)(130 / Frame), Frame);
+            int most = 0;
+            while (assets.TimeOfDay.Value == DayTime.Night)
+            {
+                host.Step(1, Frame);
+                most = Math.Max(most, spawner.SpawnedEnemies.Count);
+                if (spawner.SpawnedEnemies.Count > 0 && spawner.SpawnedEnemies[0] is { IsDestroyed: false } first) first.Destroy(); // struck down
+            }
+            host.Step(1, Frame);
+            perNight.Add(most);
+            Assert.Empty(spawner.SpawnedEnemies);
+            Assert.Empty(enemies.Children);
+            objectsAtMorning.Add(host.Engine.Objects.Count);
+        }
+        Assert.Equal([4 * NightRig.UnitsPerSpawn, 4 * NightRig.UnitsPerSpawn], perNight);
+        Assert.Equal(objectsAtMorning[0], objectsAtMorning[1]);
+        Assert.Empty(log.Errors);
+    }
 }

@@ -22,6 +22,14 @@ public class NightPlayTests
         return (clock, spawner, countdown);
     }
 
+    /// <summary>Survival with the clock at hour 21: night falls ten seconds into play.</summary>
+    private static GameAssets SurvivalInTheDaysLastHour()
+    {
+        var assets = new GameAssets { StartHour = 21 };
+        assets.GameMode.Value = GameMode.Survival;
+        return assets;
+    }
+
     /// <summary>The object of that name, active or not.</summary>
     private static SceneObject Named(HeadlessHost host, string name) => host.Engine.Objects.First(o => o.Name == name);
 
@@ -53,11 +61,11 @@ public class NightPlayTests
         using var dirs = new TempWorldDirectory();
         using var host = new HeadlessHost();
         using var log = Log.Capture();
-        var assets = new GameAssets { StartHour = 21 };
-        assets.GameMode.Value = GameMode.Survival;
+        var assets = SurvivalInTheDaysLastHour();
         var (clock, spawner, countdown) = Enter(host, assets);
         var player = SceneObject.FindWithTag("Player")!;
-        var enemies = SceneObject.Find("Entities")!.FindChild("Enemies")!;
+        var enemies = spawner.EnemiesContainer!;
+        Assert.Equal("Entities", enemies.Parent!.Name); // held back with the world's other creatures while it builds
         // The clock starts in the day's last hour: its twilight has only just begun.
         var light = RenderSettings.SurfaceLight!.Value;
         Assert.True(MathF.Abs(light.b - NightRig.DayLight.b) < 0.02f, $"the land starts in {light}");
@@ -97,10 +105,9 @@ public class NightPlayTests
         using var dirs = new TempWorldDirectory();
         using var host = new HeadlessHost();
         using var log = Log.Capture();
-        var assets = new GameAssets { StartHour = 21 };
-        assets.GameMode.Value = GameMode.Survival;
+        var assets = SurvivalInTheDaysLastHour();
         var (_, spawner, _) = Enter(host, assets);
-        var enemies = SceneObject.Find("Entities")!.FindChild("Enemies")!;
+        var enemies = spawner.EnemiesContainer!;
         var perNight = new List<int>();
         var objectsAtMorning = new List<int>();
         for (int night = 0; night < 2; night++)

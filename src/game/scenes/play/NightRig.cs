@@ -32,7 +32,7 @@ internal static class NightRig
     ];
 
     /// <summary>The night's enemy. The creatures' own enemy template goes here once it lands.</summary>
-    public static ObjectTemplate EnemyTemplate => PlaceholderEnemy.Template;
+    private static ObjectTemplate EnemyTemplate(GameAssets assets) => PlaceholderEnemy.Template;
 
     /// <summary>Builds the night's objects; the clock is returned for whatever else follows its changes (modes, ads).</summary>
     public static TimeOfDayManager Build(GameAssets assets, PlayHud hud, SceneObject entities)
@@ -71,7 +71,7 @@ internal static class NightRig
             TimeOfDayManager = clock,
             TimeOfDayData = assets.TimeOfDay,
             GameModeData = assets.GameMode,
-            EnemyTemplates = [EnemyTemplate],
+            EnemyTemplates = [EnemyTemplate(assets)],
             EnemiesContainer = entities.AddChild("Enemies"),
             EnemySpawnPoints = spawnPoints,
             UnitsPerSpawn = UnitsPerSpawn,

@@ -33,7 +33,8 @@ internal sealed class CombatHud
         // Left of the item bar, which takes the bottom centre.
         var (bar, text) = Bar(root.SceneObject, "HealthBar", new Vec2(164, 44), new Vec2(300, 30), new Vec2(0, 0), HealthColor, "HP 100/100");
 
-        var defended = UiFactory.Rect(root.SceneObject, "DefendedBar", new Vec2(0, -44), new Vec2(380, 30), new Vec2(0.5f, 1));
+        // Below the clock's countdown at the top centre.
+        var defended = UiFactory.Rect(root.SceneObject, "DefendedBar", new Vec2(0, -98), new Vec2(380, 30), new Vec2(0.5f, 1));
         var (cat, catText) = Bar(defended.SceneObject, "DefendedHealthBar", Vec2.Zero, new Vec2(380, 30), null, DefendedColor, "Cat HP 100/100");
         defended.SceneObject.SetActive(false);
 

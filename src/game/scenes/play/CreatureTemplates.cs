@@ -19,6 +19,12 @@ public static class CreatureTemplates
     /// <summary>The tag the fall safety puts back (a pet that fell is returned like the player).</summary>
     public const string PetTag = "Pet";
 
+    /// <summary>
+    /// A night enemy comes for a target this close, from where the night's waves appear (20 to 30
+    /// blocks out), and gives up only well beyond it.
+    /// </summary>
+    public const float SightDistance = 32f, GiveUpDistance = 48f;
+
     private static readonly Material CreatureMaterial = new("Creature", ShaderKind.Lit);
 
     /// <summary>The night enemy: chases the player (in object survival the defended object) and strikes 5 a second.</summary>
@@ -30,7 +36,7 @@ public static class CreatureTemplates
         o.AddComponent(new EnemyHealth { MaxHealth = 100f });
         o.AddComponent(new TarvikAICharacterControl
         {
-            GameModeData = gameMode, IsEnemy = true, StartChaseDistance = 14f, StopChaseDistance = 28f, HitsPerSecond = 1f, DamagePerHit = 5f,
+            GameModeData = gameMode, IsEnemy = true, StartChaseDistance = SightDistance, StopChaseDistance = GiveUpDistance, HitsPerSecond = 1f, DamagePerHit = 5f,
         });
         Finish(o, model);
     });

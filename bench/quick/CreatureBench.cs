@@ -27,8 +27,10 @@ public sealed class CreatureBench : IQuickBench
         Storage.DataDirectory = data;
         try
         {
-            var without = Measure(0, out _, out _);
+            // A first scene warms the code up; the figures come from the two after it.
+            Measure(Enemies + Wanderers, out _, out _);
             var with = Measure(Enemies + Wanderers, out double tick, out var states);
+            var without = Measure(0, out _, out _);
             report.Figure("creatures.count", Enemies + Wanderers, "creatures");
             report.Figure("creatures.fixed_step", with.FixedStep * 1e6, "us");
             report.Figure("creatures.fixed_step_without", without.FixedStep * 1e6, "us");

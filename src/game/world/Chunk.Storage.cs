@@ -14,7 +14,7 @@ public sealed partial class Chunk
     /// </summary>
     internal static string BuildChunkFileName(Vec3 v, bool withPath)
     {
-        string name = $"Chunk_{(int)v.x}_{(int)v.y}_{(int)v.z}_{World.chunkSize}_{World.radius}";
+        string name = ChunkAddress.Of(v).FileName;
         string? world = World.SelectedWorldName;
         if (World.IsWorldSelected(world)) return ChunkFiles.DataDirectory + "/" + world + "/" + name + ".bytes";
         return withPath ? ChunkFiles.ProjectDataDirectory + "/Resources/" + name + ".bytes" : name;

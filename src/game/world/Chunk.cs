@@ -66,13 +66,17 @@ public sealed partial class Chunk
     /// </summary>
     internal Chunk(Vec3 position, Material c, bool fill)
     {
-        chunk = new SceneObject(World.BuildChunkName(position)) { Position = position };
+        Address = ChunkAddress.Of(position);
+        chunk = new SceneObject(Address.Name) { Position = position };
         mb = chunk.AddComponent(new ChunkMB());
         mb.SetOwner(this);
         cubeMaterial = c;
         chunkData = new BlockMatrix(this);
         if (fill) BuildChunk();
     }
+
+    /// <summary>Where the chunk is: its name, file name and neighbours.</summary>
+    public ChunkAddress Address { get; }
 
     /// <summary>The chunk origin: the world position of its block (0, 0, 0).</summary>
     public Vec3 Origin => chunk.Position;

@@ -93,7 +93,7 @@ public sealed partial class World : Component
     public static bool IsWorldSelected(string? name) => !string.IsNullOrWhiteSpace(name);
 
     /// <summary>Chunk name of an origin: the truncated components joined by "_" (x, y, z).</summary>
-    public static string BuildChunkName(Vec3 v) => $"{(int)v.x}_{(int)v.y}_{(int)v.z}";
+    public static string BuildChunkName(Vec3 v) => ChunkAddress.Of(v).Name;
 
     protected override void Awake()
     {
@@ -146,9 +146,9 @@ public sealed partial class World : Component
     /// <summary>The chunk at chunk-grid coordinates (x, y, z), created if missing.</summary>
     private Chunk BuildChunkAt(int x, int y, int z)
     {
-        var origin = new Vec3(x * chunkSize, y * chunkSize, z * chunkSize);
-        if (chunks.TryGetValue(BuildChunkName(origin), out var existing)) return existing;
-        var c = new Chunk(origin, TextureAtlas);
+        var address = new ChunkAddress(x * chunkSize, y * chunkSize, z * chunkSize);
+        if (TryGetChunk(address, out var existing)) return existing;
+        var c = new Chunk(address.Origin, TextureAtlas);
         Adopt(c);
         return c;
     }
@@ -211,9 +211,9 @@ public sealed partial class World : Component
         for (int cy = 0; cy < columnHeight; cy++)
         {
             positions++;
-            var origin = new Vec3((px + dx) * chunkSize, cy * chunkSize, (pz + dz) * chunkSize);
-            if (chunks.ContainsKey(BuildChunkName(origin))) continue;
-            var c = new Chunk(origin, TextureAtlas, fill: false);
+            var address = new ChunkAddress((px + dx) * chunkSize, cy * chunkSize, (pz + dz) * chunkSize);
+            if (TryGetChunk(address, out _)) continue;
+            var c = new Chunk(address.Origin, TextureAtlas, fill: false);
             Adopt(c);
             created.Add(c);
         }

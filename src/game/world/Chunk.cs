@@ -68,6 +68,7 @@ public sealed partial class Chunk
     {
         Address = ChunkAddress.Of(position);
         chunk = new SceneObject(Address.Name) { Position = position };
+        SetStore(World.CurrentStore);
         mb = chunk.AddComponent(new ChunkMB());
         mb.SetOwner(this);
         cubeMaterial = c;
@@ -94,7 +95,7 @@ public sealed partial class Chunk
 
     private void BuildChunk()
     {
-        bool loaded = World.IsWorldSelected(World.SelectedWorldName) ? Load() : LoadFromResources();
+        bool loaded = store.ReadsPackaged ? LoadFromResources() : Load();
         Span<BlockType> kinds = stackalloc BlockType[World.chunkSize * World.chunkSize * World.chunkSize];
         if (loaded) BlockData.CopyKinds(bd!.matrix, kinds);
         else Generate(kinds);

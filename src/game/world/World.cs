@@ -83,11 +83,13 @@ public sealed partial class World : Component
     internal static string? SelectedWorldName => instance?.CurrentWorldData?.Value;
 
     /// <summary>
-    /// Whether chunk edits may be written: into a selected world, or into the starting world while a
-    /// live world manager allows it (see <see cref="SavesStartingWorld"/>). With no world manager
-    /// left (a chunk outliving its scene) nothing says which world it belongs to: nothing is written.
+    /// Where chunks made now are stored: the live world manager's selected world (or the starting
+    /// world, written only when it <see cref="SavesStartingWorld"/>); with no world manager, the
+    /// starting world, never written.
     /// </summary>
-    internal static bool WritesChunks => IsWorldSelected(SelectedWorldName) || instance is { IsDestroyed: false, SavesStartingWorld: true };
+    internal static ChunkStore CurrentStore => instance is { IsDestroyed: false } w ? w.Store : ChunkStore.Unowned;
+
+    private ChunkStore Store => ChunkStore.For(CurrentWorldData?.Value, SavesStartingWorld);
 
     /// <summary>A world counts as selected when its name is not null, empty or white space.</summary>
     public static bool IsWorldSelected(string? name) => !string.IsNullOrWhiteSpace(name);
@@ -137,7 +139,7 @@ public sealed partial class World : Component
         foreach (var pair in chunks)
         {
             if (!pair.Value.changed) continue;
-            if (pair.Value.Save()) pair.Value.changed = false;
+            if (pair.Value.Save() == StoreResult.Written) pair.Value.changed = false;
         }
     }
 

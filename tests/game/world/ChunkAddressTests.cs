@@ -75,7 +75,7 @@ public class ChunkAddressTests
             });
             var chunk = new Chunk(origin, WorldScene.Atlas);
             chunk.chunkData[1, 2, 3].BuildBlock(BlockType.DIAMOND);
-            Assert.True(chunk.Save());
+            Assert.Equal(StoreResult.Written, chunk.Save());
             file = dirs.Data + "/Sv/Chunk_-30_40_-20_10_6.bytes";
             Assert.True(File.Exists(file), string.Join(", ", Directory.GetFiles(dirs.Data + "/Sv")));
             saved.SceneObject.Destroy();

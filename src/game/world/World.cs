@@ -105,6 +105,8 @@ public sealed partial class World : Component
     protected override void Start()
     {
         Engine.Quitting += SaveChangedChunks;
+        // Writes cut short by a kill leave temporary files beside the chunks: clear them away.
+        if (Store is { ReadsPackaged: false, Folder: { } folder }) Storage.RemoveStaleTemporaryFiles(folder);
         SetActiveObjectsPositions();
         Time.TimeScale = 0;
         LoadingPanel?.SetActive(true);

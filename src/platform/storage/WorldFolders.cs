@@ -53,8 +53,11 @@ public static class WorldFolders
     /// <summary>D + "/" + world + "/" + file, or null when the name is not plain (nothing is read or written then).</summary>
     public static string? PathOf(string? world, string fileName) => FolderOf(world) is { } folder ? folder + fileName : null;
 
-    /// <summary>The plain-named folders under D that hold at least one file, with the time of their newest file.</summary>
-    public static IReadOnlyList<(string Name, DateTime NewestFileUtc)> FoundOnDisk()
+    /// <summary>
+    /// The plain-named folders under D that hold at least one file <paramref name="isWorldFile"/>
+    /// accepts, with the time of their newest such file.
+    /// </summary>
+    public static IReadOnlyList<(string Name, DateTime NewestFileUtc)> FoundOnDisk(Func<string, bool> isWorldFile)
     {
         var found = new List<(string, DateTime)>();
         string root = Storage.DataDirectory;
@@ -66,7 +69,7 @@ public static class WorldFolders
                 if (!IsPlainName(dir.Name)) continue;
                 DateTime newest = DateTime.MinValue;
                 foreach (var f in dir.EnumerateFiles())
-                    if (f.LastWriteTimeUtc > newest) newest = f.LastWriteTimeUtc;
+                    if (isWorldFile(f.Name) && f.LastWriteTimeUtc > newest) newest = f.LastWriteTimeUtc;
                 if (newest != DateTime.MinValue) found.Add((dir.Name, newest));
             }
         }

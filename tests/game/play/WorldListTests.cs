@@ -26,7 +26,8 @@ public class WorldListTests : IDisposable
             .Select(c => c.GetComponent<LoadButton>()!.ButtonText!.Text).ToArray();
     }
 
-    private static readonly ObjectTemplate ButtonTemplate = new("LoadButton", root =>
+    /// <summary>A world button as the menu authors it.</summary>
+    internal static readonly ObjectTemplate ButtonTemplate = new("LoadButton", root =>
     {
         root.AddComponent(new RectTransform());
         root.AddComponent(new UIButtonControl());

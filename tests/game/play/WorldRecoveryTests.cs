@@ -20,15 +20,6 @@ public class WorldRecoveryTests : IDisposable
             .Select(c => c.GetComponent<LoadButton>()!.ButtonText!.Text).ToArray();
     }
 
-    private static readonly ObjectTemplate ButtonTemplate = new("LoadButton", root =>
-    {
-        root.AddComponent(new RectTransform());
-        root.AddComponent(new UIButtonControl());
-        var text = root.AddChild("Text").AddComponent(new UIText());
-        root.AddComponent(new LoadButton { ButtonText = text });
-        root.AddComponent(new UIButton());
-    });
-
     private static Menu BuildMenu(int startingFiles, Func<string>? clock = null)
     {
         new SceneObject("UIManager").AddComponent(new UIManager());
@@ -41,7 +32,7 @@ public class WorldRecoveryTests : IDisposable
                 .Select(i => new ByteAsset($"Chunk_{i * 10}_0_0_10_6", new byte[] { (byte)i })).ToArray(),
             Clock = clock ?? (() => "12/17/2024 17:33:05"),
         });
-        panel.AddComponent(new LoadWorldPanel { LoadButtonTemplate = ButtonTemplate, ButtonsContainer = container, CurrentWorldData = new CurrentWorldData() });
+        panel.AddComponent(new LoadWorldPanel { LoadButtonTemplate = WorldListTests.ButtonTemplate, ButtonsContainer = container, CurrentWorldData = new CurrentWorldData() });
         return new Menu(panel, container, creator);
     }
 

@@ -112,7 +112,9 @@ public sealed class StoredFile<T>
     /// <summary>Whether a failure while reading means "this file cannot be read" (and not a fault of the game).</summary>
     public static bool IsUnreadable(Exception e) =>
         e is IOException or UnauthorizedAccessException or InvalidDataException or NrbfFormatException
-            or JsonException or FormatException or OverflowException;
+            or JsonException or FormatException or OverflowException
+            // a JSON value of another kind than asked for
+            or InvalidOperationException;
 
     /// <summary>
     /// Moves what stands at <paramref name="path"/> (a file or a folder) to the first free numbered

@@ -61,6 +61,14 @@ public sealed class GameSaveData : Component
         gameSaves = new List<string>();
     }
 
+    /// <summary>The saved worlds as the menu would list them (oldest first), read from disk now.</summary>
+    public static List<string> SavedWorlds()
+    {
+        var d = new GameSaveData();
+        d.LoadData();
+        return d.gameSaves.Where(WorldNames.IsPlain).ToList();
+    }
+
     /// <summary>Whether a file in a folder marks it as a world: a chunk file or the player position.</summary>
     public static bool IsWorldFile(string fileName) =>
         fileName == PlayerPositionSaver.FileName ||

@@ -52,7 +52,7 @@ public sealed class GameSaveCreator : Component
         // starting world over an older world's edits.
         var catalogued = new HashSet<string>(gameSaveData.GameSaves, StringComparer.Ordinal);
         saveName = WorldNames.FirstFree(WorldNames.FromDateTimeText(clock()),
-            name => catalogued.Contains(name) || Storage.DirectoryExists(Storage.DataDirectory + "/" + name));
+            name => catalogued.Contains(name) || WorldFolders.FolderOf(name) is { } folder && Storage.DirectoryExists(folder));
         if (!WorldNames.IsPlain(saveName))
         {
             Log.Error($"cannot name a world \"{saveName}\"");
@@ -66,8 +66,8 @@ public sealed class GameSaveCreator : Component
         loadWorldPanel?.CreateLoadButtons();
     }
 
-    /// <summary>D + "/" + the new world's name + "/".</summary>
-    public string DirectoryName() => Storage.DataDirectory + "/" + saveName + "/";
+    /// <summary>D + "/" + the new world's name + "/" (the name has passed the world-folder check).</summary>
+    public string DirectoryName() => WorldFolders.FolderOf(saveName) ?? throw new InvalidOperationException($"\"{saveName}\" is no world name");
 
     /// <summary>Where the starting files are gathered before the world takes its name: D + "/.creating." + process + "." + name + "/".</summary>
     public string TemporaryDirectoryName() =>
@@ -126,7 +126,7 @@ public sealed class GameSaveCreator : Component
     {
         try
         {
-            if (startingWorldData.Length > 0) Directory.Move(temp, Storage.DataDirectory + "/" + name);
+            if (startingWorldData.Length > 0) Directory.Move(temp.TrimEnd('/'), DirectoryName().TrimEnd('/'));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

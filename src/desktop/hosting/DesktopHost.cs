@@ -42,6 +42,7 @@ internal sealed class DesktopHost : IScriptHost
         engine.MakeCurrent();
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
+        engine.Fullscreen = options.Fullscreen;
         gameRegistered = options.DemoScene == null;
         if (gameRegistered && CommandLine.CheckStart(options) is { } refusal)
         {
@@ -121,7 +122,6 @@ internal sealed class DesktopHost : IScriptHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, closing panels)
         Raylib.SetWindowMinSize(320, 240);
         WindowIcon.Apply();
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return true;
     }
 
@@ -165,11 +165,18 @@ internal sealed class DesktopHost : IScriptHost
                 appliedFps = fps;
             }
 
+            FollowFullscreen();
             engine.Tick(frame == 0 ? 0 : delta);
             audio!.Update(engine);
             frame++;
             measuring = options.FrameStats && ShouldMeasure(frame);
         }
+    }
+
+    // Borderless full screen keeps the window's size and puts it back when turned off.
+    private void FollowFullscreen()
+    {
+        if (engine.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private bool ShouldMeasure(int frame)

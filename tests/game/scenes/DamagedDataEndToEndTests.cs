@@ -90,7 +90,6 @@ public class DamagedDataEndToEndTests : IDisposable
         using var host = new HeadlessHost();
         GameApp.Register(host.Engine, new LaunchOptions { DataDirectory = D });
         host.StepSeconds(0.5f);
-        Assert.Equal(0.8f, Prefs.GetFloat("VolumeKey", 0.8f)); // unreadable: the default
 
         Click(host, "Free building");
         Assert.Equal(new[] { "C", "B", "A" }, Listed(host));

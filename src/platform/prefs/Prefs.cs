@@ -149,6 +149,7 @@ public static class Prefs
     {
         if (file != null) return;
         file = new StoredFile<Dictionary<string, PrefValue>>(FilePath, Kind);
+        Storage.RemoveStaleTemporaryFiles(Storage.DataDirectory);
         Values.Clear();
         if (file.Load(out var stored) == LoadResult.Loaded)
             foreach (var (key, v) in stored!) Values[key] = v;

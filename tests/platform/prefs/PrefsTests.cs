@@ -124,4 +124,15 @@ public class PrefsTests
             System.Globalization.CultureInfo.CurrentCulture = culture;
         }
     }
+
+    [Fact]
+    public void A_write_cut_short_by_a_kill_leaves_nothing_behind_at_the_next_start()
+    {
+        using var d = new TempDataDirectory();
+        string stale = d.Path + "/.prefs.json.999999999.3.tmp";
+        File.WriteAllText(stale, "{\"VolumeKey\": {\"fl");
+        Platform.Prefs.Reload();
+        Assert.Equal(1f, Platform.Prefs.GetFloat("VolumeKey", 1f));
+        Assert.False(File.Exists(stale));
+    }
 }

@@ -64,11 +64,14 @@ public sealed partial class Chunk
     /// Creates the scene object and component; with <paramref name="fill"/> false the blocks are
     /// filled later by <see cref="Fill"/> (the world build fills many chunks at once on worker threads).
     /// </summary>
-    internal Chunk(Vec3 position, Material c, bool fill)
+    internal Chunk(Vec3 position, Material c, bool fill) : this(position, c, fill, World.CurrentStore) { }
+
+    /// <summary>Creates the chunk that is read from and written to <paramref name="store"/>.</summary>
+    internal Chunk(Vec3 position, Material c, bool fill, ChunkStore store)
     {
         Address = ChunkAddress.Of(position);
         chunk = new SceneObject(Address.Name) { Position = position };
-        SetStore(World.CurrentStore);
+        SetStore(store);
         mb = chunk.AddComponent(new ChunkMB());
         mb.SetOwner(this);
         cubeMaterial = c;

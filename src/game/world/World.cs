@@ -151,7 +151,7 @@ public sealed partial class World : Component
     {
         var address = new ChunkAddress(x * chunkSize, y * chunkSize, z * chunkSize);
         if (TryGetChunk(address, out var existing)) return existing;
-        var c = new Chunk(address.Origin, TextureAtlas);
+        var c = new Chunk(address.Origin, TextureAtlas, fill: true, Store);
         Adopt(c);
         return c;
     }
@@ -208,6 +208,7 @@ public sealed partial class World : Component
     private int CreateChunks(int px, int pz)
     {
         var created = new List<Chunk>();
+        var store = Store;
         int positions = 0;
         for (int dz = -radius; dz <= radius; dz++)
         for (int dx = -radius; dx <= radius; dx++)
@@ -216,7 +217,7 @@ public sealed partial class World : Component
             positions++;
             var address = new ChunkAddress((px + dx) * chunkSize, cy * chunkSize, (pz + dz) * chunkSize);
             if (TryGetChunk(address, out _)) continue;
-            var c = new Chunk(address.Origin, TextureAtlas, fill: false);
+            var c = new Chunk(address.Origin, TextureAtlas, fill: false, store);
             Adopt(c);
             created.Add(c);
         }

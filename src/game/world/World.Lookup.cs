@@ -20,6 +20,23 @@ public sealed partial class World
         return c.chunkData[(int)(nx - address.X), (int)(ny - address.Y), (int)(nz - address.Z)];
     }
 
+    /// <summary>The block centres (x, z) of the built chunks' outermost columns, or null when none are built.</summary>
+    public static (Vec2 Min, Vec2 Max)? BuiltColumns()
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var pair in chunks)
+        {
+            Vec3 o = pair.Value.Origin;
+            minX = MathF.Min(minX, o.x);
+            maxX = MathF.Max(maxX, o.x);
+            minZ = MathF.Min(minZ, o.z);
+            maxZ = MathF.Max(maxZ, o.z);
+        }
+        if (minX > maxX) return null;
+        float last = chunkSize - 1;
+        return (new Vec2(minX, minZ), new Vec2(maxX + last, maxZ + last));
+    }
+
     // Exact: a float converts to double without loss, and the rounding is done there.
     private static long Nearest(float p) => (long)Math.Round((double)p, MidpointRounding.ToEven);
 

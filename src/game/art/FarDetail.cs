@@ -11,8 +11,8 @@ public sealed class FarDetail : Component
     /// <summary>Beyond this distance from the view the plain faces are drawn (back at one unit less).</summary>
     public const float FarDistance = 12f;
 
-    // The view's place, found once a frame for every model.
-    private static Engine? viewEngine;
+    // The view's place, found once a frame for every model (weakly held: a finished engine may go).
+    private static readonly WeakReference<Engine?> viewEngine = new(null);
     private static int viewFrame = -1;
     private static Vec3? viewPosition;
 
@@ -35,9 +35,9 @@ public sealed class FarDetail : Component
 
     private Vec3? ViewPosition()
     {
-        if (viewEngine != Engine || viewFrame != Time.FrameCount)
+        if (!viewEngine.TryGetTarget(out var seen) || seen != Engine || viewFrame != Time.FrameCount)
         {
-            viewEngine = Engine;
+            viewEngine.SetTarget(Engine);
             viewFrame = Time.FrameCount;
             viewPosition = Camera.Main?.SceneObject.Position;
         }

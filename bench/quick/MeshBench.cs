@@ -37,5 +37,39 @@ public sealed class MeshBench : IQuickBench
         report.Figure("mesh all chunks", best.Sum() / 1000, "ms");
         report.Figure("faces in the world", faces, "");
         report.Figure("mesh per face", best.Sum() * 1000 / Math.Max(1, faces), "ns");
+        FreshPass(chunks, meshes, report);
+    }
+
+    /// <summary>
+    /// As the build meshes: each chunk once, into a mesh made for it, counting only the chunks
+    /// that have faces (the empty ones cost next to nothing and would pull the median down). Five
+    /// such passes, each from a collected heap, as the figure moves with the collector's timing.
+    /// </summary>
+    private static void FreshPass(List<Chunk> chunks, Mesh[] warm, BenchReport report)
+    {
+        var withFaces = chunks.Where((c, i) => warm[i].VertexCount > 0).ToList();
+        var medians = new double[5];
+        var times = new double[withFaces.Count];
+        for (int pass = 0; pass < medians.Length; pass++)
+        {
+            GC.Collect();
+            var meshes = new Mesh[withFaces.Count];
+            var pause0 = GC.GetTotalPauseDuration();
+            int gc0 = GC.CollectionCount(0);
+            for (int i = 0; i < withFaces.Count; i++)
+            {
+                var mesh = meshes[i] = new Mesh();
+                long t0 = Stopwatch.GetTimestamp();
+                ChunkMesher.Build(withFaces[i], mesh);
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            }
+            Array.Sort(times);
+            medians[pass] = times[times.Length / 2];
+            Console.WriteLine($"  fresh pass {pass + 1}: median {medians[pass]:F1} us, 90th percentile {times[(int)(times.Length * 0.9)]:F1} us, "
+                + $"{GC.CollectionCount(0) - gc0} collections pausing {(GC.GetTotalPauseDuration() - pause0).TotalMicroseconds / withFaces.Count:F1} us a chunk");
+        }
+        Array.Sort(medians);
+        report.Figure("chunks with faces", withFaces.Count, "");
+        report.Figure("mesh fresh median per chunk with faces (median of 5 passes)", medians[medians.Length / 2], "us");
     }
 }

@@ -79,6 +79,20 @@ public sealed class Mesh
         Changed();
     }
 
+    /// <summary>
+    /// Ends direct filling with the counts written and the bounds of the vertices, which a builder
+    /// that lays whole faces knows as it goes (cheaper than a second look at every vertex).
+    /// </summary>
+    public void Commit(int vertexCount, int indexCount, Vec3 boundsMin, Vec3 boundsMax)
+    {
+        if (vertexCount > vertices.Length || indexCount > indices.Length) throw new ArgumentOutOfRangeException(nameof(vertexCount));
+        VertexCount = vertexCount;
+        IndexCount = indexCount;
+        Version++;
+        BoundsMin = vertexCount == 0 ? Vec3.Zero : boundsMin;
+        BoundsMax = vertexCount == 0 ? Vec3.Zero : boundsMax;
+    }
+
     public void Clear()
     {
         VertexCount = 0;
@@ -92,20 +106,30 @@ public sealed class Mesh
         {
             int cap = Math.Max(n, vertices.Length * 2);
             cap = Math.Min(Math.Max(cap, n), MaxVertices);
-            Array.Resize(ref vertices, cap);
-            Array.Resize(ref normals, cap);
-            Array.Resize(ref uv, cap);
-            Array.Resize(ref uv2, cap);
-            if (colors != null) Array.Resize(ref colors, cap);
+            Grow(ref vertices, cap);
+            Grow(ref normals, cap);
+            Grow(ref uv, cap);
+            Grow(ref uv2, cap);
+            if (colors != null) Grow(ref colors, cap);
         }
         if (withColors && (colors == null || colors.Length < vertices.Length))
         {
-            var c = new ColorRGBA[vertices.Length];
+            var c = GC.AllocateUninitializedArray<ColorRGBA>(vertices.Length);
             if (colors != null) Array.Copy(colors, c, colors.Length);
             colors = c;
         }
         if (!withColors) colors = null;
-        if (indices.Length < m) Array.Resize(ref indices, Math.Max(m, indices.Length * 2));
+        if (indices.Length < m) Grow(ref indices, Math.Max(m, indices.Length * 2));
+    }
+
+    // Only the counted part of a buffer is ever read, so the new room need not be cleared first.
+    // Buffers live as long as their mesh (a chunk's, for the whole play): made on the pinned heap,
+    // the collector never copies them from its young generations.
+    private static void Grow<T>(ref T[] array, int size)
+    {
+        var bigger = GC.AllocateUninitializedArray<T>(size);
+        Array.Copy(array, bigger, array.Length);
+        array = bigger;
     }
 
     private void Changed()
@@ -116,11 +140,16 @@ public sealed class Mesh
             BoundsMin = BoundsMax = Vec3.Zero;
             return;
         }
+        // Plain comparisons: the vertices are finite, and this runs on every mesh change.
         Vec3 min = vertices[0], max = vertices[0];
-        for (int i = 1; i < VertexCount; i++)
+        foreach (var v in vertices.AsSpan(1, VertexCount - 1))
         {
-            min = Vec3.Min(min, vertices[i]);
-            max = Vec3.Max(max, vertices[i]);
+            if (v.x < min.x) min.x = v.x;
+            if (v.y < min.y) min.y = v.y;
+            if (v.z < min.z) min.z = v.z;
+            if (v.x > max.x) max.x = v.x;
+            if (v.y > max.y) max.y = v.y;
+            if (v.z > max.z) max.z = v.z;
         }
         BoundsMin = min;
         BoundsMax = max;

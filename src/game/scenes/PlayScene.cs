@@ -44,6 +44,7 @@ public static class PlayScene
 
         // Before the world, so a saved place is where the world is built around.
         new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver { PlayerObject = player });
+        if (!designer) new SceneObject("PlayerViewSaver").AddComponent(new PlayerViewSaver { Controls = player.GetComponent<PlayerControls>() });
         new SceneObject("World").AddComponent(new WorldManager
         {
             Player = player,

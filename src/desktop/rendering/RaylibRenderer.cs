@@ -56,6 +56,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         SkyPainter.Paint(camera, w, h);
         if (camera != null) Draw3D(camera, w, h, engine.Time.RealTime, ref stats);
         Ui.Paint(engine);
+        if (pendingScreenshot == null && ScreenCapture.TryTake(out var asked, out var done))
+        {
+            // The game's own picture (F2): saved with the same read of the finished frame.
+            bool saved = Screenshot.Save(asked);
+            done?.Invoke(saved);
+        }
         if (pendingScreenshot != null)
         {
             // Read the finished picture before the buffers swap.

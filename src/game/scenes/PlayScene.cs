@@ -29,6 +29,7 @@ public static class PlayScene
 
         Vec3 spawn = StartingWorld.SpawnFeet;
         var player = PlayerAvatar.Build(spawn, StartingWorld.SpawnYaw, out var eye);
+        var highlight = EditingTools.HighlightMarker();
         if (!designer)
         {
             eye.AddComponent(new BlockInteraction
@@ -36,7 +37,7 @@ public static class PlayScene
                 Cam = eye,
                 DestroyBlockClip = GameArt.Sounds.Dig,
                 CreateBlockClip = GameArt.Sounds.Build,
-                HighlightMarker = EditingTools.HighlightMarker(),
+                HighlightMarker = highlight,
                 RotatingCube = EditingTools.RotatingCube(atlas),
                 ShowRotatingCube = false,
             });
@@ -81,6 +82,11 @@ public static class PlayScene
         else
         {
             services.AddChild("PointerCapture").AddComponent(new PointerCapture { ReleasedHint = hud.ReleasedHint });
+            services.AddChild("PictureKeys").AddComponent(new PictureKeys
+            {
+                Message = hud.PictureMessage,
+                Hud = [hud.Crosshair, highlight],
+            });
         }
     }
 }

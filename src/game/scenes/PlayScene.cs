@@ -22,6 +22,8 @@ public static class PlayScene
     public static void Build(GameAssets assets)
     {
         bool designer = assets.Designer;
+        // First, so the world's build (which lets its frames run free) finds the chosen cap to go back to.
+        new SceneObject("FrameRate").AddComponent(new SetTargetFPS { TargetFPS = DataManager.Instance.FrameCap });
         PlayLook.Apply();
         var atlas = EditingTools.AtlasMaterial();
         var hud = PlayHud.Build();
@@ -56,6 +58,8 @@ public static class PlayScene
             // The designer edits the starting world: no world is selected there.
             CurrentWorldData = designer ? new CurrentWorldData { AssetName = "DesignerWorld" } : assets.CurrentWorld,
             SavesStartingWorld = designer,
+            // The start-up ad moment: the world is built and the loading panel gone.
+            BuildFinished = designer ? null : () => Blockhold.Ads.AdsManager.instance?.ShowInterstitial(true),
         });
 
         var services = new SceneObject("Services");
@@ -82,10 +86,13 @@ public static class PlayScene
         else
         {
             services.AddChild("PointerCapture").AddComponent(new PointerCapture { ReleasedHint = hud.ReleasedHint });
+            InventoryRig.Build(assets, player);
+            SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
+            AdsRig.Build(hud.Canvas.SceneObject);
             services.AddChild("PictureKeys").AddComponent(new PictureKeys
             {
                 Message = hud.PictureMessage,
-                Hud = [hud.Crosshair, highlight],
+                Hud = new[] { hud.Crosshair, highlight, SceneObject.Find("ItemBar") }.OfType<SceneObject>().ToList(),
             });
         }
     }

@@ -10,15 +10,14 @@ public class PlayerViewTests : IDisposable
     private readonly TempWorldDirectory data = new();
     private readonly CurrentWorldData selected = new() { Value = "My World" };
 
-    public PlayerViewTests()
-    {
-        WorldManager.instance = new WorldManager { CurrentWorldData = selected };
-    }
+    public void Dispose() => data.Dispose();
 
-    public void Dispose()
+    /// <summary>A host whose world manager names the selected world: the savers find the world's name through it.</summary>
+    private HeadlessHost Host()
     {
-        WorldManager.instance = null;
-        data.Dispose();
+        var host = new HeadlessHost();
+        WorldManager.instance = new WorldManager { CurrentWorldData = selected };
+        return host;
     }
 
     private string ViewFile => data.Data + "/My World/PlayerView.bytes";
@@ -39,7 +38,7 @@ public class PlayerViewTests : IDisposable
     [InlineData(359f, 89f)]
     public void The_view_comes_back_with_the_position_and_the_position_file_keeps_its_layout(float yaw, float pitch)
     {
-        var host = new HeadlessHost();
+        var host = Host();
         var controls = Scene(new Vec3(2, 30, 3));
         host.Step(2);
         controls.SetLook(yaw, pitch);
@@ -51,7 +50,7 @@ public class PlayerViewTests : IDisposable
         Assert.Equal(new SerializableVector3(savedFeet).ToBytes(), File.ReadAllBytes(PositionFile));
         Assert.True(File.Exists(ViewFile));
 
-        using var again = new HeadlessHost();
+        using var again = Host();
         var back = Scene(new Vec3(0, 50, 0));
         again.Step(1);
         Assert.Equal(savedYaw, back.Yaw, 3);
@@ -62,7 +61,7 @@ public class PlayerViewTests : IDisposable
     [Fact]
     public void Without_a_view_file_or_with_a_damaged_one_the_scene_keeps_its_direction()
     {
-        using (var host = new HeadlessHost())
+        using (var host = Host())
         {
             var first = Scene(new Vec3(0, 30, 0));
             first.SceneObject.Rotation = Quat.Euler(0, 40, 0);
@@ -73,7 +72,7 @@ public class PlayerViewTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(ViewFile)!);
         File.WriteAllBytes(ViewFile, new byte[] { 1, 2, 3 });
         using var log = Log.Capture();
-        using var again = new HeadlessHost();
+        using var again = Host();
         var controls = Scene(new Vec3(0, 30, 0));
         controls.SceneObject.Rotation = Quat.Euler(0, 70, 0);
         again.Step(1);

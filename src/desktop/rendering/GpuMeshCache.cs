@@ -59,7 +59,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                     return false;
                 }
                 e.Uploaded = true;
-                e.HasColors = mesh.HasColors;
+                e.HasColors = mesh.HasColors || mesh.HasShades;
                 e.HasTiles = tiles;
                 e.Triangles = mesh.IndexCount / 3;
             }
@@ -113,7 +113,21 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         mesh.Uv2.CopyTo(new Span<Vec2>(gpu.TexCoords2, n));
         // Whole triangles only: a stray index count would read past the buffer.
         mesh.Indices[..(gpu.TriangleCount * 3)].CopyTo(new Span<ushort>(gpu.Indices, gpu.TriangleCount * 3));
-        if (mesh.HasColors)
+        if (mesh.HasShades)
+        {
+            gpu.AllocColors();
+            var shades = mesh.Shades;
+            byte* dst = gpu.Colors;
+            for (int i = 0; i < n; i++)
+            {
+                byte s = shades[i];
+                dst[i * 4] = s;
+                dst[i * 4 + 1] = s;
+                dst[i * 4 + 2] = s;
+                dst[i * 4 + 3] = 255;
+            }
+        }
+        else if (mesh.HasColors)
         {
             gpu.AllocColors();
             var colors = mesh.Colors;

@@ -8,7 +8,7 @@ namespace Blockhold.World;
 /// solid cell (in this chunk or a neighbouring one), in drawing order — blocks z outermost, then y,
 /// then x, and per block FRONT, BACK, TOP, BOTTOM, LEFT, RIGHT — four vertices, their normals, the
 /// block tile and the crack overlay, and two triangles per face. Each vertex also carries its corner
-/// shade (grey in the vertex colour): the light left at that corner by the three cells beside it in
+/// shade (the mesh's one-byte shade, drawn as a grey vertex colour): the light left at that corner by the three cells beside it in
 /// front of the face, so creases and inner corners read darker; a face whose shades differ across
 /// one diagonal is split along the other, so the darkening does not depend on the face's turn.
 /// Pure: it reads blocks and fills arrays, safe on any thread as long as the blocks do not change meanwhile.
@@ -21,8 +21,8 @@ public static unsafe class ChunkMesher
     private const int MaxFaces = N * N * N * 6;
     private const byte Air = (byte)BlockType.AIR;
 
-    /// <summary>Light left at a corner with 0, 1, 2 or 3 solid cells around it.</summary>
-    public static readonly float[] CornerShade = { 1f, 0.8f, 0.63f, 0.48f };
+    /// <summary>Light left at a corner with 0, 1, 2 or 3 solid cells around it (255 is full light).</summary>
+    public static readonly byte[] CornerShade = { 255, 204, 161, 122 };
 
     // Padded grid index: (x * P + y) * P + z. Step per face, in drawing order.
     private static readonly int[] padStep = { 1, -1, P, -P, -PP, PP };
@@ -122,7 +122,7 @@ public static unsafe class ChunkMesher
             mesh.Clear();
             return;
         }
-        var buffers = mesh.Open(count * 4, count * 6, withColors: true);
+        var buffers = mesh.Open(count * 4, count * 6, withShades: true);
         Emit(faces, count, solid, chunk.kinds, chunk.cracks, buffers, out var min, out var max);
         mesh.Commit(count * 4, count * 6, min, max);
     }
@@ -134,10 +134,10 @@ public static unsafe class ChunkMesher
         float maxX = float.MinValue, maxY = float.MinValue, maxZ = float.MinValue;
         fixed (Vec3* verts = b.Vertices, norms = b.Normals, offs = offsets, nrm = normals, fMin = faceMin, fMax = faceMax)
         fixed (Vec2* uv = b.Uv, uv2 = b.Uv2, tiles = tileUv, cracks = crackUv)
-        fixed (ColorRGBA* colors = b.Colors)
+        fixed (byte* shades = b.Shades)
         fixed (ushort* idx = b.Indices)
         fixed (int* shade = shadeCells)
-        fixed (float* light = CornerShade)
+        fixed (byte* light = CornerShade)
         fixed (byte* kinds = kind, stages = crack)
         {
             for (int k = 0; k < count; k++)
@@ -157,8 +157,7 @@ public static unsafe class ChunkMesher
                     uv[v0 + v] = tiles[t + v];
                     uv2[v0 + v] = cracks[c + v];
                     int occ = Occlusion(cell[s[v * 3]] != 0, cell[s[v * 3 + 1]] != 0, cell[s[v * 3 + 2]] != 0);
-                    float g = light[occ];
-                    colors[v0 + v] = new ColorRGBA(g, g, g, 1f);
+                    shades[v0 + v] = light[occ];
                     if (v == 0) o0 = occ;
                     else if (v == 1) o1 = occ;
                     else if (v == 2) o2 = occ;

@@ -2,7 +2,8 @@ namespace Blockhold.Platform;
 
 /// <summary>
 /// Geometry as plain arrays: positions, normals, two texture-coordinate sets (set 1 the tile,
-/// set 2 an overlay), optional colours, 16-bit triangle indices and bounds. <see cref="Version"/>
+/// set 2 an overlay), optional colours or optional shades (one byte of light per vertex, 255 full,
+/// drawn as a grey vertex colour), 16-bit triangle indices and bounds. <see cref="Version"/>
 /// goes up on every change, so the backend knows when to upload again. Builders fill it; only the
 /// backend talks to the GPU.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class Mesh
     private Vec2[] uv = Array.Empty<Vec2>();
     private Vec2[] uv2 = Array.Empty<Vec2>();
     private ColorRGBA[]? colors;
+    private byte[]? shades;
     private ushort[] indices = Array.Empty<ushort>();
 
     public string Name { get; set; } = "";
@@ -38,6 +40,10 @@ public sealed class Mesh
     public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, IndexCount);
     public bool HasColors => colors != null;
 
+    /// <summary>Light per vertex, 0..255 (empty without shades).</summary>
+    public ReadOnlySpan<byte> Shades => shades == null ? ReadOnlySpan<byte>.Empty : shades.AsSpan(0, VertexCount);
+    public bool HasShades => shades != null;
+
     /// <summary>Replaces the geometry with copies of the given arrays (all per-vertex arrays the same length).</summary>
     public void Set(ReadOnlySpan<Vec3> vertices, ReadOnlySpan<Vec3> normals, ReadOnlySpan<Vec2> uv, ReadOnlySpan<Vec2> uv2,
         ReadOnlySpan<ushort> indices, ReadOnlySpan<ColorRGBA> colors = default)
@@ -46,7 +52,7 @@ public sealed class Mesh
         if (n > MaxVertices) throw new ArgumentException($"{n} vertices do not fit 16-bit indices");
         if (normals.Length != n || uv.Length != n || (uv2.Length != 0 && uv2.Length != n) || (colors.Length != 0 && colors.Length != n))
             throw new ArgumentException("per-vertex arrays differ in length");
-        Ensure(n, indices.Length, colors.Length != 0);
+        Ensure(n, indices.Length, colors.Length != 0, false);
         vertices.CopyTo(this.vertices);
         normals.CopyTo(this.normals);
         uv.CopyTo(this.uv);
@@ -63,11 +69,11 @@ public sealed class Mesh
     /// Direct filling: grows the buffers to hold at least the given counts and hands them out; the
     /// caller writes and then calls <see cref="Commit"/>. Lets builders append without copies.
     /// </summary>
-    public MeshBuffers Open(int vertexCapacity, int indexCapacity, bool withColors = false)
+    public MeshBuffers Open(int vertexCapacity, int indexCapacity, bool withColors = false, bool withShades = false)
     {
         if (vertexCapacity > MaxVertices) throw new ArgumentException($"{vertexCapacity} vertices do not fit 16-bit indices");
-        Ensure(vertexCapacity, indexCapacity, withColors);
-        return new MeshBuffers(vertices, normals, uv, uv2, colors, indices);
+        Ensure(vertexCapacity, indexCapacity, withColors, withShades);
+        return new MeshBuffers(vertices, normals, uv, uv2, colors, indices, shades);
     }
 
     /// <summary>Ends direct filling with the counts written.</summary>
@@ -100,7 +106,7 @@ public sealed class Mesh
         Changed();
     }
 
-    private void Ensure(int n, int m, bool withColors)
+    private void Ensure(int n, int m, bool withColors, bool withShades)
     {
         if (vertices.Length < n)
         {
@@ -111,6 +117,7 @@ public sealed class Mesh
             Grow(ref uv, cap);
             Grow(ref uv2, cap);
             if (colors != null) Grow(ref colors, cap);
+            if (shades != null) Grow(ref shades!, cap);
         }
         if (withColors && (colors == null || colors.Length < vertices.Length))
         {
@@ -119,6 +126,12 @@ public sealed class Mesh
             colors = c;
         }
         if (!withColors) colors = null;
+        if (withShades && (shades == null || shades.Length < vertices.Length))
+        {
+            shades ??= Array.Empty<byte>();
+            Grow(ref shades, vertices.Length);
+        }
+        if (!withShades) shades = null;
         if (indices.Length < m) Grow(ref indices, Math.Max(m, indices.Length * 2));
     }
 
@@ -157,4 +170,4 @@ public sealed class Mesh
 }
 
 /// <summary>The raw buffers of a mesh being filled directly.</summary>
-public readonly record struct MeshBuffers(Vec3[] Vertices, Vec3[] Normals, Vec2[] Uv, Vec2[] Uv2, ColorRGBA[]? Colors, ushort[] Indices);
+public readonly record struct MeshBuffers(Vec3[] Vertices, Vec3[] Normals, Vec2[] Uv, Vec2[] Uv2, ColorRGBA[]? Colors, ushort[] Indices, byte[]? Shades = null);

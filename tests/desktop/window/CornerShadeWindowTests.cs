@@ -47,7 +47,7 @@ public sealed class CornerShadeWindowTests : IDisposable
             var ray = camera.ScreenPointToRay(new Vec2(x, y));
             if (!Physics.Raycast(ray.Origin, ray.Direction, 24f, out var hit)) continue;
             var mesh = hit.Collider.SceneObject.GetComponent<MeshFilter>()?.Mesh;
-            if (mesh == null || !mesh.HasColors) continue;
+            if (mesh == null || !mesh.HasShades) continue;
             var local = hit.Point - hit.Collider.SceneObject.Position;
             if (!TryShade(mesh, local, hit.Normal, out float nearest, out float least)) continue;
             var block = WorldManager.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f);
@@ -84,7 +84,7 @@ public sealed class CornerShadeWindowTests : IDisposable
             for (int v = 0; v < 4; v++)
             {
                 float d = Vec3.Distance(mesh.Vertices[f + v], p);
-                float shade = mesh.Colors[f + v].r;
+                float shade = mesh.Shades[f + v] / 255f;
                 least = MathF.Min(least, shade);
                 if (d < best)
                 {

@@ -33,10 +33,7 @@ public class CornerShadeTests
 
         var mesh = own.ChunkMesh!;
         int face = FaceOf(mesh, at - own.Origin, side);
-        var colour = mesh.Colors[face * 4 + vertex];
-        Assert.Equal(ChunkMesher.CornerShade[level], colour.r);
-        Assert.Equal(colour.r, colour.g);
-        Assert.Equal(1f, colour.a);
+        Assert.Equal(ChunkMesher.CornerShade[level], mesh.Shades[face * 4 + vertex]);
     }
 
     // A dark corner stays in one triangle: the face is split along the diagonal that misses it.
@@ -55,7 +52,7 @@ public class CornerShadeTests
 
         var mesh = chunk.ChunkMesh!;
         int face = FaceOf(mesh, new Vec3(4, 4, 4), Block.Cubeside.TOP);
-        Assert.Equal(ChunkMesher.CornerShade[3], mesh.Colors[face * 4 + darkVertex].r);
+        Assert.Equal(ChunkMesher.CornerShade[3], mesh.Shades[face * 4 + darkVertex]);
         var tris = mesh.Indices.Slice(face * 6, 6).ToArray().Select(i => i - face * 4).ToArray();
         Assert.Single(new[] { tris[..3], tris[3..] }, t => t.Contains(darkVertex));
         Assert.Equal(tris[..3].Intersect(tris[3..]).Order(), new[] { (darkVertex + 1) % 4, (darkVertex + 3) % 4 }.Order());

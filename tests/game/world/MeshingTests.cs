@@ -84,9 +84,9 @@ public class MeshingTests
         Assert.Equal(expected.Normals, mesh.Normals.ToArray());
         Assert.Equal(expected.Uv, mesh.Uv.ToArray());
         Assert.Equal(expected.Uv2, mesh.Uv2.ToArray());
-        Assert.Equal(expected.Colors, mesh.Colors.ToArray());
+        Assert.Equal(expected.Shades, mesh.Shades.ToArray());
         Assert.Equal(expected.Indices, mesh.Indices.ToArray().Select(i => (int)i));
-        Assert.Contains(expected.Colors, c => c.r < 1f); // the layout has shaded corners to compare
+        Assert.Contains(expected.Shades, s => s < 255); // the layout has shaded corners to compare
         Assert.Equal(expected.Vertices.Aggregate(Vec3.Min), mesh.BoundsMin);
         Assert.Equal(expected.Vertices.Aggregate(Vec3.Max), mesh.BoundsMax);
     }

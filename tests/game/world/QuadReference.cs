@@ -23,7 +23,7 @@ internal static class QuadReference
         (1, 7), (0, 11), (4, 11), (14, 15), (2, 12), (11, 0), (0, 0), (1, 0), (2, 0), (3, 0),
     };
 
-    public sealed record Geometry(List<Vec3> Vertices, List<Vec3> Normals, List<Vec2> Uv, List<Vec2> Uv2, List<int> Indices, List<ColorRGBA> Colors);
+    public sealed record Geometry(List<Vec3> Vertices, List<Vec3> Normals, List<Vec2> Uv, List<Vec2> Uv2, List<int> Indices, List<byte> Shades);
 
     public static Geometry Build(Chunk chunk)
     {
@@ -81,8 +81,7 @@ internal static class QuadReference
             var e = normal.z != 0 ? new Vec3(0, MathF.Sign(c.y), 0) : new Vec3(0, 0, MathF.Sign(c.z));
             bool s1 = Solid(front + a), s2 = Solid(front + e), corner = Solid(front + a + e);
             occ[v] = s1 && s2 ? 3 : (s1 ? 1 : 0) + (s2 ? 1 : 0) + (corner ? 1 : 0);
-            float light = ChunkMesher.CornerShade[occ[v]];
-            g.Colors.Add(new ColorRGBA(light, light, light, 1f));
+            g.Shades.Add(ChunkMesher.CornerShade[occ[v]]);
         }
         // Split along the diagonal whose two corners are the lighter pair.
         var triangles = occ[0] + occ[2] < occ[1] + occ[3] ? new[] { 0, 3, 2, 0, 2, 1 } : new[] { 3, 1, 0, 3, 2, 1 };

@@ -23,6 +23,7 @@ public sealed class FrameBench : IQuickBench
         var play = Measure("--play");
         if (play != null && !play.Demo) Report(report, "play", play);
         else Console.WriteLine("play: no figures (the game has no play scene whose world build ends)");
+        ReportWalking(report);
         Report(report, "terrain", Measure("--demo", "terrain:6"));
 
         var draws1 = Measure("--demo", "draws:1000");
@@ -42,6 +43,27 @@ public sealed class FrameBench : IQuickBench
         report.Figure($"{name} frame p95", s.P95, "ms");
         report.Figure($"{name} chunks drawn", s.Chunks, "of " + s.Candidates.ToString("0", CultureInfo.InvariantCulture));
         report.Figure($"{name} triangles drawn", s.Triangles, "per frame");
+    }
+
+    /// <summary>Play while walking ahead and turning round: new faces come into view every frame.</summary>
+    private static void ReportWalking(BenchReport report)
+    {
+        string script = Path.Combine(Path.GetTempPath(), "blockhold-walk-" + Guid.NewGuid().ToString("N") + ".txt");
+        var steps = new List<string> { "wait until world-built", "hold W" };
+        for (int i = 0; i < 40; i++) steps.AddRange(new[] { "look 40 0", "wait 5 frames" });
+        steps.Add("release W");
+        for (int i = 0; i < 30; i++) steps.AddRange(new[] { "look -60 0", "wait 5 frames" });
+        steps.Add("quit");
+        File.WriteAllLines(script, steps);
+        try
+        {
+            var walking = Measure("--play", "--script", script);
+            if (walking != null && !walking.Demo) Report(report, "play walking and turning", walking);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
     }
 
     private sealed record Stats(double Median, double P95, double Drawn, double Candidates, double Chunks, double Triangles, bool Demo);

@@ -147,6 +147,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu;
     }
 
+    // The least corner of the clear overlay tile, which undamaged blocks carry.
+    private static readonly Vec2 clearCrack = Blockhold.World.BlockTables.CrackTile(Blockhold.World.BlockType.NOCRACK).C0;
+
     private static void WriteTileOrigins(Platform.Mesh mesh, ref Raylib_cs.Mesh gpu)
     {
         gpu.AllocTangents();
@@ -163,6 +166,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 u2 = MathF.Min(u2, uv2[f + k].x);
                 v2 = MathF.Min(v2, uv2[f + k].y);
             }
+            // An undamaged face has no overlay to sample: the shader skips it (a negative origin).
+            if (u2 == clearCrack.x && v2 == clearCrack.y) u2 = v2 = -1f;
             for (int k = 0; k < 4; k++)
             {
                 float* t = dst + (f + k) * 4;

@@ -47,6 +47,23 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     public static bool IsAtlas(Platform.Texture2D texture) => texture.Width == BlockAtlas.Size && texture.Height == BlockAtlas.Size;
 
     /// <summary>
+    /// Anisotropic filtering of the padded atlas (1 is none). In a software GL it costs a good part
+    /// of a frame, so the renderer asks for it only with the best quality preset.
+    /// </summary>
+    public int Anisotropy
+    {
+        get => anisotropy;
+        set
+        {
+            if (value == anisotropy) return;
+            anisotropy = value;
+            foreach (var e in padded.Values) SetAnisotropy(e.Gpu, value);
+        }
+    }
+
+    private int anisotropy = 1;
+
+    /// <summary>
     /// The block atlas made for distance: each tile inside a rim of itself, with mipmaps, trilinear
     /// filtering and anisotropic filtering as far as the GL offers it; near faces keep sharp pixels.
     /// </summary>
@@ -56,11 +73,16 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             if (e != null) Raylib.UnloadTexture(e.Gpu);
             e = new Entry { Gpu = UploadPadded(texture), Version = texture.Version };
+            SetAnisotropy(e.Gpu, anisotropy);
             padded[texture] = e;
         }
         e.LastUsed = frame;
         return e.Gpu;
     }
+
+    // raylib caps the level at what the GL offers and says so once in its log when it offers none.
+    private static void SetAnisotropy(Raylib_cs.Texture2D gpu, int level) =>
+        Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_FILTER_ANISOTROPIC, Math.Max(1, level));
 
     /// <summary>Ends a frame: textures unused for a long time give their GPU copy back.</summary>
     public void EndFrame()
@@ -99,7 +121,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         Raylib.GenTextureMipmaps(ref gpu);
         Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
         Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
-        Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_FILTER_ANISOTROPIC, 16);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
     }

@@ -111,6 +111,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         var ambient = ToVector3(RenderSettings.AmbientSkyColor);
         var fogRange = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
         foreach (var p in new[] { chunk, lit, unlit }) p.SetScene(ambient, fog, fogRange);
+        textures.Anisotropy = QualitySettings.Current.AntiAliasingSamples > 0 ? 8 : 1;
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();

@@ -102,7 +102,7 @@ internal static class ShaderSources
                 vec2 gx = steady(dFdx(local), dFdx(shifted)) * k;
                 vec2 gy = steady(dFdy(local), dFdy(shifted)) * k;
                 tile = cellTexel(fragTiles.xy, local, gx, gy);
-                crack = cellTexel(fragTiles.zw, local, gx, gy);
+                crack = fragTiles.z < 0.0 ? vec4(0.0) : cellTexel(fragTiles.zw, local, gx, gy);
             }
             else
             {

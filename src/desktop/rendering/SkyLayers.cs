@@ -74,6 +74,9 @@ internal sealed unsafe class SkyLayers : IDisposable
         for (int j = 0; j < Cells; j++)
         {
             float ax = x0 + i * Cell, az = z0 + j * Cell;
+            // Cells wholly past the fade would only cost blending.
+            float nx = Math.Clamp(eye.X, ax, ax + Cell) - eye.X, nz = Math.Clamp(eye.Z, az, az + Cell) - eye.Z;
+            if (nx * nx + nz * nz >= FadeEnd * FadeEnd) continue;
             Corner(ax, az);
             Corner(ax, az + Cell);
             Corner(ax + Cell, az + Cell);
@@ -114,8 +117,8 @@ internal sealed unsafe class SkyLayers : IDisposable
             var image = new Image { Data = p, Width = TextureSize, Height = TextureSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             clouds = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref clouds);
-        Raylib.SetTextureFilter(clouds, TextureFilter.Trilinear);
+        // Soft enough to need no smaller copies; plain bilinear is half the work of trilinear.
+        Raylib.SetTextureFilter(clouds, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(clouds, TextureWrap.Repeat);
         loaded = true;
     }

@@ -48,7 +48,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     /// <summary>
     /// Anisotropic filtering of the padded atlas (1 is none). In a software GL it costs a good part
-    /// of a frame, so the renderer asks for it only with the best quality preset.
+    /// of a frame (some 45 ms on a far view under llvmpipe), so the renderer leaves it off there.
     /// </summary>
     public int Anisotropy
     {
@@ -119,7 +119,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             gpu = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref gpu);
-        Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
+        // A software GL gets the nearest pixel of the two nearest sizes: a quarter of trilinear's reads.
+        Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MIN_FILTER, GlRenderer.IsSoftware ? Rlgl.TEXTURE_FILTER_NEAREST_MIP_LINEAR : Rlgl.TEXTURE_FILTER_MIP_LINEAR);
         Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;

@@ -32,6 +32,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         unlit = new ShaderProgram("unlit", ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
         Ui = new UI.UiPainter(textures);
+        Log.Info($"GL renderer: {GlRenderer.Name}{(GlRenderer.IsSoftware ? " (in software: no anisotropic filtering)" : "")}");
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -111,7 +112,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         var ambient = ToVector3(RenderSettings.AmbientSkyColor);
         var fogRange = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
         foreach (var p in new[] { chunk, lit, unlit }) p.SetScene(ambient, fog, fogRange);
-        textures.Anisotropy = QualitySettings.Current.AntiAliasingSamples > 0 ? 8 : 1;
+        textures.Anisotropy = GlRenderer.IsSoftware ? 1 : 8;
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();

@@ -45,6 +45,7 @@ public sealed class MeshBench : IQuickBench
     /// that have faces (the empty ones cost next to nothing and would pull the median down). Five
     /// such passes, each from a collected heap, as the figure moves with the collector's timing.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void FreshPass(List<Chunk> chunks, Mesh[] warm, BenchReport report)
     {
         var withFaces = chunks.Where((c, i) => warm[i].VertexCount > 0).ToList();

@@ -249,7 +249,7 @@ public static unsafe class ChunkMesher
     }
 
     /// <summary>The chunk with origin (x, y, z), found by its name written on the stack (26 look-ups a chunk).</summary>
-    [SkipLocalsInit]
+    [SkipLocalsInit, MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool TryGetChunk(int x, int y, int z, out Chunk chunk)
     {
         Span<char> name = stackalloc char[36];
@@ -262,6 +262,7 @@ public static unsafe class ChunkMesher
         return World.chunks.TryGetValue(name[..n], out chunk);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Append(Span<char> into, ref int at, int value)
     {
         value.TryFormat(into[at..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);

@@ -69,6 +69,8 @@ public sealed class Mesh
     /// Direct filling: grows the buffers to hold at least the given counts and hands them out; the
     /// caller writes and then calls <see cref="Commit"/>. Lets builders append without copies.
     /// </summary>
+    // Optimised from the first call, like the chunk mesher that fills it (see ChunkMesher.Build).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public MeshBuffers Open(int vertexCapacity, int indexCapacity, bool withColors = false, bool withShades = false)
     {
         if (vertexCapacity > MaxVertices) throw new ArgumentException($"{vertexCapacity} vertices do not fit 16-bit indices");
@@ -89,6 +91,7 @@ public sealed class Mesh
     /// Ends direct filling with the counts written and the bounds of the vertices, which a builder
     /// that lays whole faces knows as it goes (cheaper than a second look at every vertex).
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Commit(int vertexCount, int indexCount, Vec3 boundsMin, Vec3 boundsMax)
     {
         if (vertexCount > vertices.Length || indexCount > indices.Length) throw new ArgumentOutOfRangeException(nameof(vertexCount));
@@ -106,6 +109,7 @@ public sealed class Mesh
         Changed();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Ensure(int n, int m, bool withColors, bool withShades)
     {
         if (vertices.Length < n)

@@ -17,13 +17,17 @@ namespace Blockhold.Desktop.Hosting;
 /// </summary>
 internal sealed class DesktopHost : IScriptHost
 {
-    /// <summary>Frames run before --frame-stats starts counting, so start-up does not skew it.</summary>
+    /// <summary>Frames run before --frame-stats starts counting (in play: after the world build), so start-up does not skew it.</summary>
     private const int WarmUpFrames = 30;
 
     private readonly LaunchOptions options;
     private readonly Engine engine = new();
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
+    private readonly EntryTimeline timeline = new();
+    private IReadOnlyList<ScriptStep> scriptSteps = Array.Empty<ScriptStep>();
+    private bool worldShown;
+    private int worldShownFrame;
     private RaylibRenderer? renderer;
     private RaylibAudio? audio;
     private ScriptRunner? script;
@@ -47,6 +51,7 @@ internal sealed class DesktopHost : IScriptHost
         else Demo.DemoScenes.Register(engine, options.DemoScene!);
         var steps = LoadScript();
         if (steps == null) return 2;
+        scriptSteps = steps;
 
         if (!OpenWindow()) return 1;
         try
@@ -69,7 +74,11 @@ internal sealed class DesktopHost : IScriptHost
         {
             Close();
         }
-        if (options.FrameStats) Console.WriteLine(stats.Summary());
+        if (options.FrameStats)
+        {
+            Console.WriteLine(stats.Summary());
+            Console.WriteLine(timeline.Summary());
+        }
         return exitCode;
     }
 
@@ -137,7 +146,9 @@ internal sealed class DesktopHost : IScriptHost
             engine.ScreenHeight = Raylib.GetScreenHeight();
             if (script != null && script.Status == ScriptStatus.Running)
             {
+                int done = script.StepsDone;
                 script.BeforeFrame(frame == 0 ? 0 : delta);
+                for (int i = done; i < script.StepsDone; i++) timeline.Mark($"script line {scriptSteps[i].Line} ({scriptSteps[i].Action})");
                 if (script.Status == ScriptStatus.Failed)
                 {
                     Log.Error(script.Failure!);
@@ -161,6 +172,13 @@ internal sealed class DesktopHost : IScriptHost
 
             engine.Tick(frame == 0 ? 0 : delta);
             audio!.Update(engine);
+            if (frame == 0) timeline.Mark("first frame shown");
+            if (!worldShown && gameRegistered && ScriptConditions.Evaluate(ScriptConditions.WorldBuilt) == true)
+            {
+                worldShown = true;
+                worldShownFrame = frame;
+                timeline.Mark("world shown");
+            }
             frame++;
             measuring = options.FrameStats && ShouldMeasure(frame);
         }
@@ -168,9 +186,9 @@ internal sealed class DesktopHost : IScriptHost
 
     private bool ShouldMeasure(int frame)
     {
-        if (frame < WarmUpFrames) return false;
-        if (InPlay) return ScriptConditions.Evaluate(ScriptConditions.WorldBuilt) == true;
-        return true;
+        // In play the first frames after the build upload the meshes: they count from the build's end.
+        if (InPlay) return worldShown && frame - worldShownFrame > WarmUpFrames;
+        return frame >= WarmUpFrames;
     }
 
     private void Close()

@@ -1,19 +1,31 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using System.Text.RegularExpressions;
 
 namespace Blockhold.Bench;
 
 /// <summary>
-/// Starts the desktop executable built beside the benchmarks in a real window under Xvfb at
-/// 1280 x 720 with --frame-stats, and hands back what it printed.
+/// Starts the desktop app, as its own project builds it (ahead-of-time compiled in Release), in a
+/// real window under Xvfb at 1280 x 720 with --frame-stats, and hands back what it printed.
 /// </summary>
 internal static class WindowRun
 {
+    /// <summary>The desktop project's build output; the copy beside the benchmarks when that is missing.</summary>
+    public static string App
+    {
+        get
+        {
+            string? built = typeof(WindowRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "DesktopApp")?.Value;
+            return built != null && File.Exists(built) ? Path.GetFullPath(built) : Path.Combine(AppContext.BaseDirectory, "Blockhold.Desktop.dll");
+        }
+    }
+
     /// <summary>The app's output, or null when it could not run or did not end in time (the reason on stderr).</summary>
     public static string? Run(string dataDir, IEnumerable<string> args, string what)
     {
-        string app = Path.Combine(AppContext.BaseDirectory, "Blockhold.Desktop.dll");
+        string app = App;
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app, "--data-dir", dataDir, "--width", "1280", "--height", "720", "--frame-stats" })
             psi.ArgumentList.Add(a);

@@ -46,6 +46,7 @@ internal sealed class DesktopHost : IScriptHost
         engine.MakeCurrent();
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
+        engine.Scenes.SceneLoaded += index => timeline.Mark($"scene {index} built");
         gameRegistered = options.DemoScene == null;
         if (gameRegistered) GameApp.Register(engine, options);
         else Demo.DemoScenes.Register(engine, options.DemoScene!);
@@ -156,8 +157,9 @@ internal sealed class DesktopHost : IScriptHost
                     break;
                 }
             }
-            else
+            else if (renderer!.Presented)
             {
+                // Devices change only when the window takes its events, which presenting does.
                 input.Read(engine.Input);
             }
             input.FollowPointerLock(engine.Input);
@@ -170,6 +172,7 @@ internal sealed class DesktopHost : IScriptHost
                 appliedFps = fps;
             }
 
+            renderer!.RestsUnchangingPictures = fps == 0;
             engine.Tick(frame == 0 ? 0 : delta);
             audio!.Update(engine);
             if (frame == 0) timeline.Mark("first frame shown");

@@ -89,11 +89,11 @@ public sealed partial class Engine
             RunStarts();                                           // 3
             Ui.Process();                                          // 4
             RunFixedSteps();                                       // 5
-            ForEachLive(c => c.Update());                          // 6
+            ForEachLive(FrameHooks.Update, c => c.Update());       // 6
             Routines.Resume();                                     // 7
             TimedCalls.Fire();
             Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime); // 8
-            ForEachLive(c => c.LateUpdate());                      // 9
+            ForEachLive(FrameHooks.LateUpdate, c => c.LateUpdate()); // 9
             Renderer?.Render(this);                                // 10
             EndFrame();                                            // 11
         }
@@ -149,7 +149,7 @@ public sealed partial class Engine
             try
             {
                 Physics.Step(GameClock.FixedDeltaTime);
-                ForEachLive(c => c.FixedUpdate());
+                ForEachLive(FrameHooks.FixedUpdate, c => c.FixedUpdate());
             }
             finally
             {
@@ -158,14 +158,18 @@ public sealed partial class Engine
         }
     }
 
-    /// <summary>Calls a hook on every started, enabled component of an active object, in creation order.</summary>
-    private void ForEachLive(Action<Component> hook)
+    /// <summary>
+    /// Calls a hook on every started, enabled component of an active object, in creation order.
+    /// Components whose class does not override the hook are passed over at the cost of one test:
+    /// a world holds thousands of chunk components that have no per-frame work.
+    /// </summary>
+    private void ForEachLive(FrameHooks which, Action<Component> hook)
     {
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
+            if ((c.frameHooks & which) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
             try
             {
                 hook(c);

@@ -86,8 +86,14 @@ public sealed partial class SceneObject
     public static IEnumerable<SceneObject> FindAllWithTag(string tag) => Engine.Current.Objects.Where(o => o.activeInHierarchy && o.Tag == tag).ToArray();
 
     /// <summary>Every live component of type T on active objects, in creation order.</summary>
-    public static IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
-        Engine.Current.AllComponents.Where(c => !c.destroyed && (includeInactive || c.SceneObject.activeInHierarchy)).OfType<T>().ToArray();
+    public static IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        var all = Engine.Current.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is T t && !all[i].destroyed && (includeInactive || all[i].SceneObject.activeInHierarchy)) found.Add(t);
+        return found;
+    }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => FindObjectsOfType<T>(includeInactive).FirstOrDefault();
 }

@@ -28,6 +28,8 @@ internal sealed class DesktopHost : IScriptHost
     private IReadOnlyList<ScriptStep> scriptSteps = Array.Empty<ScriptStep>();
     private bool worldShown;
     private int worldShownFrame;
+    private (int Index, int Frame)? sceneStarting;
+    private int frame = -1; // the frame running now; -1 before the first
     private RaylibRenderer? renderer;
     private RaylibAudio? audio;
     private ScriptRunner? script;
@@ -46,7 +48,11 @@ internal sealed class DesktopHost : IScriptHost
         engine.MakeCurrent();
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
-        engine.Scenes.SceneLoaded += index => timeline.Mark($"scene {index} built");
+        engine.Scenes.SceneLoaded += index =>
+        {
+            timeline.Mark($"scene {index} built");
+            sceneStarting = (index, frame);
+        };
         gameRegistered = options.DemoScene == null;
         if (gameRegistered) GameApp.Register(engine, options);
         else Demo.DemoScenes.Register(engine, options.DemoScene!);
@@ -134,7 +140,7 @@ internal sealed class DesktopHost : IScriptHost
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int appliedFps = int.MinValue;
-        int frame = 0;
+        frame = 0;
         bool measuring = false;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
@@ -176,6 +182,11 @@ internal sealed class DesktopHost : IScriptHost
             engine.Tick(frame == 0 ? 0 : delta);
             audio!.Update(engine);
             if (frame == 0) timeline.Mark("first frame shown");
+            if (sceneStarting is var (started, builtIn) && frame > builtIn)
+            {
+                timeline.Mark($"scene {started} first frame");
+                sceneStarting = null;
+            }
             if (!worldShown && gameRegistered && ScriptConditions.Evaluate(ScriptConditions.WorldBuilt) == true)
             {
                 worldShown = true;

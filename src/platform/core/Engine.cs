@@ -75,6 +75,9 @@ public sealed partial class Engine
     public IReadOnlyList<SceneObject> Objects => objects;
     internal IReadOnlyList<Component> AllComponents => components;
 
+    /// <summary>The components as a span, for the scans that run every frame (no interface call per item); read only, and not across a change.</summary>
+    internal ReadOnlySpan<Component> ComponentSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(components);
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Runs one frame; <paramref name="realSeconds"/> is the wall time since the last one.</summary>

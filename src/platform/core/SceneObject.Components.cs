@@ -88,10 +88,16 @@ public sealed partial class SceneObject
     /// <summary>Every live component of type T on active objects, in creation order.</summary>
     public static IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
+        // Asked every frame over thousands of components (the loading cover looks for cameras): a
+        // sealed type is matched by its exact type, far cheaper than a cast test in shared code.
         var found = new List<T>();
-        var all = Engine.Current.AllComponents;
-        for (int i = 0; i < all.Count; i++)
-            if (all[i] is T t && !all[i].destroyed && (includeInactive || all[i].SceneObject.activeInHierarchy)) found.Add(t);
+        Type type = typeof(T);
+        bool exact = type.IsSealed;
+        foreach (var c in Engine.Current.ComponentSpan)
+        {
+            if (exact ? c.GetType() != type : c is not T) continue;
+            if (!c.destroyed && (includeInactive || c.SceneObject.activeInHierarchy)) found.Add((T)(object)c);
+        }
         return found;
     }
 

@@ -26,9 +26,8 @@ public sealed class Camera : Component
         {
             // Asked every frame over every component of the scene: one plain pass.
             Camera? best = null;
-            var all = Engine.Current.AllComponents;
-            for (int i = 0; i < all.Count; i++)
-                if (all[i] is Camera c && c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
+            foreach (var component in Engine.Current.ComponentSpan)
+                if (component is Camera c && c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
             return best;
         }
     }

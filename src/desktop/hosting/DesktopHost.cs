@@ -29,6 +29,7 @@ internal sealed class DesktopHost : IScriptHost
     private bool worldShown;
     private int worldShownFrame;
     private (int Index, int Frame)? sceneStarting;
+    private int framesBeforeWorld, presentedBeforeWorld;
     private int frame = -1; // the frame running now; -1 before the first
     private RaylibRenderer? renderer;
     private RaylibAudio? audio;
@@ -187,11 +188,17 @@ internal sealed class DesktopHost : IScriptHost
                 timeline.Mark($"scene {started} first frame");
                 sceneStarting = null;
             }
+            if (!worldShown && gameRegistered)
+            {
+                framesBeforeWorld++;
+                if (renderer.Presented) presentedBeforeWorld++;
+            }
             if (!worldShown && gameRegistered && ScriptConditions.Evaluate(ScriptConditions.WorldBuilt) == true)
             {
                 worldShown = true;
                 worldShownFrame = frame;
                 timeline.Mark("world shown");
+                timeline.Note($"frames before the world was shown: {framesBeforeWorld}, presented {presentedBeforeWorld}");
             }
             frame++;
             measuring = options.FrameStats && ShouldMeasure(frame);

@@ -20,6 +20,9 @@ internal sealed class EntryTimeline
     public void Mark(string what) =>
         lines.Append(CultureInfo.InvariantCulture, $"timeline: {what} at {Now:0.000} s").Append('\n');
 
+    /// <summary>A timeline line of its own words (no time).</summary>
+    public void Note(string text) => lines.Append("timeline: ").Append(text).Append('\n');
+
     public string Summary() => lines.ToString().TrimEnd('\n');
 
     private static DateTime ReadProcessStart()

@@ -49,6 +49,7 @@ internal sealed class DesktopHost : IScriptHost
         engine.MakeCurrent();
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
+        engine.Fullscreen = options.Fullscreen;
         engine.Scenes.SceneLoaded += index =>
         {
             timeline.Mark($"scene {index} built");
@@ -132,7 +133,6 @@ internal sealed class DesktopHost : IScriptHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, closing panels)
         Raylib.SetWindowMinSize(320, 240);
         WindowIcon.Apply();
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return true;
     }
 
@@ -179,6 +179,7 @@ internal sealed class DesktopHost : IScriptHost
                 appliedFps = fps;
             }
 
+            FollowFullscreen();
             renderer!.RestsUnchangingPictures = fps == 0;
             engine.Tick(frame == 0 ? 0 : delta);
             audio!.Update(engine);
@@ -203,6 +204,12 @@ internal sealed class DesktopHost : IScriptHost
             frame++;
             measuring = options.FrameStats && ShouldMeasure(frame);
         }
+    }
+
+    // Borderless full screen keeps the window's size and puts it back when turned off.
+    private void FollowFullscreen()
+    {
+        if (engine.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private bool ShouldMeasure(int frame)

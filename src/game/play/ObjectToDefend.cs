@@ -5,15 +5,10 @@ namespace Blockhold.Play;
 /// <summary>Marks the object the player defends in object survival.</summary>
 public sealed class ObjectToDefend : Component
 {
-    public static ObjectToDefend? instance;
+    public static ObjectToDefend? instance { get => SceneService<ObjectToDefend>.Instance; set => SceneService<ObjectToDefend>.Instance = value; }
 
     protected override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
+        SceneService<ObjectToDefend>.Claim(this, ServiceRule.FirstLiveWins);
     }
 }

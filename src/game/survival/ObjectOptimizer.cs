@@ -17,7 +17,7 @@ public sealed class ObjectOptimizer : Component
     public const float RepeatRate = 1f;
 
     /// <summary>The live optimizer (the first one stays).</summary>
-    public static ObjectOptimizer? instance;
+    public static ObjectOptimizer? instance { get => SceneService<ObjectOptimizer>.Instance; set => SceneService<ObjectOptimizer>.Instance = value; }
 
     private readonly List<SceneObject> objects = new();
     private readonly List<SceneObject> entities = new();
@@ -36,17 +36,12 @@ public sealed class ObjectOptimizer : Component
 
     protected override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        SceneService<ObjectOptimizer>.Claim(this, ServiceRule.FirstLiveWins);
     }
 
     protected override void Start()
     {
         if (IsEnabled) StartRoutine(DistanceChecker(RepeatRate));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void RegisterObject(SceneObject obj) => objects.Add(obj);

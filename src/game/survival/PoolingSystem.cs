@@ -10,7 +10,7 @@ namespace Blockhold.Survival;
 public sealed class PoolingSystem : Component
 {
     /// <summary>The newest pool.</summary>
-    public static PoolingSystem? instance;
+    public static PoolingSystem? instance { get => SceneService<PoolingSystem>.Instance; set => SceneService<PoolingSystem>.Instance = value; }
 
     private readonly List<PooledItem> pooledItems = new();
 
@@ -20,7 +20,7 @@ public sealed class PoolingSystem : Component
     /// <summary>Every copy in creation order.</summary>
     public IReadOnlyList<PooledItem> PooledItems => pooledItems;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneService<PoolingSystem>.Claim(this, ServiceRule.NewestWins);
 
     protected override void Start()
     {
@@ -35,11 +35,6 @@ public sealed class PoolingSystem : Component
                 else Log.Error($"Pooled template {item.ItemTemplate.Name} has no PooledItem");
             }
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>The first copy in creation order with this exact key that is not active, or null when none is free.</summary>

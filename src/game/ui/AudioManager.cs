@@ -9,7 +9,7 @@ namespace Blockhold.UI;
 public sealed class AudioManager : Component
 {
     /// <summary>The scene's audio manager.</summary>
-    public static AudioManager? instance;
+    public static AudioManager? instance { get => SceneService<AudioManager>.Instance; set => SceneService<AudioManager>.Instance = value; }
 
     private readonly Queue<AudioSource> audioSources = new();
     private AudioSource? currentSource;
@@ -25,15 +25,10 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        SceneService<AudioManager>.Claim(this, ServiceRule.FirstLiveWins);
     }
 
     protected override void Start() => CreateSources();
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     private void CreateSources()
     {

@@ -9,7 +9,7 @@ namespace Blockhold.UI;
 /// </summary>
 public sealed class UIManager : Component
 {
-    public static UIManager? instance;
+    public static UIManager? instance { get => SceneService<UIManager>.Instance; set => SceneService<UIManager>.Instance = value; }
 
     private UIElement[]? uiElements;
     private readonly List<UITask> tasksQueueList = new();
@@ -26,18 +26,13 @@ public sealed class UIManager : Component
 
     protected override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        SceneService<UIManager>.Claim(this, ServiceRule.FirstLiveWins);
     }
 
     protected override void Start()
     {
         GetAllUIComponents();
         audioSource = GetComponent<AudioSource>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Collects every panel on an active object of the scene, in the scene's order.</summary>

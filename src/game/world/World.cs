@@ -12,7 +12,7 @@ namespace Blockhold.World;
 public sealed partial class World : Component
 {
     /// <summary>The live world manager.</summary>
-    public static World? instance;
+    public static World? instance { get => SceneService<World>.Instance; set => SceneService<World>.Instance = value; }
 
     /// <summary>Chunks per vertical column: the world spans y = 0 .. 69.</summary>
     public static readonly int columnHeight = 7;
@@ -97,7 +97,7 @@ public sealed partial class World : Component
 
     protected override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        SceneService<World>.Claim(this, ServiceRule.FirstLiveWins);
     }
 
     protected override void Start()
@@ -128,7 +128,6 @@ public sealed partial class World : Component
     protected override void OnDestroy()
     {
         Engine.Quitting -= SaveChangedChunks;
-        if (instance == this) instance = null;
     }
 
     /// <summary>Writes every chunk with unsaved edits (the app is quitting: nothing waits for the next tick).</summary>

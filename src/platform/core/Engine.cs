@@ -50,6 +50,9 @@ public sealed partial class Engine
     public UiEventSystem Ui { get; }
     public TweenRunner Tweens { get; }
 
+    /// <summary>The scene's singletons by type.</summary>
+    public SceneServices Services { get; } = new();
+
     /// <summary>Draws the frame (step 10); null on the headless host.</summary>
     public IRenderBackend? Renderer { get; set; }
 
@@ -59,6 +62,9 @@ public sealed partial class Engine
 
     /// <summary>Frames per second the host aims at; 0 or less means as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Whether the window should fill the screen; the desktop follows it every frame.</summary>
+    public bool Fullscreen { get; set; }
 
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
@@ -236,6 +242,7 @@ public sealed partial class Engine
         Routines.Clear();
         TimedCalls.Clear();
         Tweens.Clear();
+        Services.Clear();
     }
 
     private static void RaiseEach(Action? listeners, string what)

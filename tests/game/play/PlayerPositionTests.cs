@@ -10,16 +10,14 @@ public class PlayerPositionTests : IDisposable
     private readonly TempWorldDirectory data = new();
     private readonly CurrentWorldData selected = new() { Value = "My World" };
 
-    public PlayerPositionTests()
-    {
-        // The saver finds the world's name through the world manager.
-        WorldManager.instance = new WorldManager { CurrentWorldData = selected };
-    }
+    public void Dispose() => data.Dispose();
 
-    public void Dispose()
+    /// <summary>A host whose world manager names the selected world: the saver finds the world's name through it.</summary>
+    private HeadlessHost Host()
     {
-        WorldManager.instance = null;
-        data.Dispose();
+        var host = new HeadlessHost();
+        WorldManager.instance = new WorldManager { CurrentWorldData = selected };
+        return host;
     }
 
     private string PositionFile => data.Data + "/My World/PlayerPosition.bytes";
@@ -68,7 +66,7 @@ public class PlayerPositionTests : IDisposable
     [Fact]
     public void SavesFollowGameTimeAndStopWhilePaused()
     {
-        using var host = new HeadlessHost();
+        using var host = Host();
         var (player, _) = Scene(new Vec3(3, 40, 4));
         host.Step(1);
         host.StepSeconds(9f);
@@ -97,7 +95,7 @@ public class PlayerPositionTests : IDisposable
     {
         Directory.CreateDirectory(data.Data + "/My World");
         File.WriteAllBytes(PositionFile, new SerializableVector3(12.34f, 56.78f, -9.87f).ToBytes());
-        using var host = new HeadlessHost();
+        using var host = Host();
         using var log = Log.Capture();
         var (player, _) = Scene(new Vec3(0, 80, 0));
         host.Step(1);
@@ -111,7 +109,7 @@ public class PlayerPositionTests : IDisposable
     {
         Directory.CreateDirectory(data.Data + "/My World");
         File.WriteAllBytes(PositionFile, new byte[] { 0, 1, 2, 3, 4, 5 });
-        using var host = new HeadlessHost();
+        using var host = Host();
         using var log = Log.Capture();
         var (player, _) = Scene(new Vec3(1, 80, 1));
         host.Step(1);
@@ -123,7 +121,7 @@ public class PlayerPositionTests : IDisposable
     [Fact]
     public void TheLastPlaceIsWrittenWhenTheSceneEnds()
     {
-        var host = new HeadlessHost();
+        var host = Host();
         var (player, _) = Scene(new Vec3(1, 30, 1));
         host.Step(1);
         player.Position = new Vec3(5, 31, 6);

@@ -7,18 +7,10 @@ public class SceneLoadTests
     /// <summary>A scene singleton in the game's pattern: first live instance wins.</summary>
     private sealed class Manager : Component
     {
-        public static Manager? instance;
+        public static Manager? instance => SceneService<Manager>.Instance;
         public string Label { get; init; } = "";
 
-        protected internal override void Awake()
-        {
-            if (instance == null) instance = this;
-        }
-
-        protected internal override void OnDestroy()
-        {
-            if (instance == this) instance = null;
-        }
+        protected internal override void Awake() => SceneService<Manager>.Claim(this, ServiceRule.FirstLiveWins);
     }
 
     private sealed class Settings : DataAsset
@@ -30,7 +22,6 @@ public class SceneLoadTests
     public void ReloadedSceneInstanceTakesOverAfterTheOldIsDestroyed()
     {
         using var host = new HeadlessHost();
-        Manager.instance = null;
         var settings = new Settings();
         int builds = 0;
         host.WithScene(1, () =>

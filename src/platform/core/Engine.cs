@@ -15,6 +15,9 @@ public sealed partial class Engine
 
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
+    // The components whose class has per-frame work, each hook apart, in creation order: the frame
+    // loop walks these instead of every component (a world holds thousands that have none).
+    private readonly List<Component> updaters = new(), lateUpdaters = new(), fixedUpdaters = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<object> destroyQueue = new();
     private int creationCounter;
@@ -98,11 +101,11 @@ public sealed partial class Engine
             RunStarts();                                           // 3
             Ui.Process();                                          // 4
             RunFixedSteps();                                       // 5
-            ForEachLive(FrameHooks.Update, c => c.Update());       // 6
+            ForEachLive(updaters, c => c.Update());                // 6
             Routines.Resume();                                     // 7
             TimedCalls.Fire();
             Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime); // 8
-            ForEachLive(FrameHooks.LateUpdate, c => c.LateUpdate()); // 9
+            ForEachLive(lateUpdaters, c => c.LateUpdate());        // 9
             Renderer?.Render(this);                                // 10
             EndFrame();                                            // 11
         }
@@ -158,7 +161,7 @@ public sealed partial class Engine
             try
             {
                 Physics.Step(GameClock.FixedDeltaTime);
-                ForEachLive(FrameHooks.FixedUpdate, c => c.FixedUpdate());
+                ForEachLive(fixedUpdaters, c => c.FixedUpdate());
             }
             finally
             {
@@ -167,18 +170,14 @@ public sealed partial class Engine
         }
     }
 
-    /// <summary>
-    /// Calls a hook on every started, enabled component of an active object, in creation order.
-    /// Components whose class does not override the hook are passed over at the cost of one test:
-    /// a world holds thousands of chunk components that have no per-frame work.
-    /// </summary>
-    private void ForEachLive(FrameHooks which, Action<Component> hook)
+    /// <summary>Calls a hook on every started, enabled component of an active object that has it, in creation order.</summary>
+    private void ForEachLive(List<Component> having, Action<Component> hook)
     {
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
+        int count = having.Count;
+        for (int i = 0; i < count && i < having.Count; i++)
         {
-            var c = components[i];
-            if ((c.frameHooks & which) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
+            var c = having[i];
+            if (!c.started || !c.IsActiveAndEnabled) continue;
             try
             {
                 hook(c);
@@ -219,11 +218,7 @@ public sealed partial class Engine
                 }
             }
         }
-        if (componentsDirty)
-        {
-            components.RemoveAll(c => c.destroyed);
-            componentsDirty = false;
-        }
+        if (componentsDirty) RemoveDestroyedComponents();
         Scenes.EndOfFrame();
     }
 
@@ -237,8 +232,7 @@ public sealed partial class Engine
         foreach (var o in objects.ToArray()) o.DestroyNow();
         destroyQueue.Clear();
         pendingStart.Clear();
-        components.RemoveAll(c => c.destroyed);
-        componentsDirty = false;
+        RemoveDestroyedComponents();
         Routines.Clear();
         TimedCalls.Clear();
         Tweens.Clear();
@@ -269,7 +263,22 @@ public sealed partial class Engine
 
     internal void Unregister(SceneObject o) => objects.Remove(o);
 
-    internal void RegisterComponent(Component c) => components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        if ((c.frameHooks & FrameHooks.Update) != 0) updaters.Add(c);
+        if ((c.frameHooks & FrameHooks.LateUpdate) != 0) lateUpdaters.Add(c);
+        if ((c.frameHooks & FrameHooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
+    }
+
+    private void RemoveDestroyedComponents()
+    {
+        components.RemoveAll(c => c.destroyed);
+        updaters.RemoveAll(c => c.destroyed);
+        lateUpdaters.RemoveAll(c => c.destroyed);
+        fixedUpdaters.RemoveAll(c => c.destroyed);
+        componentsDirty = false;
+    }
 
     internal void QueueDestroy(object item) => destroyQueue.Add(item);
 

@@ -22,6 +22,8 @@ public sealed class FrameBench : IQuickBench
         var play = MeasurePlay();
         if (play != null && !play.Demo) Report(report, "play", play);
         else Console.WriteLine("play: no figures (the game has no play scene whose world build ends)");
+        // The same with a night's crowd on screen: 50 enemies in rows ahead of the player.
+        Report(report, "play 50 enemies", Measure(("BLOCKHOLD_MEASURE_ENEMIES", "50"), "--play", "--mode", "Survival"));
         Report(report, "terrain", Measure("--demo", "terrain:6"));
 
         var draws1 = Measure("--demo", "draws:1000");
@@ -45,13 +47,15 @@ public sealed class FrameBench : IQuickBench
 
     private sealed record Stats(double Median, double P95, double Drawn, double Candidates, double Chunks, double Triangles, bool Demo);
 
-    private static Stats? Measure(params string[] scene)
+    private static Stats? Measure(params string[] scene) => Measure(null, scene);
+
+    private static Stats? Measure((string Name, string Value)? environment, params string[] scene)
     {
         string data = WindowRun.NewDataDir();
         try
         {
             var args = new List<string>(scene) { "--frames", Frames.ToString(CultureInfo.InvariantCulture) };
-            string? output = WindowRun.Run(data, args, string.Join(' ', scene));
+            string? output = WindowRun.Run(data, args, string.Join(' ', scene), environment);
             return output == null ? null : Parse(output, scene.Contains("--demo"), string.Join(' ', scene));
         }
         finally

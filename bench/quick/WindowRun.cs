@@ -23,13 +23,14 @@ internal static class WindowRun
     }
 
     /// <summary>The app's output, or null when it could not run or did not end in time (the reason on stderr).</summary>
-    public static string? Run(string dataDir, IEnumerable<string> args, string what)
+    public static string? Run(string dataDir, IEnumerable<string> args, string what, (string Name, string Value)? environment = null)
     {
         string app = App;
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app, "--data-dir", dataDir, "--width", "1280", "--height", "720", "--frame-stats" })
             psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (environment is { } e) psi.Environment[e.Name] = e.Value;
         try
         {
             using var p = Process.Start(psi)!;

@@ -46,7 +46,7 @@ public static class PlayScene
         }
 
         // Before the world, so a saved place is where the world is built around.
-        new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver { PlayerObject = player });
+        new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver { PlayerObject = player, SensibleCentre = spawn });
         if (!designer) new SceneObject("PlayerViewSaver").AddComponent(new PlayerViewSaver { Controls = player.GetComponent<PlayerControls>() });
         new SceneObject("World").AddComponent(new WorldManager
         {
@@ -69,6 +69,7 @@ public static class PlayScene
         uiManager.AddComponent(new AudioSource());
         uiManager.AddComponent(new UIManager());
         var optimizer = services.AddChild("ObjectOptimizer").AddComponent(new ObjectOptimizer { PlayerObject = player });
+        CreatureRig.Build(assets, player, eye, hud, entities);
 
         var fallSafety = new SceneObject("GroundTrigger")
         {
@@ -86,9 +87,12 @@ public static class PlayScene
         else
         {
             services.AddChild("PointerCapture").AddComponent(new PointerCapture { ReleasedHint = hud.ReleasedHint });
-            InventoryRig.Build(assets, player);
+            VehicleRig.Build(player, hud);
+            var inventory = InventoryRig.Build(assets, player);
             SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
-            AdsRig.Build(hud.Canvas.SceneObject);
+            var ads = AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
+            var clock = NightRig.Build(assets, hud, entities);
+            ads.Manager.SceneObject.AddComponent(new Blockhold.Ads.InGameAds { TimeOfDayManager = clock });
             services.AddChild("PictureKeys").AddComponent(new PictureKeys
             {
                 Message = hud.PictureMessage,

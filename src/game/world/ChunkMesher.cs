@@ -220,14 +220,13 @@ public static unsafe class ChunkMesher
         }
         if (solidCount == 0) return 0; // nothing to draw, whatever the neighbours hold
 
-        Vec3 origin = chunk.Origin;
-        int ox = (int)origin.x, oy = (int)origin.y, oz = (int)origin.z;
+        var address = chunk.Address;
         for (int dx = -1; dx <= 1; dx++)
         for (int dy = -1; dy <= 1; dy++)
         for (int dz = -1; dz <= 1; dz++)
         {
             if (dx == 0 && dy == 0 && dz == 0) continue;
-            if (!TryGetChunk(ox + dx * N, oy + dy * N, oz + dz * N, out var neighbour) || neighbour == chunk) continue;
+            if (!World.TryGetChunk(address.Step(dx, dy, dz), out var neighbour) || neighbour == chunk) continue;
             // The cells of the neighbour next to this chunk: its far layer on each axis it lies along.
             int x0 = dx == 0 ? 0 : dx < 0 ? N - 1 : 0, x1 = dx == 0 ? N : x0 + 1;
             int y0 = dy == 0 ? 0 : dy < 0 ? N - 1 : 0, y1 = dy == 0 ? N : y0 + 1;
@@ -246,26 +245,5 @@ public static unsafe class ChunkMesher
             }
         }
         return solidCount;
-    }
-
-    /// <summary>The chunk with origin (x, y, z), found by its name written on the stack (26 look-ups a chunk).</summary>
-    [SkipLocalsInit, MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool TryGetChunk(int x, int y, int z, out Chunk chunk)
-    {
-        Span<char> name = stackalloc char[36];
-        int n = 0;
-        Append(name, ref n, x);
-        name[n++] = '_';
-        Append(name, ref n, y);
-        name[n++] = '_';
-        Append(name, ref n, z);
-        return World.chunks.TryGetValue(name[..n], out chunk);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Append(Span<char> into, ref int at, int value)
-    {
-        value.TryFormat(into[at..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
-        at += written;
     }
 }

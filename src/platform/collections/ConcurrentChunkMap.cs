@@ -38,11 +38,6 @@ public sealed class ConcurrentChunkMap<TChunk> : IEnumerable<KeyValuePair<string
 
     public bool TryGetValue(string name, out TChunk chunk) => lookup.TryGetValue(name, out chunk!);
 
-    /// <summary>The same look-up by a name written into a buffer, for callers that look up many names (no string made).</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public bool TryGetValue(ReadOnlySpan<char> name, out TChunk chunk) =>
-        lookup.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out chunk!);
-
     public bool ContainsKey(string name) => lookup.ContainsKey(name);
 
     /// <exception cref="KeyNotFoundException">No chunk has that name.</exception>

@@ -11,7 +11,7 @@ public class PictureKeysTests
     private static (PictureKeys keys, UIText message, SceneObject crosshair, SceneObject outline) Scene()
     {
         var canvas = UiFactory.Canvas("Canvas");
-        var band = UiFactory.Image(canvas.SceneObject, "Band", Vec2.Zero, new Vec2(400, 40), new ColorRGBA(0, 0, 0, 0.8f));
+        var band = UiFactory.Image(UiFactory.Canvas("Messages").SceneObject, "Band", Vec2.Zero, new Vec2(400, 40), new ColorRGBA(0, 0, 0, 0.8f));
         var message = UiFactory.FillLabel(band.SceneObject, "", 24);
         var crosshair = UiFactory.Rect(canvas.SceneObject, "Crosshair", Vec2.Zero, new Vec2(24, 24)).SceneObject;
         var outline = new SceneObject("Highlight");
@@ -54,23 +54,38 @@ public class PictureKeysTests
     }
 
     [Fact]
-    public void F1_hides_the_play_marks_and_shows_them_again()
+    public void F1_hides_what_is_drawn_over_the_world_and_a_freed_pointer_brings_it_back()
     {
         using var host = new HeadlessHost();
-        var (keys, _, crosshair, outline) = Scene();
+        var (keys, message, crosshair, outline) = Scene();
+        var other = UiFactory.Canvas("Bars").SceneObject;
+        host.Input.PointerLocked = true;
         host.Step();
 
         host.Input.TapKey(Key.F1);
         host.Step();
         Assert.True(keys.HudHidden);
-        Assert.False(crosshair.ActiveSelf);
+        Assert.False(crosshair.ActiveInHierarchy);
+        Assert.False(other.ActiveInHierarchy);
         Assert.False(outline.ActiveSelf);
+        Assert.True(message.SceneObject.Parent!.Parent!.ActiveSelf); // the message's canvas stays
         host.Step(2);
 
         host.Input.TapKey(Key.F1);
         host.Step();
         Assert.False(keys.HudHidden);
-        Assert.True(crosshair.ActiveSelf);
+        Assert.True(crosshair.ActiveInHierarchy);
+        Assert.True(other.ActiveInHierarchy);
         Assert.True(outline.ActiveSelf);
+        host.Step(2);
+
+        // Hidden, then a menu frees the pointer: everything shows again.
+        host.Input.TapKey(Key.F1);
+        host.Step();
+        Assert.True(keys.HudHidden);
+        host.Input.PointerLocked = false;
+        host.Step();
+        Assert.False(keys.HudHidden);
+        Assert.True(crosshair.ActiveInHierarchy);
     }
 }

@@ -6,7 +6,9 @@ namespace Blockhold.GameScenes;
 /// <summary>
 /// Keys for clean pictures of the world: F2 saves the window as a PNG in the "screenshots" folder
 /// of the data directory, named by the local date and time, and says so on screen for a moment;
-/// F1 hides the screen's play marks (crosshair, hints, the aimed-block outline) and shows them again.
+/// F1 hides everything drawn over the world (every canvas of the scene but the message's own, and
+/// the aimed-block outline) and shows it again. A freed pointer (a menu, the inventory, an
+/// advertisement) brings it all back first, so no panel opens unseen.
 /// </summary>
 public sealed class PictureKeys : Component
 {
@@ -17,13 +19,14 @@ public sealed class PictureKeys : Component
 
     private float messageUntil = float.NegativeInfinity;
     private bool hidden;
+    private readonly List<SceneObject> hiddenCanvases = new();
 
     /// <summary>The line that tells where a picture went; it and its band (the parent) stay hidden until then.</summary>
     public UIText? Message { get; init; }
 
     private SceneObject? MessageShown => Message == null ? null : Message.SceneObject.Parent ?? Message.SceneObject;
 
-    /// <summary>What F1 hides and shows.</summary>
+    /// <summary>What F1 hides and shows besides the canvases.</summary>
     public IReadOnlyList<SceneObject> Hud { get; init; } = [];
 
     /// <summary>The local time pictures are named after.</summary>
@@ -48,15 +51,29 @@ public sealed class PictureKeys : Component
 
     protected override void Update()
     {
-        if (TouchInput.GetKeyDown(Key.F1)) SetHudHidden(!hidden);
+        if (hidden && !TouchInput.PointerLocked) SetHudHidden(false);
+        else if (TouchInput.GetKeyDown(Key.F1) && TouchInput.PointerLocked) SetHudHidden(!hidden);
         if (TouchInput.GetKeyDown(Key.F2) && !ScreenCapture.IsPending) TakePicture();
         if (MessageShown is { ActiveSelf: true } shown && Time.RealTime >= messageUntil) shown.SetActive(false);
     }
 
     public void SetHudHidden(bool hide)
     {
+        if (hide == hidden) return;
         hidden = hide;
         foreach (var o in Hud) o.SetActive(!hide);
+        if (hide)
+        {
+            var keep = Message?.SceneObject.GetComponentInParent<Canvas>();
+            foreach (var canvas in SceneObject.FindObjectsOfType<Canvas>())
+                if (canvas != keep) hiddenCanvases.Add(canvas.SceneObject);
+            foreach (var o in hiddenCanvases) o.SetActive(false);
+        }
+        else
+        {
+            foreach (var o in hiddenCanvases) if (!o.IsDestroyed) o.SetActive(true);
+            hiddenCanvases.Clear();
+        }
     }
 
     private void TakePicture()

@@ -20,8 +20,11 @@ internal sealed class PlayHud
         hint.RaycastTarget = false;
         UiFactory.FillLabel(hint.SceneObject, "Click to play", 28);
         hint.SceneObject.SetActive(false);
-        // Where F2 says where its picture went: a dark band near the top.
-        var band = UiFactory.Image(canvas.SceneObject, "PictureMessage", new Vec2(0, -50), new Vec2(720, 44), new ColorRGBA(0.1f, 0.12f, 0.16f, 0.8f), 8, new Vec2(0.5f, 1));
+        // Where F2 says where its picture went: a dark band near the top, on a canvas of its own
+        // that F1 leaves up.
+        var pictureCanvas = UiFactory.Canvas("PictureCanvas");
+        pictureCanvas.SortOrder = 10;
+        var band = UiFactory.Image(pictureCanvas.SceneObject, "PictureMessage", new Vec2(0, -50), new Vec2(720, 44), new ColorRGBA(0.1f, 0.12f, 0.16f, 0.8f), 8, new Vec2(0.5f, 1));
         band.RaycastTarget = false;
         var message = UiFactory.FillLabel(band.SceneObject, "", 24);
 

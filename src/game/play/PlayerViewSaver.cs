@@ -12,12 +12,13 @@ public sealed class PlayerViewSaver : Component
     public const string FileName = "PlayerView.bytes";
 
     private bool started;
+    private StoredFile<Vec2>? file;
 
     /// <summary>The avatar's controls, whose yaw and pitch are the view.</summary>
     public PlayerControls? Controls { get; init; }
 
-    /// <summary>The view file of the current world.</summary>
-    public static string FilePath() => PlayerPositionSaver.DirectoryName() + FileName;
+    /// <summary>The view file of the current world; null when the world's name cannot be a folder.</summary>
+    public static string? FilePath() => PlayerPositionSaver.DirectoryName() is { } dir ? dir + FileName : null;
 
     protected override void Start()
     {
@@ -35,21 +36,8 @@ public sealed class PlayerViewSaver : Component
     /// <summary>Turns the view to the saved direction, if there is a readable one.</summary>
     public bool LoadView()
     {
-        if (Controls == null) return false;
-        string path = FilePath();
-        if (!Storage.FileExists(path)) return false;
-        Vec3 v;
-        try
-        {
-            v = SerializableVector3.FromBytes(Storage.ReadAllBytes(path, 4096)).ToVec3();
-        }
-        catch (Exception e) when (e is NrbfFormatException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"cannot read the player view {path}: {e.Message}");
-            return false;
-        }
-        if (!float.IsFinite(v.x) || !float.IsFinite(v.y)) return false; // a damaged file is no direction
-        Controls.SetLook(v.x, v.y);
+        if (Controls == null || File().Load(out var view) != LoadResult.Loaded) return false;
+        Controls.SetLook(view.x, view.y);
         return true;
     }
 
@@ -57,15 +45,28 @@ public sealed class PlayerViewSaver : Component
     public void SaveView()
     {
         if (Controls == null || Controls.IsDestroyed) return;
-        string path = FilePath();
-        try
+        File().Save(new Vec2(Controls.Yaw, Controls.Pitch));
+    }
+
+    // The world (and so the path) is known on the first frame; one stored file per path.
+    private StoredFile<Vec2> File()
+    {
+        string? path = FilePath();
+        if (file == null || file.Path != path) file = new StoredFile<Vec2>(path, new ViewKind());
+        return file;
+    }
+
+    private sealed class ViewKind : IStoredKind<Vec2>
+    {
+        public string What => "player view";
+        public int MaxLength => Vector3Codec.MaxPayloadLength;
+        public byte[] Encode(Vec2 value) => new SerializableVector3(new Vec3(value.x, value.y, 0)).ToBytes();
+
+        public Vec2 Decode(byte[] bytes)
         {
-            if (!Storage.FileExists(path)) Storage.CreateDirectory(Path.GetDirectoryName(path)!);
-            Storage.WriteAllBytes(path, new SerializableVector3(new Vec3(Controls.Yaw, Controls.Pitch, 0)).ToBytes());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"cannot save the player view {path}: {e.Message}");
+            var v = SerializableVector3.FromBytes(bytes).ToVec3();
+            if (!float.IsFinite(v.x) || !float.IsFinite(v.y)) throw new InvalidDataException($"{v} is no direction");
+            return new Vec2(v.x, v.y);
         }
     }
 }

@@ -78,5 +78,8 @@ public class PlayerViewTests : IDisposable
         again.Step(1);
         Assert.Equal(70f, controls.Yaw, 3);
         Assert.Contains(log.Errors, e => e.Contains("player view"));
+        again.Dispose(); // the scene ends: the damaged file is kept aside, not written over unseen
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(ViewFile + StoredFile<Vec2>.UnreadableSuffix));
+        Assert.Equal(70f, SerializableVector3.FromBytes(File.ReadAllBytes(ViewFile)).x, 3);
     }
 }

@@ -153,7 +153,8 @@ public class NightPlayTests
             for (int e = 0; e < enemies.Length; e++)
                 nearest[e] = MathF.Min(nearest[e], Vec3.Distance(enemies[e].Position, target.Position));
         }
-        for (int e = 0; e < enemies.Length; e++)
-            Assert.True(nearest[e] < 3f, $"the enemy from {spawner.EnemySpawnPoints[e].Name} came no nearer to {targetName} than {nearest[e]:F1}");
+        var farOff = Enumerable.Range(0, enemies.Length).Where(e => nearest[e] >= 3f)
+            .Select(e => $"the enemy from {spawner.EnemySpawnPoints[e].Name} came no nearer to {targetName} than {nearest[e]:F1}");
+        Assert.True(!farOff.Any(), string.Join("; ", farOff));
     }
 }

@@ -87,6 +87,7 @@ public static class PlayScene
             InventoryRig.Build(assets, player);
             SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
             AdsRig.Build(hud.Canvas.SceneObject);
+            ModesRig.Build(assets, hud, player);
         }
     }
 }

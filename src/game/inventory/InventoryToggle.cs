@@ -25,6 +25,9 @@ public sealed class InventoryToggle : Component
     /// <summary>The panel itself, to read whether it is shown.</summary>
     public UIElement? Panel { get; init; }
 
+    /// <summary>The HUD's inventory button: a key opens the panel by pressing it, so both take one path.</summary>
+    public UIButtonControl? OpenButton { get; init; }
+
     /// <summary>Whether the panel is shown (or sliding in).</summary>
     public bool IsOpen => Panel is { IsHidden: false };
 
@@ -42,7 +45,7 @@ public sealed class InventoryToggle : Component
         else if (TouchInput.GetKeyDown(Key.E) || TouchInput.GetKeyDown(Key.I))
         {
             if (IsOpen) Close();
-            else Open();
+            else if (OpenButton == null || !OpenButton.Press()) Open();
         }
     }
 

@@ -84,9 +84,9 @@ public static class PlayScene
         else
         {
             services.AddChild("PointerCapture").AddComponent(new PointerCapture { ReleasedHint = hud.ReleasedHint });
-            InventoryRig.Build(assets, player);
+            var inventory = InventoryRig.Build(assets, player);
             SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
-            AdsRig.Build(hud.Canvas.SceneObject);
+            AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
             ModesRig.Build(assets, hud, player);
         }
     }

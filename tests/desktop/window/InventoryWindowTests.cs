@@ -51,7 +51,7 @@ public sealed class InventoryWindowTests : IDisposable
         var empty = picture.At(CellX(8), BarY);
         Assert.True(empty.R < 80 && empty.G < 80 && empty.B < 90, $"the last cell is not an empty slot: {empty}");
 
-        var panel = new Picture(open).At(900, 160);
+        var panel = new Picture(open).At(945, 300);
         Assert.True(panel.R < 90 && panel.G < 90 && panel.B < 100, $"no inventory panel in the middle: {panel}");
 
         var crate = new Picture(dropped).At(CellX(7), BarY - 14);

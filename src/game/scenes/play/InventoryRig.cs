@@ -1,3 +1,4 @@
+using Blockhold.Ads;
 using Blockhold.Art;
 using Blockhold.Editing;
 using Blockhold.Inventory;
@@ -23,17 +24,44 @@ internal static class InventoryRig
     /// <summary>Where the hidden panel rests and where a show starts it: below the window.</summary>
     private static readonly Vec2 Offscreen = new(0, -760);
 
-    public static void Build(GameAssets assets, SceneObject player)
+    /// <summary>What the rig is made of, for the ads and tests.</summary>
+    public sealed record Parts(ItemBar Bar, MainInventory Inventory, UIButton OpenButton, InventoryAd InventoryAd, RewardedAdConsentPanel Rewards);
+
+    public static Parts Build(GameAssets assets, SceneObject player)
     {
         ItemPictures.Apply(assets);
         var canvas = UiFactory.Canvas("InventoryCanvas");
         canvas.SortOrder = -1;
         var bar = BuildBar(canvas.SceneObject, assets.ItemBar, player);
-        BuildPanel(canvas.SceneObject, assets.MainInventory);
+        var (openButton, inventoryAd) = BuildOpenButton(canvas.SceneObject, bar);
+        var (panel, inventory) = BuildPanel(canvas.SceneObject, assets.MainInventory, openButton.Origin ?? openButton.GetComponent<UIButtonControl>());
+        var rewards = InventoryRewards.Build(canvas.SceneObject, panel, inventory, assets);
 
         var name = UiFactory.Label(canvas.SceneObject, "ItemName", "", new Vec2(0, 112), new Vec2(400, 36), 26, TextAlign.MiddleCenter, new Vec2(0.5f, 0));
         bar.SceneObject.AddComponent(new BarKeys { Bar = bar });
         bar.SceneObject.AddComponent(new ItemNameFlash { Bar = bar, Label = name });
+        return new Parts(bar, inventory, openButton, inventoryAd, rewards);
+    }
+
+    /// <summary>The bag button right of the bar (E and I press it too), with the inventory ad's badge.</summary>
+    private static (UIButton, InventoryAd) BuildOpenButton(SceneObject canvas, ItemBar bar)
+    {
+        float barHalf = bar.GetComponent<RectTransform>()!.SizeDelta.x / 2;
+        var image = UiFactory.Image(canvas, "InventoryButton", new Vec2(barHalf + 60, 10 + BarCell / 2 + BarPadding), new Vec2(76, BarCell + 2 * BarPadding),
+            new ColorRGBA(0.08f, 0.09f, 0.11f, 0.72f), 10, new Vec2(0.5f, 0));
+        image.SceneObject.AddComponent(new UIButtonControl());
+        UiFactory.Label(image.SceneObject, "Label", "Bag", new Vec2(0, 8), new Vec2(70, 28), 22);
+        UiFactory.Label(image.SceneObject, "Key", "E", new Vec2(0, -18), new Vec2(70, 22), 16).Color = new ColorRGBA(1, 1, 1, 0.6f);
+        var badge = UiFactory.Image(image.SceneObject, "AdBadge", new Vec2(-6, -6), new Vec2(34, 22), new ColorRGBA(0.85f, 0.22f, 0.2f), 8, new Vec2(1, 1));
+        badge.RaycastTarget = false;
+        UiFactory.FillLabel(badge.SceneObject, "AD", 14);
+        badge.SceneObject.SetActive(false);
+        var button = image.SceneObject.AddComponent(new UIButton
+        {
+            ClickClip = GameArt.Sounds.ButtonClick, ElementToShow = PanelName, WaitForAnimationToFinish = false, AnimateOnEnable = false,
+        });
+        var ad = image.SceneObject.AddComponent(new InventoryAd { AdIcon = badge.SceneObject, AdShowRate = 60 });
+        return (button, ad);
     }
 
     private static ItemBar BuildBar(SceneObject canvas, Inventory.Inventory inventory, SceneObject player)
@@ -51,7 +79,7 @@ internal static class InventoryRig
         });
     }
 
-    private static void BuildPanel(SceneObject canvas, Inventory.Inventory inventory)
+    private static (SceneObject, MainInventory) BuildPanel(SceneObject canvas, Inventory.Inventory inventory, UIButtonControl? openButton)
     {
         int rows = Math.Max(1, (inventory.MaxItems + InventoryColumns - 1) / InventoryColumns);
         var gridSize = ItemCells.ViewSize(InventoryColumns, rows, InventoryCell, InventorySpacing, InventoryPadding);
@@ -67,10 +95,14 @@ internal static class InventoryRig
 
         var view = UiFactory.Image(panel.SceneObject, "MainInventory", new Vec2(0, 4), gridSize, new ColorRGBA(0.08f, 0.09f, 0.11f, 0.8f), 8);
         ItemCells.Grid(view.SceneObject, InventoryColumns, rows, InventoryCell, InventorySpacing, InventoryPadding, numbered: false);
-        view.SceneObject.AddComponent(new MainInventory { InventoryAsset = inventory, ItemUITemplate = ItemCells.InventoryCell });
+        var main = view.SceneObject.AddComponent(new MainInventory { InventoryAsset = inventory, ItemUITemplate = ItemCells.InventoryCell });
 
         UiFactory.Label(panel.SceneObject, "Hint", "Drag items between the inventory and the bar. E or Esc closes.",
             new Vec2(0, -panelSize.y / 2 + 30), new Vec2(panelSize.x - 40, 30), 18).Color = new ColorRGBA(1, 1, 1, 0.7f);
-        new SceneObject("InventoryKeys", canvas).AddComponent(new InventoryToggle { PanelName = PanelName, Panel = panel.SceneObject.GetComponent<UIElement>() });
+        new SceneObject("InventoryKeys", canvas).AddComponent(new InventoryToggle
+        {
+            PanelName = PanelName, Panel = panel.SceneObject.GetComponent<UIElement>(), OpenButton = openButton,
+        });
+        return (panel.SceneObject, main);
     }
 }

@@ -53,7 +53,8 @@ internal static class ModesRig
         return new Parts(handler, objectSurvival, notifications, notificationPanel, observer, gameOverPanel, gameOver, pausePanel, pause);
     }
 
-    private static (UIElement, NotificationSystem) BuildNotificationPanel(SceneObject canvas)
+    /// <summary>The "Notification" panel: a line of text and its OK button (Enter presses it too).</summary>
+    internal static (UIElement, NotificationSystem) BuildNotificationPanel(SceneObject canvas)
     {
         var size = new Vec2(760, 120);
         var element = MenuWidgets.Panel(canvas, NotificationSystem.PanelName, new Vec2(0, 360 - 24 - size.y / 2), size, MenuPalette.Panel);

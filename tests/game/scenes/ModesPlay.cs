@@ -44,4 +44,34 @@ internal static class ModesPlay
         host.Until(what, condition, maxFrames);
         return Time.GameTime - from;
     }
+
+    /// <summary>Digs the block the player looks at, down ahead; its cell.</summary>
+    public static Vec3 Dig(HeadlessHost host)
+    {
+        var controls = Player.instance!.GetComponent<PlayerControls>()!;
+        controls.SetLook(0, 50);
+        host.Step();
+        var eye = controls.Eye!;
+        Assert.True(Physics.Raycast(eye.Position, eye.Forward, Blockhold.Editing.BlockInteraction.Reach, out var hit), "nothing in reach");
+        var block = WorldManager.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f)!;
+        var cell = block.owner.Origin + block.position;
+        host.Input.TapPointerButton(0);
+        host.Step();
+        Assert.Equal(Blockhold.World.BlockType.AIR, KindAt(cell));
+        return cell;
+    }
+
+    public static Blockhold.World.BlockType KindAt(Vec3 cell) => WorldManager.instance!.GetWorldBlock(cell)!.bType;
+
+    /// <summary>The kind stored for <paramref name="cell"/> in its chunk's file of <paramref name="world"/>, or null without a file.</summary>
+    public static Blockhold.World.BlockType? StoredKind(string dataDirectory, string world, Vec3 cell)
+    {
+        var origin = new Vec3(Floor10(cell.x), Floor10(cell.y), Floor10(cell.z));
+        string file = dataDirectory + "/" + world + "/Chunk_" + WorldManager.BuildChunkName(origin) + "_10_6.bytes";
+        if (!File.Exists(file)) return null;
+        var stored = Blockhold.World.ChunkFiles.Decode(File.ReadAllBytes(file)).matrix;
+        return stored[(int)(cell.x - origin.x), (int)(cell.y - origin.y), (int)(cell.z - origin.z)];
+    }
+
+    private static float Floor10(float v) => MathF.Floor(v / 10f) * 10f;
 }

@@ -241,4 +241,34 @@ public class ModesPlayTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(host.Input.PointerLocked);
     }
+
+    /// <summary>An edit made just before leaving through the pause is on disk, however the play was left.</summary>
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("Quit")]
+    public void Leaving_through_the_pause_writes_the_world(string button)
+    {
+        var host = ModesPlay.Start(dirs.Data, GameMode.FreeBuild);
+        try
+        {
+            // Just after a save tick of the chunks, so the next is seconds away.
+            host.StepSeconds(Blockhold.World.ChunkMB.FirstSaveDelay + 0.3f);
+            var cell = ModesPlay.Dig(host);
+            ModesPlay.Tap(host, Key.Escape, 0.4f);
+            Assert.NotEqual(Blockhold.World.BlockType.AIR, ModesPlay.StoredKind(dirs.Data, "Valley", cell)); // not written yet
+            UiClicks.Click(host, button);
+            if (button == "Menu")
+                host.Until("the menu", () => host.Engine.Scenes.ActiveSceneIndex == GameApp.MenuSceneIndex, 60);
+            else
+            {
+                host.Until("the app is asked to end", () => host.Engine.QuitRequested, 60);
+                host.Dispose(); // the host ends its loop and tears the scene down
+            }
+            Assert.Equal(Blockhold.World.BlockType.AIR, ModesPlay.StoredKind(dirs.Data, "Valley", cell));
+        }
+        finally
+        {
+            if (button == "Menu") host.Dispose();
+        }
+    }
 }

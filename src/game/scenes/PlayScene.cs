@@ -84,6 +84,7 @@ public static class PlayScene
         else
         {
             services.AddChild("PointerCapture").AddComponent(new PointerCapture { ReleasedHint = hud.ReleasedHint });
+            VehicleRig.Build(player, hud);
             var inventory = InventoryRig.Build(assets, player);
             SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
             AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);

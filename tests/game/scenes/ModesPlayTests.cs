@@ -52,8 +52,8 @@ public class ModesPlayTests : IDisposable
             host.Until("the note is closed", () => !ModesPlay.Shows(NotificationSystem.PanelName), 60);
             if (i == Texts.Length) break;
             float gap = ModesPlay.GameSecondsUntil(host, $"text {i + 1}", () => ModesPlay.Shows(NotificationSystem.PanelName), 1200);
-            // The press counts from the button's navigation, a quarter second after the key.
-            Assert.InRange(gap, NotificationGap - 0.3f, NotificationGap);
+            // Counted from the closing itself: the button's navigation, a quarter second after the key.
+            Assert.InRange(gap, NotificationGap - 2 * Frame, NotificationGap + 2 * Frame);
             Assert.Equal(Texts[i], ModesPlay.NoteText);
         }
         host.StepSeconds(30f);
@@ -270,5 +270,18 @@ public class ModesPlayTests : IDisposable
         {
             if (button == "Menu") host.Dispose();
         }
+    }
+
+    [Theory]
+    [InlineData(GameMode.ObjectSurvival, true)]
+    [InlineData(GameMode.Survival, false)]
+    [InlineData(GameMode.FreeBuild, false)]
+    public void Only_object_survival_starts_the_player_at_the_wheel(GameMode mode, bool driving)
+    {
+        using var host = ModesPlay.Start(dirs.Data, mode);
+        host.StepSeconds(0.5f);
+        var drive = Player.instance!.GetComponent<Blockhold.Vehicles.DriveVehicle>()!;
+        Assert.Equal(driving, drive.InVehicle);
+        if (driving) Assert.Same(drive.VehiclesData!.Vehicles[0], drive.CurrentVehicle);
     }
 }

@@ -1,5 +1,6 @@
 using Blockhold.Platform;
 using Blockhold.UI;
+using Blockhold.Vehicles;
 
 namespace Blockhold.Play;
 
@@ -20,6 +21,7 @@ public sealed class ObjectSurvivalMode : Component, IGameMode
     private SceneObject? objectToDefend;
     private SceneObject? objectHealthBar;
     private Player? player;
+    private DriveableVehicle? vehicle;
     private string[] messages = [];
     private int currentMessageIndex;
     private bool listensForClose;
@@ -27,6 +29,9 @@ public sealed class ObjectSurvivalMode : Component, IGameMode
     public SceneObject? ObjectToDefend { get => objectToDefend; init => objectToDefend = value; }
     public SceneObject? ObjectHealthBar { get => objectHealthBar; init => objectHealthBar = value; }
     public Player? Player { get => player; init => player = value; }
+
+    /// <summary>The vehicle the player starts in; none: on foot.</summary>
+    public DriveableVehicle? Vehicle { get => vehicle; init => vehicle = value; }
     public IReadOnlyList<string> Messages { get => messages; init => messages = value.ToArray(); }
 
     /// <summary>Index of the next text to show.</summary>
@@ -45,6 +50,7 @@ public sealed class ObjectSurvivalMode : Component, IGameMode
 
     private void StartModeSequence()
     {
+        if (vehicle != null) player?.GetComponent<DriveVehicle>()?.GetInVehicle(vehicle);
         objectHealthBar?.SetActive(true);
     }
 

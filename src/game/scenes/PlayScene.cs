@@ -88,6 +88,7 @@ public static class PlayScene
             var inventory = InventoryRig.Build(assets, player);
             SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
             AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
+            NightRig.Build(assets, hud, entities);
             ModesRig.Build(assets, hud, player);
         }
     }

@@ -87,8 +87,9 @@ public static class PlayScene
             VehicleRig.Build(player, hud);
             var inventory = InventoryRig.Build(assets, player);
             SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
-            AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
-            NightRig.Build(assets, hud, entities);
+            var ads = AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
+            var clock = NightRig.Build(assets, hud, entities);
+            ads.Manager.SceneObject.AddComponent(new Blockhold.Ads.InGameAds { TimeOfDayManager = clock });
             ModesRig.Build(assets, hud, player);
         }
     }

@@ -23,6 +23,8 @@ public sealed class FrameBench : IQuickBench
         var play = Measure("--play");
         if (play != null && !play.Demo) Report(report, "play", play);
         else Console.WriteLine("play: no figures (the game has no play scene whose world build ends)");
+        // The same with a night's crowd on screen: 50 enemies in rows ahead of the player.
+        Report(report, "play 50 enemies", Measure(("BLOCKHOLD_MEASURE_ENEMIES", "50"), "--play", "--mode", "Survival"));
         Report(report, "terrain", Measure("--demo", "terrain:6"));
 
         var draws1 = Measure("--demo", "draws:1000");
@@ -46,7 +48,9 @@ public sealed class FrameBench : IQuickBench
 
     private sealed record Stats(double Median, double P95, double Drawn, double Candidates, double Chunks, double Triangles, bool Demo);
 
-    private static Stats? Measure(params string[] scene)
+    private static Stats? Measure(params string[] scene) => Measure(null, scene);
+
+    private static Stats? Measure((string Name, string Value)? environment, params string[] scene)
     {
         string app = Path.Combine(AppContext.BaseDirectory, "Blockhold.Desktop.dll");
         string data = Path.Combine(Path.GetTempPath(), "blockhold-bench-" + Guid.NewGuid().ToString("N"));
@@ -54,6 +58,7 @@ public sealed class FrameBench : IQuickBench
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app, "--data-dir", data, "--width", "1280", "--height", "720", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--frame-stats" })
             psi.ArgumentList.Add(a);
         foreach (var a in scene) psi.ArgumentList.Add(a);
+        if (environment is { } e) psi.Environment[e.Name] = e.Value;
         try
         {
             using var p = Process.Start(psi)!;

@@ -44,6 +44,12 @@ internal sealed class DesktopHost : IScriptHost
         engine.ScreenHeight = options.Height;
         engine.Fullscreen = options.Fullscreen;
         gameRegistered = options.DemoScene == null;
+        if (gameRegistered && CommandLine.CheckStart(options) is { } refusal)
+        {
+            // A world that is not there would be made empty and played as bare terrain: say so instead.
+            Console.Error.WriteLine($"Blockhold: {refusal}");
+            return 2;
+        }
         if (gameRegistered) GameApp.Register(engine, options);
         else Demo.DemoScenes.Register(engine, options.DemoScene!);
         var steps = LoadScript();

@@ -124,12 +124,11 @@ public static class ChunkMesher
         }
         if (solidCount == 0) return 0; // nothing to draw, whatever the neighbours hold
 
-        Vec3 origin = chunk.Origin;
+        var address = chunk.Address;
         for (int d = 0; d < 6; d++)
         {
             var (dx, dy, dz) = FaceGeometry.Step(FaceGeometry.DrawOrder[d]);
-            var name = World.BuildChunkName(origin + new Vec3(dx * N, dy * N, dz * N));
-            if (!World.chunks.TryGetValue(name, out var neighbour) || neighbour == chunk) continue;
+            if (!World.TryGetChunk(address.Step(dx, dy, dz), out var neighbour) || neighbour == chunk) continue;
             var nk = neighbour.kinds;
             // The slab of the neighbour that faces this chunk, written into the padding.
             for (int a = 0; a < N; a++)

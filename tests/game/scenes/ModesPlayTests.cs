@@ -5,6 +5,7 @@ using Blockhold.GameScenes;
 using Blockhold.Inventory;
 using Blockhold.Platform;
 using Blockhold.Play;
+using Blockhold.Survival;
 using Blockhold.Tests.Support;
 using Blockhold.UI;
 using WorldManager = Blockhold.World.World;
@@ -283,5 +284,85 @@ public class ModesPlayTests : IDisposable
         var drive = Player.instance!.GetComponent<Blockhold.Vehicles.DriveVehicle>()!;
         Assert.Equal(driving, drive.InVehicle);
         if (driving) Assert.Same(drive.VehiclesData!.Vehicles[0], drive.CurrentVehicle);
+    }
+
+    private static PlayerHealth PlayerHealth => Player.instance!.GetComponent<PlayerHealth>()!;
+
+    /// <summary>Strikes until the victim is dead, as creatures' blows do.</summary>
+    private static void Kill(HeadlessHost host, IDamageable victim)
+    {
+        while (!victim.IsDead)
+        {
+            victim.TakeDamage(25);
+            host.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData(GameMode.FreeBuild, "player")]
+    [InlineData(GameMode.Survival, "player")]
+    [InlineData(GameMode.ObjectSurvival, "player")]
+    [InlineData(GameMode.ObjectSurvival, "cat")]
+    public void A_death_stops_the_game_behind_the_game_over_panel(GameMode mode, string victim)
+    {
+        using var host = ModesPlay.Start(dirs.Data, mode);
+        using var log = Log.Capture();
+        host.StepSeconds(0.5f);
+        Assert.False(ModesPlay.Shows(GameStateObserver.GameOverPanel));
+        IDamageable who = victim == "cat" ? ObjectToDefend.instance!.GetComponent<TruckHealth>()! : PlayerHealth;
+        Kill(host, who);
+        Assert.True(ModesPlay.Shows(GameStateObserver.GameOverPanel));
+        Assert.Equal(0f, Time.TimeScale);
+        host.StepSeconds(0.5f);
+        Assert.False(host.Input.PointerLocked); // free for the panel's buttons
+        Assert.Equal(victim == "cat" ? 1 : 0, log.Messages.Count(m => m == "GameOver"));
+    }
+
+    [Theory]
+    [InlineData(GameMode.FreeBuild)]
+    [InlineData(GameMode.Survival)]
+    [InlineData(GameMode.ObjectSurvival)]
+    public void Only_object_survival_has_a_cat_to_defend_and_shows_its_bar(GameMode mode)
+    {
+        using var host = ModesPlay.Start(dirs.Data, mode);
+        host.StepSeconds(0.5f);
+        bool defends = mode == GameMode.ObjectSurvival;
+        Assert.Equal(defends, ObjectToDefend.instance != null);
+        Assert.Equal(defends, ModesPlay.Named(ModesRig.DefendedBarName).ActiveInHierarchy);
+        if (defends)
+        {
+            var cat = ObjectToDefend.instance!.SceneObject.Position;
+            var start = StartingWorld.SpawnFeet;
+            Assert.True(Vec2.Distance(new Vec2(cat.x, cat.z), new Vec2(start.x, start.z)) < 6f, $"the cat at {cat}");
+        }
+    }
+
+    [Fact]
+    public void Survival_until_the_player_dies_then_restart_plays_the_same_world_with_its_edits()
+    {
+        using var host = ModesPlay.Start(dirs.Data, GameMode.Survival, "Homestead");
+        var firstWorld = WorldManager.instance!;
+        host.StepSeconds(Blockhold.World.ChunkMB.FirstSaveDelay + 0.3f);
+        var dug = ModesPlay.Dig(host);
+        Kill(host, PlayerHealth);
+        Assert.True(ModesPlay.Shows(GameStateObserver.GameOverPanel));
+        host.StepSeconds(0.5f);
+
+        UiClicks.Click(host, "Restart");
+        host.Until("the scene is swapped", () => firstWorld.IsDestroyed, 300);
+        ModesPlay.WaitForBuild(host);
+        host.StepSeconds(0.5f);
+        Assert.Equal("Homestead", GameApp.Assets!.CurrentWorld.Value);
+        Assert.Equal(GameMode.Survival, GameApp.Assets.GameMode.Value);
+        Assert.Equal(Blockhold.World.BlockType.AIR, ModesPlay.KindAt(dug));
+        Assert.False(ModesPlay.Shows(GameStateObserver.GameOverPanel));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(host.Input.PointerLocked);
+        Assert.False(PlayerHealth.IsDead);
+
+        // The new play ends the same way, once.
+        Assert.Equal(1, PlayerHealth.playerDied.ListenerCount);
+        Kill(host, PlayerHealth);
+        Assert.True(ModesPlay.Shows(GameStateObserver.GameOverPanel));
     }
 }

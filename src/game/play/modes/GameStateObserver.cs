@@ -1,4 +1,5 @@
 using Blockhold.Platform;
+using Blockhold.Survival;
 using Blockhold.UI;
 
 namespace Blockhold.Play;
@@ -14,8 +15,8 @@ public sealed class GameStateObserver : Component
 
     private readonly List<GameEvent> subscribed = new();
 
-    /// <summary>The deaths that end a play.</summary>
-    public IReadOnlyList<GameEvent> Deaths { get; init; } = [];
+    /// <summary>The deaths that end a play: the player's and the defended object's.</summary>
+    public IReadOnlyList<GameEvent> Deaths { get; init; } = [PlayerHealth.playerDied, TruckHealth.objectDied];
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using Blockhold.Platform;
+using Blockhold.Survival;
 using Blockhold.UI;
 using Blockhold.Vehicles;
 
@@ -44,9 +45,7 @@ public sealed class ObjectSurvivalMode : Component, IGameMode
         StartModeSequence();
     }
 
-    private void SubscribeToObject()
-    {
-    }
+    private void SubscribeToObject() => objectToDefend?.GetComponent<IDamageable>()?.DieEvent.AddListener(GameOver);
 
     private void StartModeSequence()
     {

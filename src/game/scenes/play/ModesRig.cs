@@ -21,6 +21,9 @@ internal static class ModesRig
         "Walls help: dig with the left button and build with the right to shut the enemies out.",
     ];
 
+    /// <summary>The defended object's bar on the combat screen, hidden until the mode shows it.</summary>
+    public const string DefendedBarName = "DefendedBar";
+
     private static readonly Vec2 PanelSize = new(560, 420);
 
     /// <summary>What the rig is made of, for tests.</summary>
@@ -39,6 +42,9 @@ internal static class ModesRig
         var objectSurvival = modes.AddComponent(new ObjectSurvivalMode
         {
             Player = player.GetComponent<Player>(),
+            // The cat, placed by the start in object survival only (asleep until the world is built), and its bar.
+            ObjectToDefend = SceneObject.FindObjectOfType<ObjectToDefend>(includeInactive: true)?.SceneObject,
+            ObjectHealthBar = canvas.Descendants().FirstOrDefault(o => o.Name == DefendedBarName),
             // The buggy parked up the path from the start.
             Vehicle = player.GetComponent<Blockhold.Vehicles.DriveVehicle>()?.VehiclesData?.Vehicles.FirstOrDefault(),
             Messages = ObjectSurvivalMessages,

@@ -54,7 +54,7 @@ internal static class MainMenuLayout
     /// <summary>A line at the bottom of the window with the controls of play.</summary>
     public static void BuildFooter(SceneObject canvas)
     {
-        const string keys = "WASD walk   mouse look   Space jump   Shift sprint   left dig   right build   Esc frees the pointer";
+        const string keys = "WASD walk   mouse look   Space jump   Shift sprint   left dig   right build   Esc pauses";
         var bottom = new Vec2(0.5f, 0);
         MenuWidgets.Label(canvas, "Controls Shadow", keys, new Vec2(1, 25), new Vec2(1240, 26), MenuPalette.SmallSize, MenuPalette.Shadow, anchor: bottom);
         MenuWidgets.Label(canvas, "Controls", keys, new Vec2(0, 26), new Vec2(1240, 26), MenuPalette.SmallSize, MenuPalette.Text, anchor: bottom);

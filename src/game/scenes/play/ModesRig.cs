@@ -24,6 +24,9 @@ internal static class ModesRig
     /// <summary>The defended object's bar on the combat screen, hidden until the mode shows it.</summary>
     public const string DefendedBarName = "DefendedBar";
 
+    /// <summary>Canvas units from the top of the screen to the notification panel's top edge.</summary>
+    private const float NotificationTop = 130;
+
     private static readonly Vec2 PanelSize = new(560, 420);
 
     /// <summary>What the rig is made of, for tests.</summary>
@@ -66,7 +69,8 @@ internal static class ModesRig
     internal static (UIElement, NotificationSystem) BuildNotificationPanel(SceneObject canvas)
     {
         var size = new Vec2(760, 120);
-        var element = MenuWidgets.Panel(canvas, NotificationSystem.PanelName, new Vec2(0, 360 - 24 - size.y / 2), size, MenuPalette.Panel);
+        // Under the clock and the cat's bar at the top of the screen, over the sky rather than the ground ahead.
+        var element = MenuWidgets.Panel(canvas, NotificationSystem.PanelName, new Vec2(0, 360 - NotificationTop - size.y / 2), size, MenuPalette.Panel);
         var root = element.SceneObject;
         var text = MenuWidgets.Label(root, "Text", "", new Vec2(-70, 0), new Vec2(580, 100), MenuPalette.BodySize,
             alignment: TextAlign.MiddleLeft);

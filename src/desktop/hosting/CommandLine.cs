@@ -26,7 +26,8 @@ public static class CommandLine
                                 in the play scene the frames count from the end of the world build
           --frames N            run N frames, then quit
           --script FILE         replay a step script through the input (see docs/script.md)
-          --frame-stats         print frame-time figures when the app ends
+          --frame-stats         print frame-time figures when the app ends, and a timeline of the
+                                first picture, scenes, script steps and the built world
           --demo NAME           a scene of the desktop's own instead of the game's:
                                 cubes, fixture, ui, terrain[:R], draws:N, tris:N
           --help                show this text

@@ -112,6 +112,7 @@ public sealed partial class Chunk
     }
 
     /// <summary>Sets every block to the given kinds ([x, y, z] row-major), all undamaged.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)] // runs on every core at once: see Utils.fBM
     private void Populate(ReadOnlySpan<BlockType> kinds)
     {
         // Only the flat arrays are written: the blocks are views of them, made when first asked for.

@@ -43,4 +43,33 @@ public class PlayScreenLayoutTests
             Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"{panel} {rect} covers {fixture} {Rect(host, fixture)}");
         }
     }
+
+    [Fact]
+    public void Settings_opened_while_a_message_is_up_are_in_front_of_it_and_take_the_clicks()
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var assets = new GameAssets();
+        assets.GameMode.Value = GameMode.ObjectSurvival;
+        PlayScene.Build(assets);
+        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        var message = host.Engine.Objects.First(o => o.Name == Blockhold.UI.NotificationSystem.PanelName).GetComponent<Blockhold.UI.UIElement>()!;
+        host.Until("the first message shows", () => !message.IsHidden, 600);
+        host.StepSeconds(1f);
+        host.Input.TapKey(SettingsRig.OpenKey);
+        host.Step();
+        host.StepSeconds(2f);
+        Assert.False(message.IsHidden);
+
+        var panel = host.Engine.Objects.First(o => o.Name == "SettingsPanel");
+        foreach (var row in new[] { "Quality", "Volume" })
+        {
+            var control = panel.Descendants().First(o => o.Name == row);
+            var at = control.GetComponent<RectTransform>()!.ScreenRect.Center;
+            var hits = host.Engine.Ui.RaycastAll(at);
+            Assert.NotEmpty(hits);
+            var front = hits.MaxBy(h => h.Depth).Object;
+            Assert.True(front == panel || panel.Descendants().Contains(front), $"a click on {row} reaches {front.Name} under {front.Parent?.Name}");
+        }
+    }
 }

@@ -116,17 +116,28 @@ public class ModesPlayTests : IDisposable
         var hint = ModesPlay.Named("ReleasedHint");
         host.StepSeconds(0.2f);
         Assert.True(host.Input.PointerLocked);
+        Assert.True(CrosshairDrawn);
 
         ModesPlay.Tap(host, Key.Escape);
         Assert.True(ModesPlay.Shows(PauseGame.PausePanel));
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(host.Input.PointerLocked);
         Assert.False(hint.ActiveSelf); // the pause is no "click to play"
+        Assert.False(CrosshairDrawn);
 
         ModesPlay.Tap(host, Key.Escape);
         Assert.False(ModesPlay.Shows(PauseGame.PausePanel));
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(host.Input.PointerLocked);
+        Assert.True(CrosshairDrawn);
+
+        // The inventory frees the pointer too: no crosshair over its items.
+        ModesPlay.Tap(host, Key.E);
+        Assert.False(host.Input.PointerLocked);
+        Assert.False(CrosshairDrawn);
+        ModesPlay.Tap(host, Key.E);
+        Assert.True(host.Input.PointerLocked);
+        Assert.True(CrosshairDrawn);
 
         // Resume does the same through the pointer.
         ModesPlay.Tap(host, Key.Escape);
@@ -137,6 +148,10 @@ public class ModesPlayTests : IDisposable
         Assert.True(host.Input.PointerLocked);
         Assert.False(hint.ActiveSelf);
     }
+
+    /// <summary>The crosshair is up and its strokes are drawn.</summary>
+    private static bool CrosshairDrawn =>
+        ModesPlay.Named("Crosshair") is { ActiveInHierarchy: true } c && c.Children.All(s => s.ActiveSelf);
 
     /// <summary>Whatever is up when Escape goes down answers it alone.</summary>
     [Theory]

@@ -54,6 +54,7 @@ internal sealed class PlayHud
         UiFactory.Image(root, "RimV", Vec2.Zero, new Vec2(5, 24), rim).RaycastTarget = false;
         UiFactory.Image(root, "InkH", Vec2.Zero, new Vec2(22, 3), ink).RaycastTarget = false;
         UiFactory.Image(root, "InkV", Vec2.Zero, new Vec2(3, 22), ink).RaycastTarget = false;
+        root.AddComponent(new CrosshairWhileAiming());
         return root;
     }
 }

@@ -9,17 +9,22 @@ public sealed class PauseGame : Component
 {
     public const string PausePanel = "Pause";
 
+    /// <summary>Put away while paused and brought back on resuming (the mode's note would show through the panel).</summary>
+    public SceneObject? HiddenWhilePaused { get; init; }
+
     /// <summary>True: the panel comes up and time stops. False: the panel goes, time runs, and it is an ad moment.</summary>
     public void Pause(bool state)
     {
         if (state)
         {
             UIManager.instance?.ShowUiElement(PausePanel);
+            HiddenWhilePaused?.SetActive(false);
             Time.TimeScale = 0;
         }
         else
         {
             UIManager.instance?.HideUiElement(PausePanel);
+            HiddenWhilePaused?.SetActive(true);
             Time.TimeScale = 1;
             AdsManager.instance?.ShowInterstitial(false);
         }

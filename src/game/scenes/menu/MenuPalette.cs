@@ -8,6 +8,9 @@ internal static class MenuPalette
     /// <summary>Panels: a deep slate, slightly see-through over the turning world.</summary>
     public static readonly ColorRGBA Panel = new(0.08f, 0.10f, 0.13f, 0.90f);
 
+    /// <summary>A panel over another panel (the video offer over the inventory): the same slate, solid.</summary>
+    public static readonly ColorRGBA SolidPanel = new(0.08f, 0.10f, 0.13f, 1f);
+
     /// <summary>A darker well inside a panel (the world list).</summary>
     public static readonly ColorRGBA Well = new(0.04f, 0.05f, 0.07f, 0.85f);
 

@@ -17,7 +17,7 @@ internal static class InventoryRewards
 
     public static RewardedAdConsentPanel Build(SceneObject canvas, SceneObject inventoryPanel, MainInventory inventory, GameAssets assets)
     {
-        var consent = UiFactory.Image(canvas, "RewardedAdConsent", Offscreen, new Vec2(620, 230), UiFactory.PanelColor, 14);
+        var consent = UiFactory.Image(canvas, "RewardedAdConsent", Offscreen, new Vec2(620, 230), MenuPalette.SolidPanel, 14);
         var root = consent.SceneObject;
         root.AddComponent(new UIElement
         {

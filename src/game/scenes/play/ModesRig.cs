@@ -57,7 +57,7 @@ internal static class ModesRig
         var state = new SceneObject("GameStateManager");
         state.AddComponent(new GameStateManager());
         var observer = state.AddComponent(new GameStateObserver());
-        var pause = state.AddComponent(new PauseGame());
+        var pause = state.AddComponent(new PauseGame { HiddenWhilePaused = notificationPanel.SceneObject });
 
         var (gameOverPanel, gameOver) = BuildGameOverPanel(canvas, hud);
         var pausePanel = BuildPausePanel(canvas, pause, canvas.GetComponentInChildren<SettingsMenu>());

@@ -98,6 +98,35 @@ public class PlaySceneTests
         Assert.True(MathF.Abs(play.Player.Position.x - start.x) < 0.5f);
     }
 
+    [Theory]
+    [InlineData(Blockhold.Play.GameMode.FreeBuild)]
+    [InlineData(Blockhold.Play.GameMode.Survival)] // object survival starts in the buggy, with the dog ahead too
+    public void The_first_view_shows_the_dog_on_open_ground_off_the_path_and_away_from_the_buggy(Blockhold.Play.GameMode mode)
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var assets = new GameAssets();
+        assets.GameMode.Value = mode;
+        var play = Enter(host, assets);
+        host.StepSeconds(1.5f);
+        var dog = SceneObject.FindObjectsOfType<Blockhold.Survival.TarvikAICharacterControl>().Single(c => c.IsOwnedAnimal).SceneObject;
+        var middle = dog.Position + Vec3.Up * 0.6f;
+
+        var eye = Camera.Main!;
+        var onScreen = eye.WorldToScreenPoint(middle);
+        Assert.True(onScreen.z > 0 && onScreen.x > 0.1f * host.Engine.ScreenWidth && onScreen.x < 0.9f * host.Engine.ScreenWidth
+            && onScreen.y > 0 && onScreen.y < host.Engine.ScreenHeight, $"the dog at {dog.Position} is at {onScreen} of the first view");
+        var to = middle - eye.SceneObject.Position;
+        Assert.True(Physics.Raycast(eye.SceneObject.Position, to.Normalized, to.Magnitude + 1f, out var hit), "nothing seen");
+        Assert.Same(dog, hit.SceneObject);
+
+        Assert.NotEqual(BlockType.DIRT, KindAt(dog.Position + new Vec3(0, -0.5f, 0))); // not on the path
+        // Its box (a unit wide) clear of the path's cells (the player's and the one to its right).
+        Assert.True(dog.Position.x - play.Player.Position.x < -1.05f, $"the dog at {dog.Position} stands in the way");
+        var buggy = SceneObject.Find("Buggy")!;
+        Assert.True(Vec3.Distance(buggy.Position, dog.Position) > 4f);
+    }
+
     [Fact]
     public void A_block_built_where_the_player_stands_lifts_the_player_onto_it()
     {

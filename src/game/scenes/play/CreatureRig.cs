@@ -22,7 +22,8 @@ internal static class CreatureRig
     public static readonly Vec3 HolderRestEuler = new(0f, -12f, 0f);
 
     /// <summary>Where the pet, the sheep and the defended cat start, as (x, z) steps from the player's start.</summary>
-    public static readonly Vec2 PetOffset = new(1.5f, -2f);
+    // Ahead on the left, on the snow between the garden and the house: in the first view, off the path.
+    public static readonly Vec2 PetOffset = new(-2.2f, 3.2f);
     public static readonly Vec2[] SheepOffsets = [new(-6, 5), new(7, 3), new(-9, -6), new(5, -8)];
     public static readonly Vec2 DefendedOffset = new(2.5f, 3f);
 

@@ -105,17 +105,14 @@ public sealed class BlockInteraction : Component
         }
         if (dig)
         {
-            bool destroyed = block.HitBlock();
+            BlockEdits.Dig(block);
             AudioManager.instance?.PlayClip(DestroyBlockClip, SoundVolume);
-            if (!destroyed) return true;
         }
         else
         {
             AudioManager.instance?.PlayClip(CreateBlockClip, SoundVolume);
-            block.BuildBlock(buildType);
-            BodyClearance.MoveOutOf(BlockEdits.Centre(block));
+            BlockEdits.Build(block, buildType);
         }
-        BlockEdits.Keep(block);
         return true;
     }
 

@@ -37,7 +37,7 @@ public sealed class PlayerPositionSaver : Component
 
     /// <summary>The world's directory: D + "/" + world name + "/".</summary>
     public static string DirectoryName() =>
-        Storage.DataDirectory + "/" + (World.World.instance?.SelectedWorldData?.Value ?? "") + "/";
+        Storage.DataDirectory + "/" + (World.World.instance?.CurrentWorldData?.Value ?? "") + "/";
 
     /// <summary>Applies the saved position, if there is a readable one.</summary>
     public bool LoadPosition()

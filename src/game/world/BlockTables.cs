@@ -35,12 +35,6 @@ public static class BlockTables
     /// <summary>Maximum hit points of a kind; -1 would mark a kind that cannot be damaged.</summary>
     public static int HealthMax(BlockType t) => healthMax[(int)t];
 
-    /// <summary>Corner <paramref name="corner"/> (0..3) of <c>blockUVs</c> row <paramref name="row"/>.</summary>
-    public static Vec2 BlockUv(int row, int corner) => blockUVs[row, corner];
-
-    /// <summary>Corner <paramref name="corner"/> of the extra tile (the snow top).</summary>
-    public static Vec2 AdvancedUv(int corner) => advancedBlockUVs[0, corner];
-
     /// <summary>The four corners of the tile a block of kind <paramref name="t"/> shows on face <paramref name="side"/>.</summary>
     public static TileCorners FaceTile(BlockType t, Block.Cubeside side)
     {

@@ -9,11 +9,13 @@ namespace Blockhold.World;
 /// </summary>
 public sealed partial class Chunk
 {
-    /// <summary>Where a chunk is in its life: blocks without a mesh, meshed, or (unused) kept.</summary>
+    /// <summary>Where a chunk is in its life: blocks without a mesh, or meshed.</summary>
     public enum ChunkStatus
     {
         DRAW = 0,
         DONE = 1,
+
+        /// <summary>Kept with its number as the chunk's states are known; no chunk is ever put in it.</summary>
         KEEP = 2,
     }
 

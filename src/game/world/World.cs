@@ -20,17 +20,21 @@ public sealed partial class World : Component
     /// <summary>Blocks per chunk edge.</summary>
     public static readonly int chunkSize = 10;
 
-    /// <summary>Not read by any rule; kept with the other dimensions.</summary>
-    public static readonly int worldSize = 1;
-
     /// <summary>Columns built on each side of the player's column: 13 x 13 columns.</summary>
     public static readonly int radius = 6;
 
     /// <summary>Chunk name to chunk; replaced by an empty map at the start of each play scene.</summary>
     public static ConcurrentChunkMap<Chunk> chunks = new();
 
-    /// <summary>True from program start and when a build starts; false in any frame the player is inactive.</summary>
+    // --- kept because the world manager is known by them, though no rule of the game reads them ---
+
+    /// <summary>A world dimension no rule reads.</summary>
+    public static readonly int worldSize = 1;
+
+    /// <summary>True from program start and when a build starts; false in any frame the player is inactive. Written, never read.</summary>
     public static bool firstbuild = true;
+
+    // --- end of the kept, unread state ---
 
     private int frameRateBeforeBuild;
 
@@ -64,9 +68,6 @@ public sealed partial class World : Component
 
     /// <summary>Called when the build has ended (the start-up advertisement moment).</summary>
     public Action? BuildFinished { get; init; }
-
-    /// <summary>The selected world (its name selects the chunk files).</summary>
-    public CurrentWorldData? SelectedWorldData => CurrentWorldData;
 
     /// <summary>Build progress as the loading bar shows it: 2366 when every chunk is drawn.</summary>
     public int LoadingBarValue { get; private set; }

@@ -6,64 +6,19 @@ namespace Blockhold.Platform;
 /// </summary>
 public sealed class UIGridLayout : Component, IUiLayoutController
 {
-    private Vec2 cellSize = new(100, 100);
-    private Vec2 spacing;
-    private float paddingLeft;
-    private float paddingRight;
-    private float paddingTop;
-    private float paddingBottom;
-    private int columnCount;
-    private bool fitHeight;
-
-    public Vec2 CellSize
-    {
-        get => cellSize;
-        set { cellSize = value; LayoutChanged(); }
-    }
-
-    public Vec2 Spacing
-    {
-        get => spacing;
-        set { spacing = value; LayoutChanged(); }
-    }
-
-    public float PaddingLeft
-    {
-        get => paddingLeft;
-        set { paddingLeft = value; LayoutChanged(); }
-    }
-
-    public float PaddingRight
-    {
-        get => paddingRight;
-        set { paddingRight = value; LayoutChanged(); }
-    }
-
-    public float PaddingTop
-    {
-        get => paddingTop;
-        set { paddingTop = value; LayoutChanged(); }
-    }
-
-    public float PaddingBottom
-    {
-        get => paddingBottom;
-        set { paddingBottom = value; LayoutChanged(); }
-    }
+    // Every setting changes the layout, so each one tells the UI.
+    public Vec2 CellSize { get; set { field = value; LayoutChanged(); } } = new(100, 100);
+    public Vec2 Spacing { get; set { field = value; LayoutChanged(); } }
+    public float PaddingLeft { get; set { field = value; LayoutChanged(); } }
+    public float PaddingRight { get; set { field = value; LayoutChanged(); } }
+    public float PaddingTop { get; set { field = value; LayoutChanged(); } }
+    public float PaddingBottom { get; set { field = value; LayoutChanged(); } }
 
     /// <summary>Columns per row; 0 fits as many as the width holds.</summary>
-    public int ColumnCount
-    {
-        get => columnCount;
-        set { columnCount = value; LayoutChanged(); }
-    }
+    public int ColumnCount { get; set { field = value; LayoutChanged(); } }
 
     /// <summary>Sets its own height to hold every row (the content of a scroll view).</summary>
-    public bool FitHeight
-    {
-        get => fitHeight;
-        set { fitHeight = value; LayoutChanged(); }
-    }
+    public bool FitHeight { get; set { field = value; LayoutChanged(); } }
 
     /// <summary>Columns the grid uses at its current width.</summary>
     public int Columns

@@ -10,36 +10,16 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
     private Vec2 dragStartContent;
     private Vec2 dragStartPointer;
     private bool dragging;
-    private RectTransform? content;
-    private RectTransform? viewport;
-    private bool horizontal;
-    private bool vertical = true;
 
     /// <summary>The moving rectangle, a child of the viewport.</summary>
-    public RectTransform? Content
-    {
-        get => content;
-        set { content = value; LayoutChanged(); }
-    }
+    public RectTransform? Content { get; set { field = value; LayoutChanged(); } }
 
     /// <summary>The visible window; the scroll view's own rectangle when not set.</summary>
-    public RectTransform? Viewport
-    {
-        get => viewport;
-        set { viewport = value; LayoutChanged(); }
-    }
+    public RectTransform? Viewport { get; set { field = value; LayoutChanged(); } }
 
-    public bool Horizontal
-    {
-        get => horizontal;
-        set { horizontal = value; LayoutChanged(); }
-    }
+    public bool Horizontal { get; set { field = value; LayoutChanged(); } }
 
-    public bool Vertical
-    {
-        get => vertical;
-        set { vertical = value; LayoutChanged(); }
-    }
+    public bool Vertical { get; set { field = value; LayoutChanged(); } } = true;
 
     /// <summary>Content units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;

@@ -43,11 +43,14 @@ public sealed partial class Chunk
     internal readonly byte[] cracks = new byte[Cells];
     internal readonly short[] hitPoints = new short[Cells];
 
-    internal const int Cells = 1000;
+    /// <summary>Blocks along each edge of a chunk.</summary>
+    public const int Edge = 10;
+
+    internal const int Cells = Edge * Edge * Edge;
     private static readonly Vec3[] cellPositions = BuildCellPositions();
 
     /// <summary>Flat index of the local cell (x, y, z): row-major [x, y, z], z fastest.</summary>
-    internal static int CellIndex(int x, int y, int z) => (x * 10 + y) * 10 + z;
+    internal static int CellIndex(int x, int y, int z) => (x * Edge + y) * Edge + z;
 
     /// <summary>The local position of a flat cell index.</summary>
     internal static Vec3 CellPosition(int cell) => cellPositions[cell];
@@ -55,7 +58,7 @@ public sealed partial class Chunk
     private static Vec3[] BuildCellPositions()
     {
         var p = new Vec3[Cells];
-        for (int i = 0; i < Cells; i++) p[i] = new Vec3(i / 100, i / 10 % 10, i % 10);
+        for (int i = 0; i < Cells; i++) p[i] = new Vec3(i / (Edge * Edge), i / Edge % Edge, i % Edge);
         return p;
     }
 

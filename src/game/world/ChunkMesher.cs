@@ -11,7 +11,7 @@ namespace Blockhold.World;
 /// </summary>
 public static class ChunkMesher
 {
-    private const int N = 10;
+    private const int N = Chunk.Edge;
     private const int P = N + 2; // padded grid: one cell of the neighbouring chunks on each side
     private const int MaxFaces = N * N * N * 6;
 
@@ -30,9 +30,11 @@ public static class ChunkMesher
             var side = FaceGeometry.DrawOrder[d];
             normals[d] = FaceGeometry.Normal(side);
             for (int v = 0; v < 4; v++) offsets[d * 4 + v] = FaceGeometry.Vertex(side, v);
-            for (int t = 0; t < (int)BlockType.AIR; t++) // empty space has no tile and is never drawn
+            foreach (var kind in BlockKinds.All)
             {
-                var tile = BlockTables.FaceTile((BlockType)t, side);
+                if (!kind.IsDrawn) continue; // empty space has no tile and is never drawn
+                int t = (int)kind.Type;
+                var tile = BlockTables.FaceTile(kind.Type, side);
                 for (int v = 0; v < 4; v++) tileUv[(t * 6 + d) * 4 + v] = tile[FaceGeometry.TileCornerOfVertex[v]];
             }
         }

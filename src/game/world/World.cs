@@ -18,7 +18,7 @@ public sealed partial class World : Component
     public static readonly int columnHeight = 7;
 
     /// <summary>Blocks per chunk edge.</summary>
-    public static readonly int chunkSize = 10;
+    public static readonly int chunkSize = Chunk.Edge;
 
     /// <summary>Columns built on each side of the player's column: 13 x 13 columns.</summary>
     public static readonly int radius = 6;

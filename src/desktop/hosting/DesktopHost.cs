@@ -92,7 +92,7 @@ internal sealed class DesktopHost : IScriptHost
         var list = new List<ScriptStep>();
         // In the play scene the frames count from the end of the world build.
         if (InPlay)
-            list.Add(new ScriptStep(ScriptAction.WaitUntil, 0) { Text = ScriptConditions.WorldBuilt, Seconds = 600 });
+            list.Add(new ScriptStep(ScriptAction.WaitUntil, 0) { Text = GameApp.WorldBuilt, Seconds = 600 });
         list.Add(new ScriptStep(ScriptAction.WaitFrames, 0) { Count = options.Frames.Value - (options.ScreenshotFile != null ? 1 : 0) });
         if (options.ScreenshotFile != null) list.Add(new ScriptStep(ScriptAction.Screenshot, 0) { Text = options.ScreenshotFile });
         list.Add(new ScriptStep(ScriptAction.Quit, 0));
@@ -169,7 +169,7 @@ internal sealed class DesktopHost : IScriptHost
     private bool ShouldMeasure(int frame)
     {
         if (frame < WarmUpFrames) return false;
-        if (InPlay) return ScriptConditions.Evaluate(ScriptConditions.WorldBuilt) == true;
+        if (InPlay) return ScriptConditions.Evaluate(GameApp.WorldBuilt) == true;
         return true;
     }
 

@@ -30,6 +30,9 @@ public static class GameApp
         // Settings changed just before quitting must not wait for the store's own flush.
         engine.Quitting += Prefs.Save;
 
+        ApplyStoredSettings(engine);
+        Ads.RemoteConfig.ServerAddress = options.ConfigUrl ?? Prefs.GetString(Ads.RemoteConfig.PrefKey, "");
+
         var assets = new GameAssets { Designer = options.Designer };
         Assets = assets;
         ApplyStart(assets, options);
@@ -40,6 +43,19 @@ public static class GameApp
             () => WorldManager.instance is { IsDestroyed: false, IsBuilt: true });
 
         engine.Scenes.BuildNow(options.Play || options.Designer ? PlaySceneIndex : MenuSceneIndex);
+    }
+
+    /// <summary>
+    /// The stored settings before the first scene: the window opens with the stored preset's
+    /// anti-aliasing, full screen and frame cap (a --fullscreen option wins for its run).
+    /// </summary>
+    private static void ApplyStoredSettings(Engine engine)
+    {
+        var data = DataManager.Instance;
+        QualitySettings.SetLevel(data.Graphics);
+        AudioSettings.Volume = data.Volume;
+        engine.Fullscreen |= data.Fullscreen;
+        engine.TargetFrameRate = data.FrameCap;
     }
 
     /// <summary>--mode and --play WORLD: the mode by name or number, the world only when it is a plain name.</summary>

@@ -16,6 +16,24 @@ public sealed class GameAssets
     /// <summary>The weapons the player can carry and equip.</summary>
     public WeaponItems Weapons { get; } = new();
 
+    /// <summary>An item for every block the player can build.</summary>
+    public BlockItems Blocks { get; } = new();
+
+    /// <summary>Something to carry that does nothing when chosen.</summary>
+    public InventoryItem Apple { get; } = new() { AssetName = "Apple", DisplayName = "Apple", TypeOfItem = ItemType.Consumable };
+
+    /// <summary>The quick item bar's inventory; its changes last for the run.</summary>
+    public Inventory.Inventory ItemBar { get; }
+
+    /// <summary>The main inventory; its changes last for the run.</summary>
+    public Inventory.Inventory MainInventory { get; }
+
+    public GameAssets()
+    {
+        ItemBar = StartingItems.Bar(Blocks, Weapons);
+        MainInventory = StartingItems.Main(Blocks, Weapons, Apple);
+    }
+
     /// <summary>Whether the play scene is the world designer (a flying editor camera, saves into the game's sources).</summary>
     public bool Designer { get; init; }
 }

@@ -42,6 +42,7 @@ internal sealed class DesktopHost : IScriptHost
         engine.MakeCurrent();
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
+        engine.Fullscreen = options.Fullscreen;
         gameRegistered = options.DemoScene == null;
         if (gameRegistered) GameApp.Register(engine, options);
         else Demo.DemoScenes.Register(engine, options.DemoScene!);
@@ -115,7 +116,6 @@ internal sealed class DesktopHost : IScriptHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, closing panels)
         Raylib.SetWindowMinSize(320, 240);
         WindowIcon.Apply();
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return true;
     }
 
@@ -159,11 +159,18 @@ internal sealed class DesktopHost : IScriptHost
                 appliedFps = fps;
             }
 
+            FollowFullscreen();
             engine.Tick(frame == 0 ? 0 : delta);
             audio!.Update(engine);
             frame++;
             measuring = options.FrameStats && ShouldMeasure(frame);
         }
+    }
+
+    // Borderless full screen keeps the window's size and puts it back when turned off.
+    private void FollowFullscreen()
+    {
+        if (engine.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private bool ShouldMeasure(int frame)

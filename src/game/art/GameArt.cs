@@ -11,6 +11,7 @@ public static class GameArt
 {
     private static readonly Lazy<Texture2D> atlas = new(BlockAtlas.Build);
     private static readonly Lazy<Texture2D> icon = new(() => WindowIcon.Build());
+    private static readonly Lazy<ItemIcons> itemIcons = new(() => new ItemIcons(atlas.Value));
     private static readonly Lazy<BoxModel> zombie = new(CreatureModels.Zombie);
     private static readonly Lazy<BoxModel> dog = new(CreatureModels.Dog);
     private static readonly Lazy<BoxModel> sheep = new(CreatureModels.Sheep);
@@ -22,6 +23,9 @@ public static class GameArt
 
     /// <summary>The window's icon: a grass block, 64 x 64.</summary>
     public static Texture2D Icon => icon.Value;
+
+    /// <summary>The pictures of the items (block cubes, weapons, the apple), on one sheet.</summary>
+    public static ItemIcons ItemIcons => itemIcons.Value;
 
     /// <summary>The night enemy.</summary>
     public static BoxModel Zombie => zombie.Value;

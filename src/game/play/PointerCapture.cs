@@ -26,7 +26,7 @@ public sealed class PointerCapture : Component
     protected override void Update()
     {
         var ui = Engine.Ui;
-        if (TouchInput.GetKeyDown(Key.Escape) && !released)
+        if (TouchInput.GetKeyDown(Key.Escape) && !released && !Blockhold.Inventory.InventoryToggle.HoldsEscape)
         {
             released = true;
             ui.RequestFreePointer(this);

@@ -16,7 +16,8 @@ public static class MenuScene
     public const int BackdropColumns = 4;
 
     /// <summary>What the scene is made of, for tests and tools.</summary>
-    public sealed record Parts(MainMenuManager Menu, UIElement MainPanel, WorldPanelParts Worlds, MenuBackdrop Backdrop);
+    public sealed record Parts(MainMenuManager Menu, UIElement MainPanel, WorldPanelParts Worlds, MenuBackdrop Backdrop,
+        SettingsPanelLayout.Parts Settings);
 
     /// <summary>The world list's pieces.</summary>
     public sealed record WorldPanelParts(UIElement Element, GameSaveData Saves, GameSaveCreator Creator, LoadWorldPanel List,
@@ -46,13 +47,17 @@ public static class MenuScene
         var canvas = UiFactory.Canvas().SceneObject;
         MainMenuLayout.BuildTitle(canvas);
         MainMenuLayout.BuildFooter(canvas);
-        var main = MainMenuLayout.BuildPanel(canvas, menu);
+        SettingsPanelLayout.Parts? settings = null;
+        var main = MainMenuLayout.BuildPanel(canvas, menu, from => settings?.Menu.Open(from));
         var w = WorldPanelLayout.Build(canvas, assets, startingWorld);
+        settings = SettingsPanelLayout.Build(canvas, inPlay: false);
+        MenuAdsLayout.Build(canvas);
         LoadingPanelLayout.Build(canvas, assets);
+        new SceneObject("FrameRate").AddComponent(new SetTargetFPS { TargetFPS = DataManager.Instance.FrameCap });
 
         menu.SceneObject.AddComponent(new ShowPanelOnStart { ElementName = MainMenuLayout.PanelName });
         menu.SceneObject.AddComponent(new MenuKeys { WorldPanel = w.Element, Back = w.Back.GetComponent<UIButtonControl>(), Creator = w.Creator });
 
-        return new Parts(menu, main, w, backdrop);
+        return new Parts(menu, main, w, backdrop, settings);
     }
 }

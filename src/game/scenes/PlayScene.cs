@@ -22,6 +22,8 @@ public static class PlayScene
     public static void Build(GameAssets assets)
     {
         bool designer = assets.Designer;
+        // First, so the world's build (which lets its frames run free) finds the chosen cap to go back to.
+        new SceneObject("FrameRate").AddComponent(new SetTargetFPS { TargetFPS = DataManager.Instance.FrameCap });
         PlayLook.Apply();
         var atlas = EditingTools.AtlasMaterial();
         var hud = PlayHud.Build();
@@ -54,6 +56,8 @@ public static class PlayScene
             // The designer edits the starting world: no world is selected there.
             CurrentWorldData = designer ? new CurrentWorldData { AssetName = "DesignerWorld" } : assets.CurrentWorld,
             SavesStartingWorld = designer,
+            // The start-up ad moment: the world is built and the loading panel gone.
+            BuildFinished = designer ? null : () => Blockhold.Ads.AdsManager.instance?.ShowInterstitial(true),
         });
 
         var services = new SceneObject("Services");
@@ -80,6 +84,9 @@ public static class PlayScene
         else
         {
             services.AddChild("PointerCapture").AddComponent(new PointerCapture { ReleasedHint = hud.ReleasedHint });
+            var inventory = InventoryRig.Build(assets, player);
+            SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
+            AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
         }
     }
 }

@@ -13,6 +13,13 @@ public static class Application
         set => Engine.Current.TargetFrameRate = value;
     }
 
+    /// <summary>Whether the window fills the screen (the window keeps its size for when it is turned off).</summary>
+    public static bool Fullscreen
+    {
+        get => Engine.Current.Fullscreen;
+        set => Engine.Current.Fullscreen = value;
+    }
+
     /// <summary>Raised once when the app quits, before the scene is torn down.</summary>
     public static event Action Quitting
     {

@@ -63,6 +63,9 @@ public sealed partial class Engine
     /// <summary>Frames per second the host aims at; 0 or less means as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Whether the window should fill the screen; the desktop follows it every frame.</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -20,6 +20,9 @@ public enum ScriptAction
     Look,
     /// <summary>A click at a window point, or on the widget showing <see cref="ScriptStep.Text"/>.</summary>
     Click,
+    /// <summary>Pointer button <see cref="ScriptStep.Button"/> down until released.</summary>
+    PointerHold,
+    PointerRelease,
     Scroll,
     Type,
     Screenshot,

@@ -24,7 +24,9 @@ public static class ScriptParser
             if (trimmed.Length == 0 || trimmed.StartsWith('#')) continue;
             try
             {
-                steps.Add(ParseLine(Tokenize(trimmed), line));
+                var words = Tokenize(trimmed);
+                if (words[0].Equals("drag", StringComparison.OrdinalIgnoreCase)) steps.AddRange(ParseDrag(words, line));
+                else steps.Add(ParseLine(words, line));
             }
             catch (FormatException e)
             {
@@ -41,6 +43,12 @@ public static class ScriptParser
         {
             case "wait":
                 return ParseWait(w, line);
+            case "hold" or "release" when w.Count >= 2 && w[1].Equals("mouse", StringComparison.OrdinalIgnoreCase):
+                if (w.Count > 3) throw new FormatException($"expected: {verb} mouse [left|right|middle]");
+                return new ScriptStep(verb == "hold" ? ScriptAction.PointerHold : ScriptAction.PointerRelease, line)
+                {
+                    Button = w.Count == 3 ? ParseButton(w[2]) : 0,
+                };
             case "press":
             case "hold":
             case "release":
@@ -70,6 +78,26 @@ public static class ScriptParser
             default:
                 throw new FormatException($"unknown step \"{w[0]}\"");
         }
+    }
+
+    /// <summary>Frames a drag takes to travel from its start to its end.</summary>
+    public const int DragFrames = 10;
+
+    /// <summary>drag X1 Y1 X2 Y2: the primary button goes down at the first point, the pointer travels to the second in even steps, the button comes up there.</summary>
+    private static IEnumerable<ScriptStep> ParseDrag(List<string> w, int line)
+    {
+        Expect(w, 5, "drag X1 Y1 X2 Y2");
+        var from = new Vec2(Number(w[1]), Number(w[2]));
+        var to = new Vec2(Number(w[3]), Number(w[4]));
+        var steps = new List<ScriptStep>
+        {
+            new(ScriptAction.Move, line) { Point = from },
+            new(ScriptAction.PointerHold, line),
+        };
+        for (int i = 1; i <= DragFrames; i++)
+            steps.Add(new ScriptStep(ScriptAction.Move, line) { Point = Vec2.LerpUnclamped(from, to, i / (float)DragFrames) });
+        steps.Add(new ScriptStep(ScriptAction.PointerRelease, line));
+        return steps;
     }
 
     private static ScriptStep ParseWait(List<string> w, int line)

@@ -100,6 +100,12 @@ public sealed class ScriptRunner
                 return true;
             case ScriptAction.Click:
                 return Click(step);
+            case ScriptAction.PointerHold:
+                input.SetPointerButton(step.Button, true);
+                return true;
+            case ScriptAction.PointerRelease:
+                input.SetPointerButton(step.Button, false);
+                return true;
             case ScriptAction.Scroll:
                 input.AddScroll(step.Amount);
                 return true;

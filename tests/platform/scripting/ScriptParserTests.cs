@@ -72,6 +72,10 @@ public class ScriptParserTests
     [InlineData("click", "expected: click")]
     [InlineData("type \"open", "quote is not closed")]
     [InlineData("quit now", "expected: quit")]
+    [InlineData("drag 1 2 3", "expected: drag X1 Y1 X2 Y2")]
+    [InlineData("drag 1 2 3 x", "not a number")]
+    [InlineData("hold mouse sideways", "unknown pointer button")]
+    [InlineData("release mouse left now", "expected: release mouse")]
     public void RejectsBadLinesWithTheirNumber(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => ScriptParser.Parse("# header\n\n" + line.Replace("line 1", "")));

@@ -90,6 +90,36 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void PointerButtonsAreHeldAndADragTravelsInEvenStepsBetweenPressAndRelease()
+    {
+        using var host = new HeadlessHost();
+        var fake = new FakeHost();
+        var runner = new ScriptRunner(ScriptParser.Parse("""
+            hold mouse right
+            release mouse right
+            drag 100 50 200 150
+            quit
+            """), host.Input, fake);
+        var seen = new List<string>();
+        var input = host.Input;
+
+        RunFrames(host, runner, fake, eachFrame: f =>
+        {
+            var p = input.PointerPosition;
+            if (input.GetPointerButtonDown(1)) seen.Add($"{f}:right down");
+            if (input.GetPointerButtonUp(1)) seen.Add($"{f}:right up");
+            if (input.GetPointerButtonDown(0)) seen.Add($"{f}:left down at {p.x},{p.y}");
+            if (input.GetPointerButton(0) && f is 4 or 9) seen.Add($"{f}:held at {p.x},{p.y}");
+            if (input.GetPointerButtonUp(0)) seen.Add($"{f}:left up at {p.x},{p.y}");
+        });
+
+        Assert.Equal(new[]
+        {
+            "1:right down", "2:right up", "4:left down at 100,50", "4:held at 100,50", "9:held at 150,100", "15:left up at 200,150",
+        }, seen);
+    }
+
+    [Fact]
     public void WaitsForAConditionTheGameReports()
     {
         using var host = new HeadlessHost();

@@ -5,7 +5,7 @@ using Blockhold.UI;
 
 namespace Blockhold.GameScenes;
 
-/// <summary>The title and the menu's first panel: the three modes and quit.</summary>
+/// <summary>The title and the menu's first panel: the three modes, settings and quit.</summary>
 internal static class MainMenuLayout
 {
     public const string PanelName = "MainMenu";
@@ -31,7 +31,7 @@ internal static class MainMenuLayout
             MenuPalette.BodySize, MenuPalette.Accent, anchor: top);
     }
 
-    public static UIElement BuildPanel(SceneObject canvas, MainMenuManager menu)
+    public static UIElement BuildPanel(SceneObject canvas, MainMenuManager menu, Action<string> openSettings)
     {
         var panel = MenuWidgets.Panel(canvas, PanelName, Home, new Vec2(480, 400), MenuPalette.Panel);
         var root = panel.SceneObject;
@@ -43,7 +43,10 @@ internal static class MainMenuLayout
                 new UIButton { ClickClip = GameArt.Sounds.ButtonClick, ElementToHide = PanelName });
             button.PostAnimationEvent.AddListener(() => menu.LoadGame((int)mode));
         }
-        var quit = MenuWidgets.Button(root, "Quit", "Quit", new Vec2(0, -160), new Vec2(200, 52), MenuPalette.Quiet, fontSize: MenuPalette.BodySize + 2);
+        var settings = MenuWidgets.Button(root, "Settings", "Settings", new Vec2(-110, -160), new Vec2(200, 52), MenuPalette.Quiet,
+            fontSize: MenuPalette.BodySize + 2);
+        settings.PostAnimationEvent.AddListener(() => openSettings(PanelName));
+        var quit = MenuWidgets.Button(root, "Quit", "Quit", new Vec2(110, -160), new Vec2(200, 52), MenuPalette.Quiet, fontSize: MenuPalette.BodySize + 2);
         quit.PostAnimationEvent.AddListener(menu.QuitGame);
         return panel;
     }

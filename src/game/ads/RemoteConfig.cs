@@ -1,0 +1,28 @@
+namespace Blockhold.Ads;
+
+/// <summary>
+/// Where the configuration document lives: the server's address from --config-url (or the
+/// "ConfigUrl" preference) plus the document's fixed path. No address means nothing is fetched.
+/// </summary>
+public static class RemoteConfig
+{
+    public const string DocumentPath = "/FOLDER_NAME/data.json";
+
+    /// <summary>The preference naming the server when no --config-url is given.</summary>
+    public const string PrefKey = "ConfigUrl";
+
+    private static string? serverAddress;
+
+    /// <summary>The server's http(s) base address, or null; anything else is refused and reads as null.</summary>
+    public static string? ServerAddress
+    {
+        get => serverAddress;
+        set => serverAddress = IsWebAddress(value) ? value!.TrimEnd('/') : null;
+    }
+
+    /// <summary>The document's address, or null without a server.</summary>
+    public static string? DocumentUrl => serverAddress == null ? null : serverAddress + DocumentPath;
+
+    public static bool IsWebAddress(string? value) =>
+        Uri.TryCreate(value?.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+}

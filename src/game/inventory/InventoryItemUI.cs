@@ -1,0 +1,6 @@
+namespace Blockhold.Inventory;
+
+/// <summary>A cell of the main inventory: a press only sounds and punches.</summary>
+public sealed class InventoryItemUI : ItemUI
+{
+}

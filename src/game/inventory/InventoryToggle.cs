@@ -1,0 +1,55 @@
+using Blockhold.Platform;
+using Blockhold.UI;
+using WorldManager = Blockhold.World.World;
+
+namespace Blockhold.Inventory;
+
+/// <summary>
+/// Opens and closes the inventory panel from the keyboard: E or I toggles it, Escape closes it.
+/// While it is open (and in the frame Escape closed it) Escape belongs to the inventory alone:
+/// whatever else answers Escape checks <see cref="HoldsEscape"/> first.
+/// </summary>
+public sealed class InventoryToggle : Component
+{
+    private int escapeFrame = -1;
+
+    /// <summary>The scene's toggle, or null.</summary>
+    public static InventoryToggle? instance { get => SceneService<InventoryToggle>.Instance; set => SceneService<InventoryToggle>.Instance = value; }
+
+    /// <summary>Escape this frame is the inventory's: it is open, or Escape has just closed it.</summary>
+    public static bool HoldsEscape => instance is { } toggle && (toggle.IsOpen || toggle.escapeFrame == Time.FrameCount);
+
+    /// <summary>The panel's name, as the panel manager knows it.</summary>
+    public string PanelName { get; init; } = "Inventory";
+
+    /// <summary>The panel itself, to read whether it is shown.</summary>
+    public UIElement? Panel { get; init; }
+
+    /// <summary>The HUD's inventory button: a key opens the panel by pressing it, so both take one path.</summary>
+    public UIButtonControl? OpenButton { get; init; }
+
+    /// <summary>Whether the panel is shown (or sliding in).</summary>
+    public bool IsOpen => Panel is { IsHidden: false };
+
+    protected override void Awake() => SceneService<InventoryToggle>.Claim(this, ServiceRule.FirstLiveWins);
+
+    protected override void Update()
+    {
+        // Nothing opens over the loading screen.
+        if (WorldManager.instance is { IsBuilt: false }) return;
+        if (TouchInput.GetKeyDown(Key.Escape) && IsOpen)
+        {
+            escapeFrame = Time.FrameCount;
+            Close();
+        }
+        else if (TouchInput.GetKeyDown(Key.E) || TouchInput.GetKeyDown(Key.I))
+        {
+            if (IsOpen) Close();
+            else if (OpenButton == null || !OpenButton.Press()) Open();
+        }
+    }
+
+    public void Open() => UIManager.instance?.ShowUiElement(PanelName);
+
+    public void Close() => UIManager.instance?.HideUiElement(PanelName);
+}

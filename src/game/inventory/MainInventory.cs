@@ -1,0 +1,15 @@
+namespace Blockhold.Inventory;
+
+/// <summary>The main inventory panel's view: its cells have no selection behaviour.</summary>
+public sealed class MainInventory : InventoryDisplay
+{
+    protected override void Start()
+    {
+        FindComponents();
+        DisplayItems();
+    }
+
+    public override void SetListeners()
+    {
+    }
+}

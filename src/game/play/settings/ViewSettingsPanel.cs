@@ -1,0 +1,54 @@
+using Blockhold.Platform;
+
+namespace Blockhold.Play;
+
+/// <summary>
+/// The desktop's own settings beside the quality and volume: field of view, mouse sensitivity,
+/// invert Y, full screen and the frame cap. Shows the stored values on its first frame and stores
+/// each change at once; <see cref="ViewSettings"/> applies them.
+/// </summary>
+public sealed class ViewSettingsPanel : Component
+{
+    public UISlider? FieldOfViewSlider { get; init; }
+    public UISlider? SensitivitySlider { get; init; }
+    public UIToggle? InvertYToggle { get; init; }
+    public UIToggle? FullscreenToggle { get; init; }
+
+    /// <summary>Options in the order of <see cref="DataManager.FrameCaps"/>.</summary>
+    public UIDropdown? FrameCapDropdown { get; init; }
+
+    protected override void Start()
+    {
+        var data = DataManager.Instance;
+        FieldOfViewSlider?.SetValueWithoutNotify(data.FieldOfView);
+        SensitivitySlider?.SetValueWithoutNotify(data.MouseSensitivity);
+        InvertYToggle?.SetIsOnWithoutNotify(data.InvertY);
+        FullscreenToggle?.SetIsOnWithoutNotify(Application.Fullscreen);
+        FrameCapDropdown?.SetValueWithoutNotify(Math.Max(0, IndexOfCap(data.FrameCap)));
+
+        FieldOfViewSlider?.OnValueChanged.AddListener(v => DataManager.Instance.FieldOfView = v);
+        SensitivitySlider?.OnValueChanged.AddListener(v => DataManager.Instance.MouseSensitivity = v);
+        InvertYToggle?.OnValueChanged.AddListener(on => DataManager.Instance.InvertY = on);
+        FullscreenToggle?.OnValueChanged.AddListener(on =>
+        {
+            DataManager.Instance.Fullscreen = on;
+            Application.Fullscreen = on;
+        });
+        FrameCapDropdown?.OnValueChanged.AddListener(i =>
+        {
+            if (i < 0 || i >= DataManager.FrameCaps.Count) return;
+            DataManager.Instance.FrameCap = DataManager.FrameCaps[i];
+            Application.TargetFrameRate = DataManager.FrameCaps[i];
+        });
+    }
+
+    /// <summary>The text a frame cap shows.</summary>
+    public static string CapText(int cap) => cap <= 0 ? "Unlimited" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps";
+
+    private static int IndexOfCap(int cap)
+    {
+        for (int i = 0; i < DataManager.FrameCaps.Count; i++)
+            if (DataManager.FrameCaps[i] == cap) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Blockhold.Art;
+using Blockhold.Platform;
+using Blockhold.Play;
+using Blockhold.UI;
+
+namespace Blockhold.GameScenes;
+
+/// <summary>
+/// The settings panel ("SettingsPanel") in the menu's look, for both scenes: quality, volume,
+/// field of view, mouse sensitivity, invert Y, full screen and the frame cap, each row labelled
+/// with its current value, and Back to where it was opened from.
+/// </summary>
+public static class SettingsPanelLayout
+{
+    public static readonly Vec2 Home = new(0, -88);
+    public static readonly Vec2 Size = new(640, 460);
+
+    private const float RowHeight = 46;
+    private const float LabelX = -150;
+    private const float ControlX = 150;
+    private static readonly Vec2 LabelSize = new(300, 36);
+    private static readonly Vec2 ControlSize = new(260, 34);
+
+    /// <summary>What the panel is made of, for the scenes and tests.</summary>
+    public sealed record Parts(UIElement Element, SettingsMenu Menu, SettingsPanel Settings, ViewSettingsPanel View,
+        UIDropdown Quality, UISlider Volume, UISlider FieldOfView, UISlider Sensitivity, UIToggle InvertY, UIToggle Fullscreen,
+        UIDropdown FrameCap);
+
+    /// <summary>Builds the panel; in play it stops the game while up and <paramref name="openKey"/> opens it.</summary>
+    public static Parts Build(SceneObject canvas, bool inPlay, Key? openKey = null)
+    {
+        var element = MenuWidgets.Panel(canvas, SettingsMenu.ElementName, Home, Size, MenuPalette.Panel);
+        var root = element.SceneObject;
+        MenuWidgets.Label(root, "Heading", "Settings", new Vec2(0, Size.y / 2 - 34), new Vec2(600, 46), MenuPalette.HeadingSize, MenuPalette.Accent);
+
+        float y = Size.y / 2 - 88;
+        var quality = UiFactory.Dropdown(root, "Quality", new Vec2(ControlX, y), ControlSize,
+            QualitySettings.DefaultPresets.Select(p => p.Name), MenuPalette.BodySize);
+        Caption(root, "QualityLabel", y, () => "Quality: " + quality.SelectedText);
+
+        y -= RowHeight;
+        var volume = Slider(root, "Volume", y, 0, 1);
+        Caption(root, "VolumeLabel", y, () => "Volume: " + Whole(volume.Value * 100) + "%");
+
+        y -= RowHeight;
+        var fov = Slider(root, "FieldOfView", y, DataManager.MinFieldOfView, DataManager.MaxFieldOfView);
+        fov.WholeNumbers = true;
+        Caption(root, "FieldOfViewLabel", y, () => "Field of view: " + Whole(fov.Value));
+
+        y -= RowHeight;
+        var sensitivity = Slider(root, "Sensitivity", y, DataManager.MinMouseSensitivity, DataManager.MaxMouseSensitivity);
+        Caption(root, "SensitivityLabel", y, () => "Mouse sensitivity: " + sensitivity.Value.ToString("0.0", CultureInfo.InvariantCulture));
+
+        y -= RowHeight;
+        var invert = Toggle(root, "InvertY", y);
+        Caption(root, "InvertYLabel", y, () => "Invert mouse Y: " + OnOff(invert.IsOn));
+
+        y -= RowHeight;
+        var fullscreen = Toggle(root, "Fullscreen", y);
+        Caption(root, "FullscreenLabel", y, () => "Full screen: " + OnOff(fullscreen.IsOn));
+
+        y -= RowHeight;
+        var cap = UiFactory.Dropdown(root, "FrameCap", new Vec2(ControlX, y), ControlSize,
+            DataManager.FrameCaps.Select(ViewSettingsPanel.CapText), MenuPalette.BodySize);
+        Caption(root, "FrameCapLabel", y, () => "Frame cap: " + cap.SelectedText);
+
+        var menu = root.AddComponent(new SettingsMenu { StopsTime = inPlay, OpenKey = openKey });
+        var back = MenuWidgets.Button(root, "Back", "Back", new Vec2(0, -Size.y / 2 + 40), new Vec2(220, 52), MenuPalette.Quiet,
+            new UIButton { ClickClip = GameArt.Sounds.ButtonClick });
+        back.PostAnimationEvent.AddListener(menu.Back);
+
+        var settings = root.AddComponent(new SettingsPanel { GraphicsDropdown = quality, AudioSlider = volume });
+        var view = root.AddComponent(new ViewSettingsPanel
+        {
+            FieldOfViewSlider = fov, SensitivitySlider = sensitivity, InvertYToggle = invert, FullscreenToggle = fullscreen,
+            FrameCapDropdown = cap,
+        });
+        if (inPlay) root.AddComponent(new FreePointerWhileShown());
+        return new Parts(element, menu, settings, view, quality, volume, fov, sensitivity, invert, fullscreen, cap);
+    }
+
+    private static UISlider Slider(SceneObject root, string name, float y, float min, float max)
+    {
+        var slider = UiFactory.Slider(root, name, new Vec2(ControlX, y), new Vec2(ControlSize.x, 18), min, max, min);
+        return slider;
+    }
+
+    private static UIToggle Toggle(SceneObject root, string name, float y) =>
+        UiFactory.Toggle(root, name, "", new Vec2(ControlX, y), ControlSize, fontSize: MenuPalette.BodySize);
+
+    private static void Caption(SceneObject root, string name, float y, Func<string> read)
+    {
+        var label = MenuWidgets.Label(root, name, "", new Vec2(LabelX, y), LabelSize, MenuPalette.BodySize, alignment: TextAlign.MiddleLeft);
+        root.AddComponent(new LiveCaption { Label = label, Read = read });
+    }
+
+    private static string Whole(float v) => MathF.Round(v).ToString("0", CultureInfo.InvariantCulture);
+
+    private static string OnOff(bool on) => on ? "On" : "Off";
+}

@@ -1,0 +1,108 @@
+using Blockhold.Ads;
+using Blockhold.Art;
+using Blockhold.Editing;
+using Blockhold.Inventory;
+using Blockhold.Platform;
+using Blockhold.UI;
+
+namespace Blockhold.GameScenes;
+
+/// <summary>
+/// The play scene's item bar (bottom centre, on the HUD) and the inventory panel (E or I), on a
+/// canvas of their own under the HUD's, so the loading screen covers them. The bar's choices go to
+/// the player's building tool and weapon holder.
+/// </summary>
+internal static class InventoryRig
+{
+    /// <summary>The inventory panel's name, as the panel manager knows it.</summary>
+    public const string PanelName = "Inventory";
+
+    private const float BarCell = 60, BarSpacing = 6, BarPadding = 8;
+    private const float InventoryCell = 64, InventorySpacing = 8, InventoryPadding = 12;
+    private const int InventoryColumns = 8;
+
+    /// <summary>Where the hidden panel rests and where a show starts it: below the window.</summary>
+    private static readonly Vec2 Offscreen = new(0, -760);
+
+    /// <summary>What the rig is made of, for the ads and tests.</summary>
+    public sealed record Parts(ItemBar Bar, MainInventory Inventory, UIButton OpenButton, InventoryAd InventoryAd, RewardedAdConsentPanel Rewards);
+
+    public static Parts Build(GameAssets assets, SceneObject player)
+    {
+        ItemPictures.Apply(assets);
+        var canvas = UiFactory.Canvas("InventoryCanvas");
+        canvas.SortOrder = -1;
+        var bar = BuildBar(canvas.SceneObject, assets.ItemBar, player);
+        var (openButton, inventoryAd) = BuildOpenButton(canvas.SceneObject, bar);
+        var (panel, inventory) = BuildPanel(canvas.SceneObject, assets.MainInventory, openButton.Origin ?? openButton.GetComponent<UIButtonControl>());
+        var rewards = InventoryRewards.Build(canvas.SceneObject, panel, inventory, assets);
+
+        var name = UiFactory.Label(canvas.SceneObject, "ItemName", "", new Vec2(0, 112), new Vec2(400, 36), 26, TextAlign.MiddleCenter, new Vec2(0.5f, 0));
+        bar.SceneObject.AddComponent(new BarKeys { Bar = bar });
+        bar.SceneObject.AddComponent(new ItemNameFlash { Bar = bar, Label = name });
+        return new Parts(bar, inventory, openButton, inventoryAd, rewards);
+    }
+
+    /// <summary>The bag button right of the bar (E and I press it too), with the inventory ad's badge.</summary>
+    private static (UIButton, InventoryAd) BuildOpenButton(SceneObject canvas, ItemBar bar)
+    {
+        float barHalf = bar.GetComponent<RectTransform>()!.SizeDelta.x / 2;
+        var image = UiFactory.Image(canvas, "InventoryButton", new Vec2(barHalf + 60, 10 + BarCell / 2 + BarPadding), new Vec2(76, BarCell + 2 * BarPadding),
+            new ColorRGBA(0.08f, 0.09f, 0.11f, 0.72f), 10, new Vec2(0.5f, 0));
+        image.SceneObject.AddComponent(new UIButtonControl());
+        UiFactory.Label(image.SceneObject, "Label", "Bag", new Vec2(0, 8), new Vec2(70, 28), 22);
+        UiFactory.Label(image.SceneObject, "Key", "E", new Vec2(0, -18), new Vec2(70, 22), 16).Color = new ColorRGBA(1, 1, 1, 0.6f);
+        var badge = UiFactory.Image(image.SceneObject, "AdBadge", new Vec2(-6, -6), new Vec2(34, 22), new ColorRGBA(0.85f, 0.22f, 0.2f), 8, new Vec2(1, 1));
+        badge.RaycastTarget = false;
+        UiFactory.FillLabel(badge.SceneObject, "AD", 14);
+        badge.SceneObject.SetActive(false);
+        var button = image.SceneObject.AddComponent(new UIButton
+        {
+            ClickClip = GameArt.Sounds.ButtonClick, ElementToShow = PanelName, WaitForAnimationToFinish = false, AnimateOnEnable = false,
+        });
+        var ad = image.SceneObject.AddComponent(new InventoryAd { AdIcon = badge.SceneObject, AdShowRate = 60 });
+        return (button, ad);
+    }
+
+    private static ItemBar BuildBar(SceneObject canvas, Inventory.Inventory inventory, SceneObject player)
+    {
+        int cells = Math.Max(inventory.MaxItems, 1);
+        var size = ItemCells.ViewSize(cells, 1, BarCell, BarSpacing, BarPadding);
+        var view = UiFactory.Image(canvas, "ItemBar", new Vec2(0, size.y / 2 + 10), size, new ColorRGBA(0.08f, 0.09f, 0.11f, 0.72f), 10, new Vec2(0.5f, 0));
+        ItemCells.Grid(view.SceneObject, cells, 1, BarCell, BarSpacing, BarPadding, numbered: true);
+        return view.SceneObject.AddComponent(new ItemBar
+        {
+            InventoryAsset = inventory,
+            ItemUITemplate = ItemCells.BarCell,
+            BlockInteraction = player.GetComponentInChildren<BlockInteraction>(),
+            PlayerWeaponsHolder = player.GetComponentInChildren<IWeaponHolder>(),
+        });
+    }
+
+    private static (SceneObject, MainInventory) BuildPanel(SceneObject canvas, Inventory.Inventory inventory, UIButtonControl? openButton)
+    {
+        int rows = Math.Max(1, (inventory.MaxItems + InventoryColumns - 1) / InventoryColumns);
+        var gridSize = ItemCells.ViewSize(InventoryColumns, rows, InventoryCell, InventorySpacing, InventoryPadding);
+        var panelSize = new Vec2(gridSize.x + 40, gridSize.y + 130);
+        var panel = UiFactory.Image(canvas, "InventoryPanel", Offscreen, panelSize, UiFactory.PanelColor, 14);
+        panel.SceneObject.AddComponent(new UIElement
+        {
+            ElementName = PanelName, StartPos = Offscreen, HomePos = new Vec2(0, 50), EndPos = Offscreen,
+            OnAppearClip = GameArt.Sounds.PanelAppear,
+        });
+        panel.SceneObject.AddComponent(new FreePointerWhileShown());
+        UiFactory.Label(panel.SceneObject, "Title", "Inventory", new Vec2(0, panelSize.y / 2 - 34), new Vec2(400, 40), 32);
+
+        var view = UiFactory.Image(panel.SceneObject, "MainInventory", new Vec2(0, 4), gridSize, new ColorRGBA(0.08f, 0.09f, 0.11f, 0.8f), 8);
+        ItemCells.Grid(view.SceneObject, InventoryColumns, rows, InventoryCell, InventorySpacing, InventoryPadding, numbered: false);
+        var main = view.SceneObject.AddComponent(new MainInventory { InventoryAsset = inventory, ItemUITemplate = ItemCells.InventoryCell });
+
+        UiFactory.Label(panel.SceneObject, "Hint", "Drag items between the inventory and the bar. E or Esc closes.",
+            new Vec2(0, -panelSize.y / 2 + 30), new Vec2(panelSize.x - 40, 30), 18).Color = new ColorRGBA(1, 1, 1, 0.7f);
+        new SceneObject("InventoryKeys", canvas).AddComponent(new InventoryToggle
+        {
+            PanelName = PanelName, Panel = panel.SceneObject.GetComponent<UIElement>(), OpenButton = openButton,
+        });
+        return (panel.SceneObject, main);
+    }
+}

@@ -77,19 +77,9 @@ public sealed class AdsManager : Component
     {
         yield return Wait.NextFrame;
         if (Url == null) yield break;
-        var request = WebRequest.GetText(Url);
-        yield return request;
-        json = request.Text;
-        if (!request.Succeeded)
-        {
-            Log.Error($"configuration not fetched from {Url}: {request.Error}");
-            yield break;
-        }
-        if (!JsonRecord.TryParse(json, out var record, out string error))
-        {
-            Log.Error($"configuration from {Url} not read: {error}");
-            yield break;
-        }
+        JsonRecord? record = null;
+        foreach (var step in RemoteConfig.Fetch(Url, "", text => json = text, r => record = r)) yield return step;
+        if (record == null) yield break;
         Take(MyData1.From(record));
         if (inventoryAdResult > 0) InventoryAd?.StartShowingAds();
 

@@ -1,5 +1,6 @@
 using Blockhold.Platform;
 using Blockhold.Play;
+using Blockhold.Survival;
 using Blockhold.GameScenes;
 using WorldManager = Blockhold.World.World;
 
@@ -17,6 +18,10 @@ public static class GameApp
     /// <summary>The step scripts' condition that holds once the play scene's world build has ended.</summary>
     public const string WorldBuilt = "world-built";
 
+    /// <summary>Script conditions: the play scene's clock says night, or day.</summary>
+    public const string NightCondition = "night";
+    public const string DayCondition = "day";
+
     /// <summary>The assets of the running app (null before <see cref="Register"/>).</summary>
     public static GameAssets? Assets { get; private set; }
 
@@ -33,7 +38,7 @@ public static class GameApp
         ApplyStoredSettings(engine);
         Ads.RemoteConfig.ServerAddress = options.ConfigUrl ?? Prefs.GetString(Ads.RemoteConfig.PrefKey, "");
 
-        var assets = new GameAssets { Designer = options.Designer };
+        var assets = new GameAssets { Designer = options.Designer, StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour };
         Assets = assets;
         ApplyStart(assets, options);
 
@@ -41,6 +46,8 @@ public static class GameApp
         engine.Scenes.Register(PlaySceneIndex, () => PlayScene.Build(assets));
         ScriptConditions.Register(WorldBuilt,
             () => WorldManager.instance is { IsDestroyed: false, IsBuilt: true });
+        ScriptConditions.Register(NightCondition, () => assets.TimeOfDay.Value == DayTime.Night);
+        ScriptConditions.Register(DayCondition, () => assets.TimeOfDay.Value == DayTime.Day);
 
         engine.Scenes.BuildNow(options.Play || options.Designer ? PlaySceneIndex : MenuSceneIndex);
     }

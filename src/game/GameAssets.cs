@@ -1,6 +1,7 @@
 using Blockhold.Platform;
 using Blockhold.Inventory;
 using Blockhold.Play;
+using Blockhold.Survival;
 
 namespace Blockhold;
 
@@ -12,6 +13,7 @@ public sealed class GameAssets
 {
     public CurrentWorldData CurrentWorld { get; } = new() { AssetName = "CurrentWorldData" };
     public GameModeData GameMode { get; } = new() { AssetName = "GameModeData" };
+    public TimeOfDayData TimeOfDay { get; } = new() { AssetName = "TimeOfDayData" };
 
     /// <summary>The weapons the player can carry and equip.</summary>
     public WeaponItems Weapons { get; } = new();
@@ -36,4 +38,7 @@ public sealed class GameAssets
 
     /// <summary>Whether the play scene is the world designer (a flying editor camera, saves into the game's sources).</summary>
     public bool Designer { get; init; }
+
+    /// <summary>The hour the play scene's clock starts at (always 10 in play; --hour looks at the night at once).</summary>
+    public int StartHour { get; init; } = TimeOfDayManager.DefaultStartHour;
 }

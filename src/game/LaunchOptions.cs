@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>The game mode by name as typed (the game checks it); null: the game's default.</summary>
     public string? Mode { get; init; }
 
+    /// <summary>The hour the play scene's clock starts at; null: the game's own (10).</summary>
+    public int? StartHour { get; init; }
+
     /// <summary>Start in the world designer.</summary>
     public bool Designer { get; init; }
 

@@ -20,6 +20,7 @@ public static class CommandLine
           --fullscreen          start in full screen
           --play [WORLD]        start straight in the play scene, with a saved world or the starting world
           --mode MODE           game mode: FreeBuild, Survival or ObjectSurvival
+          --hour N              start the play scene's clock at hour N (0 to 23; default 10; 22 is nightfall)
           --designer            start in the world designer
           --screenshot FILE     save the window's picture after --frames frames (default 30) and quit;
                                 in the play scene the frames count from the end of the world build
@@ -90,6 +91,9 @@ public static class CommandLine
                     break;
                 case "--mode":
                     o = o with { Mode = NonEmpty(arg, Value()) };
+                    break;
+                case "--hour":
+                    o = o with { StartHour = Whole(arg, Value(), 0, 23) };
                     break;
                 case "--designer":
                     NoValue();

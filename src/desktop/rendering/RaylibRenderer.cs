@@ -101,7 +101,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         var view = CameraView.Of(camera, w, h, QualitySettings.Current.DrawDistance);
         var frustum = view.Frustum;
         var fog = ToVector3(SkyPainter.HorizonColor(camera));
-        var ambient = ToVector3(RenderSettings.AmbientSkyColor);
+        var ambient = ToVector3(RenderSettings.SurfaceLight ?? RenderSettings.AmbientSkyColor);
         var fogRange = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
         foreach (var p in new[] { chunk, lit, unlit }) p.SetScene(ambient, fog, fogRange);
 

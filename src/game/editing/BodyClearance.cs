@@ -52,7 +52,7 @@ public static class BodyClearance
         feet.z + half > min.z + Gap && feet.z - half < max.z - Gap;
 
     /// <summary>No solid block of the live world in the body's box with its feet at <paramref name="feet"/> (cells outside the built chunks count as free).</summary>
-    private static bool Fits(Vec3 feet, float half, float height)
+    public static bool Fits(Vec3 feet, float half, float height)
     {
         if (WorldManager.instance is not { IsDestroyed: false } world) return true;
         var (x0, x1) = Cells(feet.x - half, feet.x + half);

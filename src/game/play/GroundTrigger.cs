@@ -66,17 +66,7 @@ public sealed class GroundTrigger : Component
     /// </summary>
     private static (float x, float z) InsideBuiltWorld(float x, float z)
     {
-        if (WorldManager.instance is not { IsDestroyed: false } || WorldManager.chunks.Count == 0) return (x, z);
-        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
-        foreach (var pair in WorldManager.chunks)
-        {
-            Vec3 o = pair.Value.Origin;
-            minX = MathF.Min(minX, o.x);
-            maxX = MathF.Max(maxX, o.x);
-            minZ = MathF.Min(minZ, o.z);
-            maxZ = MathF.Max(maxZ, o.z);
-        }
-        float last = WorldManager.chunkSize - 1;
-        return (Math.Clamp(x, minX, maxX + last), Math.Clamp(z, minZ, maxZ + last));
+        if (WorldManager.instance is not { IsDestroyed: false } || WorldManager.BuiltColumns() is not { } built) return (x, z);
+        return (Math.Clamp(x, built.Min.x, built.Max.x), Math.Clamp(z, built.Min.y, built.Max.y));
     }
 }

@@ -84,9 +84,12 @@ public static class PlayScene
         else
         {
             services.AddChild("PointerCapture").AddComponent(new PointerCapture { ReleasedHint = hud.ReleasedHint });
+            VehicleRig.Build(player, hud);
             var inventory = InventoryRig.Build(assets, player);
             SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
-            AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
+            var ads = AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
+            var clock = NightRig.Build(assets, hud, entities);
+            ads.Manager.SceneObject.AddComponent(new Blockhold.Ads.InGameAds { TimeOfDayManager = clock });
         }
     }
 }

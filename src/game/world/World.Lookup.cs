@@ -17,6 +17,23 @@ public sealed partial class World
         return c.chunkData[ix, iy, iz];
     }
 
+    /// <summary>The block centres (x, z) of the built chunks' outermost columns, or null when none are built.</summary>
+    public static (Vec2 Min, Vec2 Max)? BuiltColumns()
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var pair in chunks)
+        {
+            Vec3 o = pair.Value.Origin;
+            minX = MathF.Min(minX, o.x);
+            maxX = MathF.Max(maxX, o.x);
+            minZ = MathF.Min(minZ, o.z);
+            maxZ = MathF.Max(maxZ, o.z);
+        }
+        if (minX > maxX) return null;
+        float last = chunkSize - 1;
+        return (new Vec2(minX, minZ), new Vec2(maxX + last, maxZ + last));
+    }
+
     // The origin of the chunk holding the block centred nearest to p, in single precision as the
     // rest of the world's arithmetic (half-way values round to even).
     private static int ChunkOrigin(float p)

@@ -6,6 +6,12 @@ public static class RenderSettings
     /// <summary>Light from the sky on every lit surface.</summary>
     public static ColorRGBA AmbientSkyColor { get; set; } = new(0.8f, 0.85f, 0.95f);
 
+    /// <summary>
+    /// The light on lit surfaces (chunks, creatures) when the scene steers it apart from the ambient
+    /// sky colour, as the play scene's day and night do; null: the ambient sky colour.
+    /// </summary>
+    public static ColorRGBA? SurfaceLight { get; set; }
+
     /// <summary>Drawn behind the world; its "_SkyTint" colour is the sky.</summary>
     public static Material? SkyMaterial { get; set; }
 

@@ -12,7 +12,7 @@ public class CommandLineTests
         {
             "--data-dir", "/tmp/d", "--config-url=https://example.org/cfg", "--width", "800", "--height=600", "--fullscreen",
             "--play", "My World", "--mode", "Survival", "--designer", "--screenshot", "out/a.png", "--frames", "12",
-            "--frame-stats", "--demo", "terrain:3",
+            "--frame-stats", "--demo", "terrain:3", "--hour", "22",
         }, out bool help);
 
         Assert.False(help);
@@ -20,7 +20,7 @@ public class CommandLineTests
         {
             DataDirectory = "/tmp/d", ConfigUrl = "https://example.org/cfg", Width = 800, Height = 600, Fullscreen = true,
             Play = true, PlayWorld = "My World", Mode = "Survival", Designer = true, ScreenshotFile = "out/a.png", Frames = 12,
-            FrameStats = true, DemoScene = "terrain:3",
+            FrameStats = true, DemoScene = "terrain:3", StartHour = 22,
         }, o);
     }
 
@@ -59,6 +59,8 @@ public class CommandLineTests
     [InlineData(new[] { "--fullscreen=yes" }, "--fullscreen takes no value")]
     [InlineData(new[] { "--width", "800", "--width", "900" }, "--width is given twice")]
     [InlineData(new[] { "--script", "s.txt", "--screenshot", "a.png" }, "do not go together")]
+    [InlineData(new[] { "--hour", "24" }, "--hour: \"24\" is not a whole number from 0 to 23")]
+    [InlineData(new[] { "--hour", "-1" }, "--hour: \"-1\" is not a whole number")]
     [InlineData(new[] { "--demo", "castles" }, "unknown scene \"castles\"")]
     [InlineData(new[] { "--demo", "draws" }, "unknown scene \"draws\"")]
     [InlineData(new[] { "--demo", "terrain:99" }, "unknown scene")]

@@ -1,0 +1,74 @@
+using Blockhold.Platform;
+
+namespace Blockhold.Vehicles;
+
+/// <summary>
+/// The player's side of driving, on the player's object: one action that gets into the nearest
+/// vehicle or, while driving, back out at the vehicle's get-in point. Driving swaps the on-foot
+/// object (hidden) for the car camera and hands the keys to the vehicle's controller.
+/// </summary>
+public sealed class DriveVehicle : Component
+{
+    private SceneObject? carCamera;
+    private SceneObject? playerCamera;
+    private VehiclesData? vehiclesData;
+    private VehicleController? carController;
+    private DriveableVehicle? currentVehicle;
+    private bool inVehicle;
+
+    /// <summary>The camera object used while driving.</summary>
+    public SceneObject? CarCamera { get => carCamera; init => carCamera = value; }
+
+    /// <summary>The on-foot object with its camera: hidden while driving, put at the get-in point on getting out.</summary>
+    public SceneObject? PlayerCamera { get => playerCamera; init => playerCamera = value; }
+
+    /// <summary>The scene's vehicles.</summary>
+    public VehiclesData? VehiclesData { get => vehiclesData; init => vehiclesData = value; }
+
+    /// <summary>The controller of the vehicle entered last.</summary>
+    public VehicleController? CarController => carController;
+
+    /// <summary>The vehicle being driven, or null on foot.</summary>
+    public DriveableVehicle? CurrentVehicle => currentVehicle;
+
+    public bool InVehicle => inVehicle;
+
+    /// <summary>Enter the nearest vehicle, or leave the one being driven (the get-in button).</summary>
+    public void Action()
+    {
+        if (inVehicle)
+        {
+            GetOutVehicle();
+            return;
+        }
+        var nearest = vehiclesData?.GetNearestVehicle(SceneObject.Position);
+        if (nearest != null) GetInVehicle(nearest);
+    }
+
+    /// <summary>Puts the player at the wheel of <paramref name="vehicle"/> (also how a mode starts the player driving).</summary>
+    public void GetInVehicle(DriveableVehicle vehicle)
+    {
+        if (inVehicle && currentVehicle != vehicle) GetOutVehicle();
+        carCamera?.SetActive(true);
+        playerCamera?.SetActive(false);
+        currentVehicle = vehicle;
+        carController = vehicle.GetComponent<VehicleController>();
+        vehicle.Rider = playerCamera;
+        GameUI.instance?.SetGetInCarButtonState(true);
+        if (carController != null) carController.PlayerControl = true;
+        inVehicle = true;
+    }
+
+    /// <summary>Back on foot beside the vehicle where it is now; nothing while on foot.</summary>
+    public void GetOutVehicle()
+    {
+        if (!inVehicle) return;
+        carCamera?.SetActive(false);
+        var vehicle = currentVehicle!;
+        vehicle.Rider = null;
+        if (playerCamera != null) vehicle.GetOut(playerCamera);
+        if (carController != null) carController.PlayerControl = false;
+        currentVehicle = null;
+        inVehicle = false;
+    }
+}

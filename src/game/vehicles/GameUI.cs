@@ -1,0 +1,22 @@
+using Blockhold.Platform;
+
+namespace Blockhold.Vehicles;
+
+/// <summary>The play screen's get-in-car button, shown by a vehicle's trigger and while driving.</summary>
+public sealed class GameUI : Component
+{
+    private SceneObject? getInCarButton;
+
+    public static GameUI? instance { get => SceneService<GameUI>.Instance; set => SceneService<GameUI>.Instance = value; }
+
+    /// <summary>The button that gets in and out.</summary>
+    public SceneObject? GetInCarButton { get => getInCarButton; init => getInCarButton = value; }
+
+    /// <summary>Shows (true) or hides the get-in-car button.</summary>
+    public void SetGetInCarButtonState(bool state) => getInCarButton?.SetActive(state);
+
+    protected override void Awake()
+    {
+        SceneService<GameUI>.Claim(this, ServiceRule.FirstLiveWins);
+    }
+}

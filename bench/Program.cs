@@ -26,7 +26,11 @@ public static class Program
         }
         if (args[0] == "micro")
         {
-            BenchmarkSwitcher.FromAssembly(Assembly.GetExecutingAssembly()).Run(args.Skip(1).ToArray());
+            // In this process: it is compiled ahead of time for the machine's runtime, which a child
+            // build of the generated benchmark project cannot restore for.
+            var micro = args.Skip(1).ToList();
+            if (!micro.Any(a => a.Equals("--inProcess", StringComparison.OrdinalIgnoreCase))) micro.Add("--inProcess");
+            BenchmarkSwitcher.FromAssembly(Assembly.GetExecutingAssembly()).Run(micro.ToArray());
             return 0;
         }
         var report = new BenchReport(Console.Out);

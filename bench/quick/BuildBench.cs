@@ -23,7 +23,13 @@ public sealed class BuildBench : IQuickBench
             double firstFrame = sw.Elapsed.TotalMilliseconds;
             host.Until("world built", () => !world.IsBuilding, 5000);
             double total = sw.Elapsed.TotalMilliseconds;
-            if (run == 0) continue; // warm-up
+            if (run == 0)
+            {
+                // What a player's first build meets: code not yet optimised.
+                report.Figure("cold (first build of the process): build frame", firstFrame, "ms");
+                report.Figure("cold: build first frame to panel hidden", total, "ms");
+                continue;
+            }
             times.Add(total);
             report.Figure($"run {run}: build frame", firstFrame, "ms");
             heap = GC.GetTotalMemory(forceFullCollection: true);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -20,9 +19,11 @@ public sealed class FrameBench : IQuickBench
     {
         var menu = Measure();
         if (menu != null && !menu.Demo) Report(report, "menu", menu);
-        var play = Measure("--play");
+        var play = MeasurePlay();
         if (play != null && !play.Demo) Report(report, "play", play);
         else Console.WriteLine("play: no figures (the game has no play scene whose world build ends)");
+        // The same with a night's crowd on screen: 50 enemies in rows ahead of the player.
+        Report(report, "play 50 enemies", Measure(("BLOCKHOLD_MEASURE_ENEMIES", "50"), "--play", "--mode", "Survival"));
         Report(report, "terrain", Measure("--demo", "terrain:6"));
 
         var draws1 = Measure("--demo", "draws:1000");
@@ -46,43 +47,60 @@ public sealed class FrameBench : IQuickBench
 
     private sealed record Stats(double Median, double P95, double Drawn, double Candidates, double Chunks, double Triangles, bool Demo);
 
-    private static Stats? Measure(params string[] scene)
+    private static Stats? Measure(params string[] scene) => Measure(null, scene);
+
+    private static Stats? Measure((string Name, string Value)? environment, params string[] scene)
     {
-        string app = Path.Combine(AppContext.BaseDirectory, "Blockhold.Desktop.dll");
-        string data = Path.Combine(Path.GetTempPath(), "blockhold-bench-" + Guid.NewGuid().ToString("N"));
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app, "--data-dir", data, "--width", "1280", "--height", "720", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--frame-stats" })
-            psi.ArgumentList.Add(a);
-        foreach (var a in scene) psi.ArgumentList.Add(a);
+        string data = WindowRun.NewDataDir();
         try
         {
-            using var p = Process.Start(psi)!;
-            var errors = p.StandardError.ReadToEndAsync();
-            var read = p.StandardOutput.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-            {
-                p.Kill(entireProcessTree: true);
-                Console.Error.WriteLine($"{string.Join(' ', scene)}: did not end within 3 minutes");
-                return null;
-            }
-            string output = read.Result;
-            var m = Regex.Match(output, @"median ([\d.]+) ms, p95 ([\d.]+) ms, renderers drawn ([\d.]+) of ([\d.]+), chunks drawn ([\d.]+), triangles (\d+)");
-            if (!m.Success)
-            {
-                Console.Error.WriteLine($"{string.Join(' ', scene)}: no frame stats (exit {p.ExitCode})");
-                return null;
-            }
-            double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-            return new Stats(D(1), D(2), D(3), D(4), D(5), D(6), scene.Contains("--demo"));
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            Console.Error.WriteLine("xvfb-run is needed for the window benchmarks (apt-get install -y xvfb)");
-            return null;
+            var args = new List<string>(scene) { "--frames", Frames.ToString(CultureInfo.InvariantCulture) };
+            string? output = WindowRun.Run(data, args, string.Join(' ', scene), environment);
+            return output == null ? null : Parse(output, scene.Contains("--demo"), string.Join(' ', scene));
         }
         finally
         {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            WindowRun.Remove(data);
         }
+    }
+
+    /// <summary>
+    /// The play scene as a player meets it: the starting world entered with --play, then walking
+    /// forward (jumping over steps) while the view turns, now one way, now the other, now looking
+    /// straight ahead, for the frames measured.
+    /// </summary>
+    private static Stats? MeasurePlay()
+    {
+        var script = new System.Text.StringBuilder("wait until world-built timeout 60\nhold W\nhold Space\n");
+        for (int frame = 0; frame < Frames + 40; frame++)
+        {
+            int phase = frame / 60 % 4; // 60 frames each: turn right, ahead, turn left, ahead
+            script.Append(phase switch { 0 => "look 14 0\n", 2 => "look -14 0\n", _ => "wait 1 frames\n" });
+        }
+        script.Append("release W\nrelease Space\nquit\n");
+        string file = WindowRun.WriteScript(script.ToString());
+        string data = WindowRun.NewDataDir();
+        try
+        {
+            string? output = WindowRun.Run(data, new[] { "--play", "--script", file }, "--play walking");
+            return output == null ? null : Parse(output, demo: false, "--play walking");
+        }
+        finally
+        {
+            WindowRun.Remove(data);
+            File.Delete(file);
+        }
+    }
+
+    private static Stats? Parse(string output, bool demo, string what)
+    {
+        var m = Regex.Match(output, @"median ([\d.]+) ms, p95 ([\d.]+) ms, renderers drawn ([\d.]+) of ([\d.]+), chunks drawn ([\d.]+), triangles (\d+)");
+        if (!m.Success)
+        {
+            Console.Error.WriteLine($"{what}: no frame stats");
+            return null;
+        }
+        double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+        return new Stats(D(1), D(2), D(3), D(4), D(5), D(6), demo);
     }
 }

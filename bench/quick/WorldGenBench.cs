@@ -14,8 +14,9 @@ public sealed class WorldGenBench : IQuickBench
     {
         using var host = new HeadlessHost();
         report.Figure("cores", Environment.ProcessorCount, "");
-        double all = Time(Environment.ProcessorCount);
-        double one = Time(1);
+        double all = Time(Environment.ProcessorCount, out double cold);
+        double one = Time(1, out _);
+        report.Figure("worldgen all cores, cold (first fill of the process)", cold * 1000, "ms");
         report.Figure("worldgen all cores", all * 1000, "ms");
         report.Figure("worldgen one core", one * 1000, "ms");
 
@@ -37,8 +38,10 @@ public sealed class WorldGenBench : IQuickBench
         report.Figure("solid blocks", solid, "");
     }
 
-    private static double Time(int threads)
+    /// <summary>Median seconds of five fills after a first one, whose time is <paramref name="first"/>.</summary>
+    private static double Time(int threads, out double first)
     {
+        first = 0;
         ChunkFiller.MaxThreads = threads;
         try
         {
@@ -52,6 +55,7 @@ public sealed class WorldGenBench : IQuickBench
                 var sw = Stopwatch.StartNew();
                 ChunkFiller.FillAll(chunks);
                 if (run > 0) times.Add(sw.Elapsed.TotalSeconds); // the first run warms up
+                else first = sw.Elapsed.TotalSeconds;
                 foreach (var c in chunks) c.chunk.Destroy();
                 Engine.Current.Tick(0);
             }

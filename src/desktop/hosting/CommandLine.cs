@@ -26,7 +26,8 @@ public static class CommandLine
                                 in the play scene the frames count from the end of the world build
           --frames N            run N frames, then quit
           --script FILE         replay a step script through the input (see docs/script.md)
-          --frame-stats         print frame-time figures when the app ends
+          --frame-stats         print frame-time figures when the app ends, and a timeline of the
+                                first picture, scenes, script steps and the built world
           --demo NAME           a scene of the desktop's own instead of the game's:
                                 cubes, fixture, ui, terrain[:R], draws:N, tris:N
           --help                show this text
@@ -90,7 +91,7 @@ public static class CommandLine
                     o = o with { Play = true, PlayWorld = world == null ? null : WorldName(world) };
                     break;
                 case "--mode":
-                    o = o with { Mode = NonEmpty(arg, Value()) };
+                    o = o with { Mode = GameModeName(Value()) };
                     break;
                 case "--hour":
                     o = o with { StartHour = Whole(arg, Value(), 0, 23) };
@@ -144,12 +145,32 @@ public static class CommandLine
         return value;
     }
 
-    /// <summary>A world name becomes a directory name: no separators, no parent steps.</summary>
+    /// <summary>A world name becomes a directory name: the one rule of the world folders, and no parent steps.</summary>
     private static string WorldName(string value)
     {
-        if (string.IsNullOrWhiteSpace(value) || value is "." or ".." || value.Contains("..") ||
-            value.IndexOfAny(new[] { '/', '\\', '\0' }) >= 0 || value.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+        if (!WorldFolders.IsPlainName(value) || value.Contains("..") || value.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
             throw new CommandLineException($"--play: \"{value}\" is not a world name");
         return value;
+    }
+
+    /// <summary>A game mode by name (any letter case) or number.</summary>
+    private static string GameModeName(string value)
+    {
+        if (!Enum.TryParse<Play.GameMode>(value, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))
+            throw new CommandLineException($"--mode: \"{value}\" is not a game mode ({string.Join(", ", Enum.GetNames<Play.GameMode>())})");
+        return value;
+    }
+
+    /// <summary>
+    /// What the command line asks of the data directory that it cannot give: a --play world that
+    /// is not saved there. Null when the start is fine; else a message that names the saved worlds.
+    /// </summary>
+    public static string? CheckStart(LaunchOptions o)
+    {
+        if (!o.Play || o.Designer || o.PlayWorld == null) return null;
+        var saved = Play.GameSaveData.SavedWorlds();
+        if (saved.Contains(o.PlayWorld)) return null;
+        string list = saved.Count == 0 ? "there are no saved worlds" : "the saved worlds are: " + string.Join(", ", saved.Select(w => $"\"{w}\""));
+        return $"--play: there is no world \"{o.PlayWorld}\" in {Storage.DataDirectory}; {list}";
     }
 }

@@ -17,13 +17,20 @@ namespace Blockhold.Desktop.Hosting;
 /// </summary>
 internal sealed class DesktopHost : IScriptHost
 {
-    /// <summary>Frames run before --frame-stats starts counting, so start-up does not skew it.</summary>
+    /// <summary>Frames run before --frame-stats starts counting (in play: after the world build), so start-up does not skew it.</summary>
     private const int WarmUpFrames = 30;
 
     private readonly LaunchOptions options;
     private readonly Engine engine = new();
     private readonly RaylibInput input = new();
     private readonly FrameStats stats = new();
+    private readonly EntryTimeline timeline = new();
+    private IReadOnlyList<ScriptStep> scriptSteps = Array.Empty<ScriptStep>();
+    private bool worldShown;
+    private int worldShownFrame;
+    private (int Index, int Frame)? sceneStarting;
+    private int framesBeforeWorld, presentedBeforeWorld;
+    private int frame = -1; // the frame running now; -1 before the first
     private RaylibRenderer? renderer;
     private RaylibAudio? audio;
     private ScriptRunner? script;
@@ -43,11 +50,23 @@ internal sealed class DesktopHost : IScriptHost
         engine.ScreenWidth = options.Width;
         engine.ScreenHeight = options.Height;
         engine.Fullscreen = options.Fullscreen;
+        engine.Scenes.SceneLoaded += index =>
+        {
+            timeline.Mark($"scene {index} built");
+            sceneStarting = (index, frame);
+        };
         gameRegistered = options.DemoScene == null;
+        if (gameRegistered && CommandLine.CheckStart(options) is { } refusal)
+        {
+            // A world that is not there would be made empty and played as bare terrain: say so instead.
+            Console.Error.WriteLine($"Blockhold: {refusal}");
+            return 2;
+        }
         if (gameRegistered) GameApp.Register(engine, options);
         else Demo.DemoScenes.Register(engine, options.DemoScene!);
         var steps = LoadScript();
         if (steps == null) return 2;
+        scriptSteps = steps;
 
         if (!OpenWindow()) return 1;
         try
@@ -70,7 +89,11 @@ internal sealed class DesktopHost : IScriptHost
         {
             Close();
         }
-        if (options.FrameStats) Console.WriteLine(stats.Summary());
+        if (options.FrameStats)
+        {
+            Console.WriteLine(stats.Summary());
+            Console.WriteLine(timeline.Summary());
+        }
         return exitCode;
     }
 
@@ -124,7 +147,7 @@ internal sealed class DesktopHost : IScriptHost
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int appliedFps = int.MinValue;
-        int frame = 0;
+        frame = 0;
         bool measuring = false;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
@@ -137,7 +160,9 @@ internal sealed class DesktopHost : IScriptHost
             engine.ScreenHeight = Raylib.GetScreenHeight();
             if (script != null && script.Status == ScriptStatus.Running)
             {
+                int done = script.StepsDone;
                 script.BeforeFrame(frame == 0 ? 0 : delta);
+                for (int i = done; i < script.StepsDone; i++) timeline.Mark($"script line {scriptSteps[i].Line} ({scriptSteps[i].Action})");
                 if (script.Status == ScriptStatus.Failed)
                 {
                     Log.Error(script.Failure!);
@@ -145,8 +170,9 @@ internal sealed class DesktopHost : IScriptHost
                     break;
                 }
             }
-            else
+            else if (renderer!.Presented)
             {
+                // Devices change only when the window takes its events, which presenting does.
                 input.Read(engine.Input);
             }
             input.FollowPointerLock(engine.Input);
@@ -160,8 +186,27 @@ internal sealed class DesktopHost : IScriptHost
             }
 
             FollowFullscreen();
+            renderer!.RestsUnchangingPictures = fps == 0;
             engine.Tick(frame == 0 ? 0 : delta);
             audio!.Update(engine);
+            if (frame == 0) timeline.Mark("first frame shown");
+            if (sceneStarting is var (started, builtIn) && frame > builtIn)
+            {
+                timeline.Mark($"scene {started} first frame");
+                sceneStarting = null;
+            }
+            if (!worldShown && gameRegistered)
+            {
+                framesBeforeWorld++;
+                if (renderer.Presented) presentedBeforeWorld++;
+            }
+            if (!worldShown && gameRegistered && ScriptConditions.Evaluate(GameApp.WorldBuilt) == true)
+            {
+                worldShown = true;
+                worldShownFrame = frame;
+                timeline.Mark("world shown");
+                timeline.Note($"frames before the world was shown: {framesBeforeWorld}, presented {presentedBeforeWorld}");
+            }
             frame++;
             measuring = options.FrameStats && ShouldMeasure(frame);
         }
@@ -175,9 +220,9 @@ internal sealed class DesktopHost : IScriptHost
 
     private bool ShouldMeasure(int frame)
     {
-        if (frame < WarmUpFrames) return false;
-        if (InPlay) return ScriptConditions.Evaluate(GameApp.WorldBuilt) == true;
-        return true;
+        // In play the first frames after the build upload the meshes: they count from the build's end.
+        if (InPlay) return worldShown && frame - worldShownFrame > WarmUpFrames;
+        return frame >= WarmUpFrames;
     }
 
     private void Close()

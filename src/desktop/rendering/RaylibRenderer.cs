@@ -22,6 +22,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly List<ParticleBurst> bursts = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private readonly Raylib_cs.Texture2D white;
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly double presentInterval = ReadPresentInterval();
+    private double lastPresent = double.NegativeInfinity;
     private string? pendingScreenshot;
     private bool disposed;
 
@@ -39,6 +42,18 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>
+    /// Set by the host while it runs frames as fast as they come (no frame-rate wait): then a frame
+    /// in which no camera draws (an opaque cover rests them, as while the world is built) presents
+    /// its picture at most at the display's rate, and the frames between neither draw nor take the
+    /// window's events (see <see cref="Presented"/>). Presenting costs far more than such a
+    /// frame's own work.
+    /// </summary>
+    public bool RestsUnchangingPictures { get; set; }
+
+    /// <summary>Whether the last frame was presented, and so took the window's new events (the host reads the devices after such a frame only).</summary>
+    public bool Presented { get; private set; } = true;
+
     /// <summary>Called with the file and whether it was written, after a screenshot.</summary>
     public event Action<string, bool>? ScreenshotTaken;
 
@@ -47,9 +62,18 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Render(Engine engine)
     {
+        var camera = Camera.Main;
+        double now = clock.Elapsed.TotalSeconds;
+        if (camera == null && RestsUnchangingPictures && pendingScreenshot == null && now - lastPresent < presentInterval)
+        {
+            Presented = false;
+            LastFrame = new RenderStats();
+            return;
+        }
+        lastPresent = now;
+        Presented = true;
         Collect(engine);
         int w = engine.ScreenWidth, h = engine.ScreenHeight;
-        var camera = Camera.Main;
         var stats = new RenderStats();
         Raylib.BeginDrawing();
         SkyPainter.Paint(camera, w, h);
@@ -66,6 +90,13 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         textures.EndFrame();
         meshes.ReleaseAllBut(liveMeshes);
         LastFrame = stats;
+    }
+
+    /// <summary>Seconds between two pictures at the display's rate (60 Hz when it does not say); asking the display takes a round trip.</summary>
+    private static double ReadPresentInterval()
+    {
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return 1.0 / (hz > 0 ? hz : 60);
     }
 
     /// <summary>One pass over the components: what to draw, and which meshes are still held by a renderer.</summary>

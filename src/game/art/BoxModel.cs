@@ -32,14 +32,17 @@ public sealed class BoxModel
     public SceneObject Spawn(SceneObject parent, Material material)
     {
         var root = parent.AddChild(Name);
+        var detail = new List<(MeshFilter, Mesh, Mesh)>();
         foreach (var part in Parts)
         {
             var child = root.AddChild(part.Name);
             child.LocalPosition = part.Pivot;
             child.LocalRotation = part.Rotation;
-            child.AddComponent(new MeshFilter { Mesh = part.Mesh });
+            var filter = child.AddComponent(new MeshFilter { Mesh = part.Mesh });
             child.AddComponent(new MeshRenderer { Material = material });
+            if (part.Far != null) detail.Add((filter, part.Mesh, part.Far));
         }
+        if (detail.Count > 0) root.AddComponent(new FarDetail { Parts = detail });
         return root;
     }
 }

@@ -49,6 +49,7 @@ internal sealed class BoxModelBuilder
         private readonly float cell;
         private readonly int seed;
         private readonly MeshData data = new();
+        private readonly MeshData coarse = new();
 
         public PartBuilder(string name, Vec3 pivot, Quat rotation, float cell, int seed)
         {
@@ -79,11 +80,23 @@ internal sealed class BoxModelBuilder
             return this;
         }
 
-        public (ModelPart part, MeshData data) Build() => (new ModelPart(name, data.ToMesh(name), Pivot, Rotation), data);
+        public (ModelPart part, MeshData data) Build() =>
+            (new ModelPart(name, data.ToMesh(name), Pivot, Rotation, coarse.ToMesh(name + " far")), data);
 
         private void AddFace(BoxFace face, Vec3 corner, Vec3 du, Vec3 dv, int nu, int nv, Vec3 normal,
             ColorRGBA color, FacePaint? paint, float variation)
         {
+            // From afar: the whole face in the colour most of its cells have.
+            var counts = new Dictionary<ColorRGBA, int>();
+            for (int v = 0; v < nv; v++)
+            for (int u = 0; u < nu; u++)
+            {
+                var c = paint?.Invoke(face, u, v, nu, nv) ?? color;
+                counts[c] = counts.GetValueOrDefault(c) + 1;
+            }
+            var main = counts.MaxBy(kv => kv.Value).Key;
+            coarse.Quad(corner * cell, (corner + du * nu) * cell, (corner + du * nu + dv * nv) * cell, (corner + dv * nv) * cell, normal, main);
+
             for (int v = 0; v < nv; v++)
             {
                 int u = 0;

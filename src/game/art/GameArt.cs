@@ -17,6 +17,8 @@ public static class GameArt
     private static readonly Lazy<BoxModel> sheep = new(CreatureModels.Sheep);
     private static readonly Lazy<BoxModel> cat = new(DefendedObjectModels.Cat);
     private static readonly Lazy<BoxModel> buggy = new(VehicleModels.Buggy);
+    private static readonly Lazy<BoxModel> sword = new(WeaponModels.Sword);
+    private static readonly Lazy<BoxModel> axe = new(WeaponModels.Axe);
 
     /// <summary>The block atlas (tiles and crack overlays), point-filtered.</summary>
     public static Texture2D Atlas => atlas.Value;
@@ -41,6 +43,12 @@ public static class GameArt
 
     /// <summary>The drivable vehicle.</summary>
     public static BoxModel Buggy => buggy.Value;
+
+    /// <summary>The sword in the player's hand.</summary>
+    public static BoxModel Sword => sword.Value;
+
+    /// <summary>The axe in the player's hand.</summary>
+    public static BoxModel Axe => axe.Value;
 
     /// <summary>The one-shot sound effects.</summary>
     public static GameSounds Sounds => GameSounds.Shared;

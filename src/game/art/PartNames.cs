@@ -14,6 +14,7 @@ public static class PartNames
     public const string BackLeftLeg = "BackLeftLeg";
     public const string BackRightLeg = "BackRightLeg";
     public const string Tail = "Tail";
+    public const string Handle = "Handle";
     public const string Cushion = "Cushion";
     public const string FrontLeftWheel = "FrontLeftWheel";
     public const string FrontRightWheel = "FrontRightWheel";

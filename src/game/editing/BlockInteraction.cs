@@ -140,7 +140,8 @@ public sealed class BlockInteraction : Component
     private void HighlightBlock()
     {
         if (Cam == null) return;
-        if (!Physics.Raycast(Cam.Position, Cam.Forward, Reach, out var hit))
+        // A creature in the way hides the blocks behind it: the ray stops at it.
+        if (!Physics.Raycast(Cam.Position, Cam.Forward, Reach, out var hit) || hit.SceneObject.Layer == PlayerWeapons.CreatureLayer)
         {
             if (HighlightMarker != null) HighlightMarker.Position = Vec3.Zero;
             if (RotatingCube != null) RotatingCube.Position = Vec3.Zero;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Blockhold.Platform;
 
 namespace Blockhold.Play;
@@ -16,7 +17,8 @@ public sealed class GameSaveCreator : Component
     private GameSaveData? gameSaveData;
     private LoadWorldPanel? loadWorldPanel;
     private string saveName = "";
-    private Func<string> clock = LocalClock.NowText;
+    // World names are machine text: the same digits and order whatever the machine's language.
+    private Func<string> clock = () => LocalClock.Format(LocalClock.Now?.Invoke() ?? DateTime.Now, CultureInfo.InvariantCulture);
 
     /// <summary>The chunk files of the starting world, named as the chunk files are (without ".bytes").</summary>
     public ByteAsset[] StartingWorldData { get => startingWorldData; init => startingWorldData = value ?? Array.Empty<ByteAsset>(); }
@@ -50,30 +52,34 @@ public sealed class GameSaveCreator : Component
         // starting world over an older world's edits.
         var catalogued = new HashSet<string>(gameSaveData.GameSaves, StringComparer.Ordinal);
         saveName = WorldNames.FirstFree(WorldNames.FromDateTimeText(clock()),
-            name => catalogued.Contains(name) || Storage.DirectoryExists(Storage.DataDirectory + "/" + name));
+            name => catalogued.Contains(name) || WorldFolders.FolderOf(name) is { } folder && Storage.DirectoryExists(folder));
         if (!WorldNames.IsPlain(saveName))
         {
             Log.Error($"cannot name a world \"{saveName}\"");
             return;
         }
-        gameSaveData.GameSaves.Add(saveName);
+        RemoveStaleCreations();
+        gameSaveData.Creating = saveName;
         worldCreationRoutine = StartRoutine(CreateDirectory());
         if (worldCreationRoutine.IsFinished) worldCreationRoutine = null;
-        try
-        {
-            gameSaveData.SaveData();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"cannot save the world list: {e.Message}");
-        }
+        // The new world's button shows at once, under the progress cover, while copying goes on.
         loadWorldPanel?.CreateLoadButtons();
     }
 
-    /// <summary>D + "/" + the new world's name + "/".</summary>
-    public string DirectoryName() => Storage.DataDirectory + "/" + saveName + "/";
+    /// <summary>D + "/" + the new world's name + "/" (the name has passed the world-folder check).</summary>
+    public string DirectoryName() => WorldFolders.FolderOf(saveName) ?? throw new InvalidOperationException($"\"{saveName}\" is no world name");
 
-    /// <summary>Copies the starting files, one per frame, moving the progress slider.</summary>
+    /// <summary>Where the starting files are gathered before the world takes its name: D + "/.creating." + process + "." + name + "/".</summary>
+    public string TemporaryDirectoryName() =>
+        Storage.DataDirectory + "/" + CreatingPrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "." + saveName + "/";
+
+    private const string CreatingPrefix = ".creating.";
+
+    /// <summary>
+    /// Copies the starting files, one per frame, moving the progress slider, into a temporary
+    /// folder that then takes the world's name in one rename; only then is the world catalogued.
+    /// A creation cut short (the menu left, the app killed) leaves no world, listed or not.
+    /// </summary>
     public IEnumerator CreateDirectory()
     {
         if (creatingWorldSlider != null)
@@ -83,15 +89,16 @@ public sealed class GameSaveCreator : Component
         }
         creatingWorldPanel?.SetActive(true);
         int progress = 0;
+        string temp = TemporaryDirectoryName(), name = saveName;
+        bool complete = false;
         try
         {
             foreach (var asset in startingWorldData)
             {
-                string path = DirectoryName() + asset.Name + ".bytes";
                 try
                 {
-                    if (!Storage.FileExists(path)) Storage.CreateDirectory(Path.GetDirectoryName(path)!);
-                    Storage.WriteAllBytes(path, asset.Bytes);
+                    Storage.CreateDirectory(temp);
+                    Storage.WriteAllBytes(temp + asset.Name + ".bytes", asset.Bytes);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -102,11 +109,72 @@ public sealed class GameSaveCreator : Component
                 if (creatingWorldSlider != null) creatingWorldSlider.Value = progress;
                 yield return null;
             }
+            complete = Finish(temp, name);
         }
         finally
         {
+            if (!complete) RemoveQuietly(temp);
+            if (gameSaveData != null) gameSaveData.Creating = null;
             creatingWorldPanel?.SetActive(false);
             worldCreationRoutine = null;
+            if (!complete && !IsDestroyed) loadWorldPanel?.CreateLoadButtons();
+        }
+    }
+
+    // The copied world takes its name, then the catalogue names it.
+    private bool Finish(string temp, string name)
+    {
+        try
+        {
+            if (startingWorldData.Length > 0) Directory.Move(temp.TrimEnd('/'), DirectoryName().TrimEnd('/'));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot give the new world its name \"{name}\": {e.Message}");
+            return false;
+        }
+        if (gameSaveData != null)
+        {
+            gameSaveData.Creating = null;
+            try
+            {
+                gameSaveData.LoadData();
+                if (!gameSaveData.GameSaves.Contains(name)) gameSaveData.GameSaves.Add(name);
+                gameSaveData.SaveData();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The folder is complete: the next look at the list finds it even so.
+                Log.Error($"cannot save the world list: {e.Message}");
+            }
+        }
+        loadWorldPanel?.CreateLoadButtons();
+        return true;
+    }
+
+    // Folders of creations whose app was stopped before they took their names.
+    private static void RemoveStaleCreations()
+    {
+        string root = Storage.DataDirectory;
+        if (!Storage.DirectoryExists(root)) return;
+        foreach (var dir in Directory.EnumerateDirectories(root, CreatingPrefix + "*"))
+        {
+            var parts = Path.GetFileName(dir).Split('.', 4); // "", "creating", process, name
+            if (parts.Length == 4 && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && Storage.IsRunning(pid)) continue;
+            RemoveQuietly(dir + "/");
+            Log.Info($"removed the unfinished world {dir}");
+        }
+    }
+
+    private static void RemoveQuietly(string folder)
+    {
+        try
+        {
+            if (Storage.DirectoryExists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot remove the unfinished world {folder}: {e.Message}");
         }
     }
 }

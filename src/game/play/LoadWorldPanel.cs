@@ -51,6 +51,7 @@ public sealed class LoadWorldPanel : Component
             return;
         }
         var names = gameSaveData.GameSaves;
+        if (gameSaveData.Creating is { } creating && !names.Contains(creating)) names = [.. names, creating];
         if (names.Count == 0)
         {
             noSavedWorldsText?.SetActive(true);

@@ -1,19 +1,16 @@
+using Blockhold.Platform;
+
 namespace Blockhold.Play;
 
 /// <summary>Rules for world names, which become directory names under the data directory.</summary>
 public static class WorldNames
 {
     /// <summary>
-    /// A plain name: not empty, no "/" or "\", not "." or "..", no control characters. Anything else
-    /// read from disk or typed could point a path outside the world's own directory.
+    /// A name that can be a world's folder (<see cref="WorldFolders.IsPlainName"/>): not empty, no
+    /// separators or control characters, not starting with ".", short enough to be written, and
+    /// not one of the data directory's own files.
     /// </summary>
-    public static bool IsPlain(string? name)
-    {
-        if (string.IsNullOrWhiteSpace(name) || name is "." or "..") return false;
-        foreach (char c in name)
-            if (c is '/' or '\\' || char.IsControl(c)) return false;
-        return true;
-    }
+    public static bool IsPlain(string? name) => WorldFolders.IsPlainName(name);
 
     /// <summary>A world name made from a date-and-time text: every "/" and ":" becomes a space.</summary>
     public static string FromDateTimeText(string text) => text.Replace('/', ' ').Replace(':', ' ');

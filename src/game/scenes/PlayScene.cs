@@ -45,7 +45,7 @@ public static class PlayScene
         }
 
         // Before the world, so a saved place is where the world is built around.
-        new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver { PlayerObject = player });
+        new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver { PlayerObject = player, SensibleCentre = spawn });
         new SceneObject("World").AddComponent(new WorldManager
         {
             Player = player,
@@ -67,6 +67,7 @@ public static class PlayScene
         uiManager.AddComponent(new AudioSource());
         uiManager.AddComponent(new UIManager());
         var optimizer = services.AddChild("ObjectOptimizer").AddComponent(new ObjectOptimizer { PlayerObject = player });
+        CreatureRig.Build(assets, player, eye, hud, entities);
 
         var fallSafety = new SceneObject("GroundTrigger")
         {

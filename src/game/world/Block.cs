@@ -125,9 +125,8 @@ public sealed class Block
         int size = World.chunkSize;
         if (x >= 0 && x < size && y >= 0 && y < size && z >= 0 && z < size)
             return owner.kinds[Chunk.CellIndex(x, y, z)] != (byte)BlockType.AIR;
-        Vec3 origin = parent.Position + new Vec3(
-            (x - (int)position.x) * size, (y - (int)position.y) * size, (z - (int)position.z) * size);
-        if (!World.chunks.TryGetValue(World.BuildChunkName(origin), out var neighbour)) return false;
+        var there = owner.Address.Step(Math.Sign(x - (int)position.x), Math.Sign(y - (int)position.y), Math.Sign(z - (int)position.z));
+        if (!World.TryGetChunk(there, out var neighbour)) return false;
         int cell = Chunk.CellIndex(ConvertBlockIndexToLocal(x), ConvertBlockIndexToLocal(y), ConvertBlockIndexToLocal(z));
         return neighbour.kinds[cell] != (byte)BlockType.AIR;
     }

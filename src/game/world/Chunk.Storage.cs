@@ -4,44 +4,43 @@ namespace Blockhold.World;
 
 public sealed partial class Chunk
 {
-    // Set when this chunk's file exists but could not be decoded: its bytes are kept beside it
-    // before the first save overwrites it.
-    private string? unreadableFile;
+    private ChunkStore store = ChunkStore.Unowned;
+    private StoredFile<BlockData>? file;
+    private bool toldNotWritten;
+
+    /// <summary>Where this chunk is read from and written to.</summary>
+    public ChunkStore Store => store;
 
     /// <summary>
     /// The file of the chunk with origin <paramref name="v"/>: in the selected world's directory,
     /// or with no world selected the starting-world source file (with path) or packaged asset name.
+    /// Null for a selected world whose name cannot be a folder.
     /// </summary>
-    internal static string BuildChunkFileName(Vec3 v, bool withPath)
+    internal static string? BuildChunkFileName(Vec3 v, bool withPath)
     {
-        string name = $"Chunk_{(int)v.x}_{(int)v.y}_{(int)v.z}_{World.chunkSize}_{World.radius}";
-        string? world = World.SelectedWorldName;
-        if (World.IsWorldSelected(world)) return ChunkFiles.DataDirectory + "/" + world + "/" + name + ".bytes";
-        return withPath ? ChunkFiles.ProjectDataDirectory + "/Resources/" + name + ".bytes" : name;
+        var address = ChunkAddress.Of(v);
+        var s = ChunkStore.For(World.SelectedWorldName, false);
+        return s.ReadsPackaged && !withPath ? address.FileName : s.PathOf(address);
     }
 
-    /// <summary>Reads the selected world's file of this chunk; false when there is none or it is unreadable.</summary>
+    private void SetStore(ChunkStore s)
+    {
+        store = s;
+        file = new StoredFile<BlockData>(s.PathOf(Address), ChunkFiles.Kind);
+    }
+
+    /// <summary>Reads this chunk's file from its world's folder; false when there is none or it is unreadable.</summary>
     private bool Load()
     {
-        string path = BuildChunkFileName(Origin, true);
-        if (!ChunkFiles.Exists(path)) return false;
-        try
-        {
-            bd = ChunkFiles.Decode(ChunkFiles.ReadAll(path));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            unreadableFile = path;
-            Log.Error($"Chunk file {path} cannot be read ({e.Message}); the chunk is generated from noise");
-            return false;
-        }
+        if (file!.Load(out var data) != LoadResult.Loaded) return false;
+        bd = data;
+        return true;
     }
 
     /// <summary>Reads the packaged starting-world data of this chunk; false when there is none.</summary>
     private bool LoadFromResources()
     {
-        string name = BuildChunkFileName(Origin, false);
+        string name = Address.FileName;
         var asset = ChunkFiles.FindPackaged(name);
         if (asset == null) return false;
         try
@@ -57,32 +56,19 @@ public sealed partial class Chunk
     }
 
     /// <summary>
-    /// Writes the chunk's current kinds to its file (whole, replacing the old one); nothing while the
-    /// starting world is played, not designed. False when the write failed: the edits are still unsaved.
+    /// Writes the chunk's current kinds to its file (whole, replacing the old one). Says what
+    /// happened: written; not wanted (the store does not write, said once in the log), the edits
+    /// stay unsaved; or failed (logged), the edits stay unsaved for a later try.
     /// </summary>
-    public bool Save()
+    public StoreResult Save()
     {
-        if (!World.WritesChunks) return true;
-        string path = BuildChunkFileName(Origin, true);
-        try
+        if (!store.Writes || file!.Path == null)
         {
-            if (unreadableFile == path) KeepUnreadable(path);
-            unreadableFile = null;
-            bd = new BlockData(chunkData);
-            ChunkFiles.WriteAll(path, ChunkFiles.Encode(bd));
-            return true;
+            if (!toldNotWritten) Log.Info($"chunk {Address} is not written: {store.WhyNotWritten}");
+            toldNotWritten = true;
+            return StoreResult.NotWanted;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Chunk file {path} cannot be written: {e.Message}");
-            return false;
-        }
-    }
-
-    private static void KeepUnreadable(string path)
-    {
-        string kept = path + ".unreadable";
-        if (ChunkFiles.Exists(kept) || !ChunkFiles.Exists(path)) return;
-        ChunkFiles.WriteAll(kept, ChunkFiles.ReadAll(path));
+        bd = new BlockData(chunkData);
+        return file.Save(bd);
     }
 }

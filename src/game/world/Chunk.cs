@@ -69,15 +69,23 @@ public sealed partial class Chunk
     /// Creates the scene object and component; with <paramref name="fill"/> false the blocks are
     /// filled later by <see cref="Fill"/> (the world build fills many chunks at once on worker threads).
     /// </summary>
-    internal Chunk(Vec3 position, Material c, bool fill)
+    internal Chunk(Vec3 position, Material c, bool fill) : this(position, c, fill, World.CurrentStore) { }
+
+    /// <summary>Creates the chunk that is read from and written to <paramref name="store"/>.</summary>
+    internal Chunk(Vec3 position, Material c, bool fill, ChunkStore store)
     {
-        chunk = new SceneObject(World.BuildChunkName(position)) { Position = position };
+        Address = ChunkAddress.Of(position);
+        chunk = new SceneObject(Address.Name) { Position = position };
+        SetStore(store);
         mb = chunk.AddComponent(new ChunkMB());
         mb.SetOwner(this);
         cubeMaterial = c;
         chunkData = new BlockMatrix(this);
         if (fill) BuildChunk();
     }
+
+    /// <summary>Where the chunk is: its name, file name and neighbours.</summary>
+    public ChunkAddress Address { get; }
 
     /// <summary>The chunk origin: the world position of its block (0, 0, 0).</summary>
     public Vec3 Origin => chunk.Position;
@@ -95,7 +103,7 @@ public sealed partial class Chunk
 
     private void BuildChunk()
     {
-        bool loaded = World.IsWorldSelected(World.SelectedWorldName) ? Load() : LoadFromResources();
+        bool loaded = store.ReadsPackaged ? LoadFromResources() : Load();
         Span<BlockType> kinds = stackalloc BlockType[World.chunkSize * World.chunkSize * World.chunkSize];
         if (loaded) BlockData.CopyKinds(bd!.matrix, kinds);
         else Generate(kinds);
@@ -109,6 +117,7 @@ public sealed partial class Chunk
     }
 
     /// <summary>Sets every block to the given kinds ([x, y, z] row-major), all undamaged.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)] // runs on every core at once: see Utils.fBM
     private void Populate(ReadOnlySpan<BlockType> kinds)
     {
         // Only the flat arrays are written: the blocks are views of them, made when first asked for.

@@ -56,4 +56,15 @@ internal static class ChunkFiles
     }
 
     internal static byte[] Encode(BlockData data) => codec.Encode(data.matrix);
+
+    /// <summary>The chunk file as a stored kind.</summary>
+    internal static readonly IStoredKind<BlockData> Kind = new ChunkKind();
+
+    private sealed class ChunkKind : IStoredKind<BlockData>
+    {
+        public string What => "Chunk file";
+        public int MaxLength => codec.MaxPayloadLength;
+        public byte[] Encode(BlockData value) => ChunkFiles.Encode(value);
+        public BlockData Decode(byte[] bytes) => ChunkFiles.Decode(bytes);
+    }
 }

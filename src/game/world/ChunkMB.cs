@@ -74,6 +74,6 @@ public sealed class ChunkMB : Component
     {
         if (owner is not { changed: true }) return;
         // A failed write keeps the edits pending for the next tick.
-        if (owner.Save()) owner.changed = false;
+        if (owner.Save() == StoreResult.Written) owner.changed = false;
     }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Blockhold.Platform;
 
 namespace Blockhold.World;
@@ -14,9 +17,7 @@ public static class ChunkMesher
     private const int N = Chunk.Edge;
     private const int P = N + 2; // padded grid: one cell of the neighbouring chunks on each side
     private const int MaxFaces = N * N * N * 6;
-
-    // Step in the padded grid (x outer, y, z inner) per face, in drawing order.
-    private static readonly int[] padStep = { 1, -1, P, -P, -P * P, P * P };
+    private const int Inner = ((1 << N) - 1) << 1; // the row bits of the chunk's own cells
 
     private static readonly Vec3[] offsets = new Vec3[6 * 4];
     private static readonly Vec3[] normals = new Vec3[6];
@@ -46,25 +47,40 @@ public static class ChunkMesher
     }
 
     /// <summary>Replaces the geometry of <paramref name="mesh"/> with the visible faces of <paramref name="chunk"/>.</summary>
+    [SkipLocalsInit] // the face list is written before it is read; clearing it would cost more than finding the faces
     public static void Build(Chunk chunk, Mesh mesh)
     {
-        Span<byte> solid = stackalloc byte[P * P * P];
-        solid.Clear();
-        var kinds = chunk.kinds;
-        int solidCount = Gather(chunk, solid);
-        Span<int> faces = stackalloc int[solidCount == 0 ? 1 : MaxFaces];
-        int count = 0;
-        if (solidCount > 0)
+        Span<ushort> rows = stackalloc ushort[P * P];
+        rows.Clear();
+        if (!Gather(chunk, rows))
         {
-            for (int z = 0; z < N; z++)
-            for (int y = 0; y < N; y++)
-            for (int x = 0; x < N; x++)
+            mesh.Clear();
+            return;
+        }
+        Span<int> faces = stackalloc int[MaxFaces];
+        int count = 0;
+        for (int z = 0; z < N; z++)
+        for (int y = 0; y < N; y++)
+        {
+            int at = Row(y, z);
+            int r = rows[at];
+            if (r == 0) continue;
+            // A face shows where its block is solid and the cell it looks into is not.
+            int front = r & ~rows[at + P], back = r & ~rows[at - P];
+            int top = r & ~rows[at + 1], bottom = r & ~rows[at - 1];
+            int left = r & ~(r << 1), right = r & ~(r >> 1);
+            int shown = (front | back | top | bottom | left | right) & Inner;
+            while (shown != 0)
             {
-                int cell = ((x + 1) * P + y + 1) * P + z + 1;
-                if (solid[cell] == 0) continue;
-                int local = (x * N + y) * N + z;
-                for (int d = 0; d < 6; d++)
-                    if (solid[cell + padStep[d]] == 0) faces[count++] = local << 3 | d;
+                int bit = BitOperations.TrailingZeroCount(shown);
+                shown &= shown - 1;
+                int m = 1 << bit, face = (((bit - 1) * N + y) * N + z) << 3;
+                if ((front & m) != 0) faces[count++] = face;
+                if ((back & m) != 0) faces[count++] = face | 1;
+                if ((top & m) != 0) faces[count++] = face | 2;
+                if ((bottom & m) != 0) faces[count++] = face | 3;
+                if ((left & m) != 0) faces[count++] = face | 4;
+                if ((right & m) != 0) faces[count++] = face | 5;
             }
         }
 
@@ -74,64 +90,73 @@ public static class ChunkMesher
             return;
         }
         var buffers = mesh.Open(count * 4, count * 6);
-        Emit(faces[..count], kinds, chunk.cracks, buffers);
+        Emit(faces[..count], chunk.kinds, chunk.cracks, buffers);
         mesh.Commit(count * 4, count * 6);
     }
 
     private static void Emit(ReadOnlySpan<int> faces, byte[] kind, byte[] crack, MeshBuffers b)
     {
-        var verts = b.Vertices;
-        var norms = b.Normals;
-        var uv = b.Uv;
-        var uv2 = b.Uv2;
-        var idx = b.Indices;
+        // Open sized every buffer for these faces: the writes go straight in, with no per-element checks.
+        ref Vec3 verts = ref MemoryMarshal.GetArrayDataReference(b.Vertices);
+        ref Vec3 norms = ref MemoryMarshal.GetArrayDataReference(b.Normals);
+        ref Vec2 uv = ref MemoryMarshal.GetArrayDataReference(b.Uv);
+        ref Vec2 uv2 = ref MemoryMarshal.GetArrayDataReference(b.Uv2);
+        ref ushort idx = ref MemoryMarshal.GetArrayDataReference(b.Indices);
         for (int k = 0; k < faces.Length; k++)
         {
             int f = faces[k];
             int d = f & 7, local = f >> 3;
-            var pos = Chunk.CellPosition(local);
+            Vec3 pos = Chunk.CellPosition(local), normal = normals[d];
             int v0 = k * 4, t = (kind[local] * 6 + d) * 4, c = crack[local] * 4, o = d * 4;
             for (int v = 0; v < 4; v++)
             {
-                verts[v0 + v] = pos + offsets[o + v];
-                norms[v0 + v] = normals[d];
-                uv[v0 + v] = tileUv[t + v];
-                uv2[v0 + v] = crackUv[c + v];
+                Vec3 off = offsets[o + v];
+                ref Vec3 p = ref Unsafe.Add(ref verts, v0 + v);
+                p.x = pos.x + off.x;
+                p.y = pos.y + off.y;
+                p.z = pos.z + off.z;
+                Unsafe.Add(ref norms, v0 + v) = normal;
+                Unsafe.Add(ref uv, v0 + v) = tileUv[t + v];
+                Unsafe.Add(ref uv2, v0 + v) = crackUv[c + v];
             }
-            int i0 = k * 6;
-            idx[i0] = (ushort)(v0 + 3);
-            idx[i0 + 1] = (ushort)(v0 + 1);
-            idx[i0 + 2] = (ushort)v0;
-            idx[i0 + 3] = (ushort)(v0 + 3);
-            idx[i0 + 4] = (ushort)(v0 + 2);
-            idx[i0 + 5] = (ushort)(v0 + 1);
+            ref ushort i0 = ref Unsafe.Add(ref idx, k * 6);
+            i0 = (ushort)(v0 + 3);
+            Unsafe.Add(ref i0, 1) = (ushort)(v0 + 1);
+            Unsafe.Add(ref i0, 2) = (ushort)v0;
+            Unsafe.Add(ref i0, 3) = (ushort)(v0 + 3);
+            Unsafe.Add(ref i0, 4) = (ushort)(v0 + 2);
+            Unsafe.Add(ref i0, 5) = (ushort)(v0 + 1);
         }
     }
 
-    /// <summary>Solidity of the chunk and of the facing cells of its six neighbours; returns the chunk's solid count.</summary>
-    private static int Gather(Chunk chunk, Span<byte> solid)
+    /// <summary>
+    /// Solidity as one row of bits per (y, z) of the padded grid, x along the row (bit x + 1, so the
+    /// cells one step outside on either side fit too): the chunk's own cells, and the facing cells
+    /// of its six neighbours in the padding. False when the chunk has no solid block (nothing to draw,
+    /// whatever the neighbours hold).
+    /// </summary>
+    private static bool Gather(Chunk chunk, Span<ushort> rows)
     {
         var kinds = chunk.kinds;
-        int solidCount = 0;
+        int any = 0;
         for (int x = 0; x < N; x++)
         for (int y = 0; y < N; y++)
         {
-            int row = ((x + 1) * P + y + 1) * P + 1, local = (x * N + y) * N;
+            int local = (x * N + y) * N, bit = 1 << (x + 1);
             for (int z = 0; z < N; z++)
             {
                 if (kinds[local + z] == (byte)BlockType.AIR) continue;
-                solid[row + z] = 1;
-                solidCount++;
+                rows[Row(y, z)] |= (ushort)bit;
+                any = 1;
             }
         }
-        if (solidCount == 0) return 0; // nothing to draw, whatever the neighbours hold
+        if (any == 0) return false;
 
-        Vec3 origin = chunk.Origin;
+        var address = chunk.Address;
         for (int d = 0; d < 6; d++)
         {
             var (dx, dy, dz) = FaceGeometry.Step(FaceGeometry.DrawOrder[d]);
-            var name = World.BuildChunkName(origin + new Vec3(dx * N, dy * N, dz * N));
-            if (!World.chunks.TryGetValue(name, out var neighbour) || neighbour == chunk) continue;
+            if (!World.TryGetChunk(address.Step(dx, dy, dz), out var neighbour) || neighbour == chunk) continue;
             var nk = neighbour.kinds;
             // The slab of the neighbour that faces this chunk, written into the padding.
             for (int a = 0; a < N; a++)
@@ -141,9 +166,12 @@ public static class ChunkMesher
                 int y = dy == 0 ? (dx == 0 ? c : a) : dy > 0 ? N : -1;
                 int z = dz == 0 ? c : dz > 0 ? N : -1;
                 int cell = Chunk.CellIndex(Block.ConvertBlockIndexToLocal(x), Block.ConvertBlockIndexToLocal(y), Block.ConvertBlockIndexToLocal(z));
-                if (nk[cell] != (byte)BlockType.AIR) solid[((x + 1) * P + y + 1) * P + z + 1] = 1;
+                if (nk[cell] != (byte)BlockType.AIR) rows[Row(y, z)] |= (ushort)(1 << (x + 1));
             }
         }
-        return solidCount;
+        return true;
     }
+
+    /// <summary>The row of the padded grid at (y, z), each from -1 to 10.</summary>
+    private static int Row(int y, int z) => (z + 1) * P + y + 1;
 }

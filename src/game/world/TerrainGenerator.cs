@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 
 namespace Blockhold.World;
 
@@ -20,6 +21,7 @@ public static class TerrainGenerator
     /// Writes the generated kind of every block of the chunk with origin (ox, oy, oz) to
     /// <paramref name="kinds"/>, indexed (x * 10 + y) * 10 + z.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // see Utils.fBM
     public static void Fill(int ox, int oy, int oz, Span<BlockType> kinds)
     {
         if (kinds.Length < N * N * N) throw new ArgumentException("a chunk has 1000 blocks", nameof(kinds));
@@ -105,6 +107,7 @@ public static class TerrainGenerator
         Plane(zs, xs, oct, planes.Slice(5 * N * N, N * N));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Plane(ReadOnlySpan<float> a, ReadOnlySpan<float> b, int oct, Span<float> plane)
     {
         for (int i = 0; i < N; i++)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Blockhold.World;
 
 /// <summary>
@@ -42,6 +44,9 @@ public static class Utils
     }
 
     /// <summary>Fractal sum of 2-D noise, normalised by the summed amplitudes.</summary>
+    // Called millions of times by the world fill on every core: compiled optimised at once and never
+    // re-tiered, so no core waits on another over the runtime's call counts, and the noise inlines.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static float fBM(float x, float z, int oct, float pers)
     {
         float total = 0, frequency = 1, amplitude = 1, maxValue = 0;

@@ -84,17 +84,19 @@ public sealed partial class World : Component
     internal static string? SelectedWorldName => instance?.CurrentWorldData?.Value;
 
     /// <summary>
-    /// Whether chunk edits may be written: into a selected world, or into the starting world while a
-    /// live world manager allows it (see <see cref="SavesStartingWorld"/>). With no world manager
-    /// left (a chunk outliving its scene) nothing says which world it belongs to: nothing is written.
+    /// Where chunks made now are stored: the live world manager's selected world (or the starting
+    /// world, written only when it <see cref="SavesStartingWorld"/>); with no world manager, the
+    /// starting world, never written.
     /// </summary>
-    internal static bool WritesChunks => IsWorldSelected(SelectedWorldName) || instance is { IsDestroyed: false, SavesStartingWorld: true };
+    internal static ChunkStore CurrentStore => instance is { IsDestroyed: false } w ? w.Store : ChunkStore.Unowned;
+
+    private ChunkStore Store => ChunkStore.For(CurrentWorldData?.Value, SavesStartingWorld);
 
     /// <summary>A world counts as selected when its name is not null, empty or white space.</summary>
     public static bool IsWorldSelected(string? name) => !string.IsNullOrWhiteSpace(name);
 
     /// <summary>Chunk name of an origin: the truncated components joined by "_" (x, y, z).</summary>
-    public static string BuildChunkName(Vec3 v) => $"{(int)v.x}_{(int)v.y}_{(int)v.z}";
+    public static string BuildChunkName(Vec3 v) => ChunkAddress.Of(v).Name;
 
     protected override void Awake()
     {
@@ -104,6 +106,8 @@ public sealed partial class World : Component
     protected override void Start()
     {
         Engine.Quitting += SaveChangedChunks;
+        // Writes cut short by a kill leave temporary files beside the chunks: clear them away.
+        if (Store is { ReadsPackaged: false, Folder: { } folder }) Storage.RemoveStaleTemporaryFiles(folder);
         SetActiveObjectsPositions();
         Time.TimeScale = 0;
         LoadingPanel?.SetActive(true);
@@ -137,7 +141,7 @@ public sealed partial class World : Component
         foreach (var pair in chunks)
         {
             if (!pair.Value.changed) continue;
-            if (pair.Value.Save()) pair.Value.changed = false;
+            if (pair.Value.Save() == StoreResult.Written) pair.Value.changed = false;
         }
     }
 
@@ -146,9 +150,9 @@ public sealed partial class World : Component
     /// <summary>The chunk at chunk-grid coordinates (x, y, z), created if missing.</summary>
     private Chunk BuildChunkAt(int x, int y, int z)
     {
-        var origin = new Vec3(x * chunkSize, y * chunkSize, z * chunkSize);
-        if (chunks.TryGetValue(BuildChunkName(origin), out var existing)) return existing;
-        var c = new Chunk(origin, TextureAtlas);
+        var address = new ChunkAddress(x * chunkSize, y * chunkSize, z * chunkSize);
+        if (TryGetChunk(address, out var existing)) return existing;
+        var c = new Chunk(address.Origin, TextureAtlas, fill: true, Store);
         Adopt(c);
         return c;
     }
@@ -205,15 +209,16 @@ public sealed partial class World : Component
     private int CreateChunks(int px, int pz)
     {
         var created = new List<Chunk>();
+        var store = Store;
         int positions = 0;
         for (int dz = -radius; dz <= radius; dz++)
         for (int dx = -radius; dx <= radius; dx++)
         for (int cy = 0; cy < columnHeight; cy++)
         {
             positions++;
-            var origin = new Vec3((px + dx) * chunkSize, cy * chunkSize, (pz + dz) * chunkSize);
-            if (chunks.ContainsKey(BuildChunkName(origin))) continue;
-            var c = new Chunk(origin, TextureAtlas, fill: false);
+            var address = new ChunkAddress((px + dx) * chunkSize, cy * chunkSize, (pz + dz) * chunkSize);
+            if (TryGetChunk(address, out _)) continue;
+            var c = new Chunk(address.Origin, TextureAtlas, fill: false, store);
             Adopt(c);
             created.Add(c);
         }

@@ -17,6 +17,9 @@ public abstract class Component
     internal bool destroyed;
     internal bool queuedForStart;
     internal int creationOrder;
+    internal readonly FrameHooks frameHooks;
+
+    protected Component() => frameHooks = FrameHookTable.Of(GetType());
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;

@@ -15,6 +15,9 @@ public sealed partial class Engine
 
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
+    // The components whose class has per-frame work, each hook apart, in creation order: the frame
+    // loop walks these instead of every component (a world holds thousands that have none).
+    private readonly List<Component> updaters = new(), lateUpdaters = new(), fixedUpdaters = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<object> destroyQueue = new();
     private int creationCounter;
@@ -81,6 +84,9 @@ public sealed partial class Engine
     public IReadOnlyList<SceneObject> Objects => objects;
     internal IReadOnlyList<Component> AllComponents => components;
 
+    /// <summary>The components as a span, for the scans that run every frame (no interface call per item); read only, and not across a change.</summary>
+    internal ReadOnlySpan<Component> ComponentSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(components);
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Runs one frame; <paramref name="realSeconds"/> is the wall time since the last one.</summary>
@@ -95,11 +101,11 @@ public sealed partial class Engine
             RunStarts();                                           // 3
             Ui.Process();                                          // 4
             RunFixedSteps();                                       // 5
-            ForEachLive(c => c.Update());                          // 6
+            ForEachLive(updaters, c => c.Update());                // 6
             Routines.Resume();                                     // 7
             TimedCalls.Fire();
             Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime); // 8
-            ForEachLive(c => c.LateUpdate());                      // 9
+            ForEachLive(lateUpdaters, c => c.LateUpdate());        // 9
             Renderer?.Render(this);                                // 10
             EndFrame();                                            // 11
         }
@@ -155,7 +161,7 @@ public sealed partial class Engine
             try
             {
                 Physics.Step(GameClock.FixedDeltaTime);
-                ForEachLive(c => c.FixedUpdate());
+                ForEachLive(fixedUpdaters, c => c.FixedUpdate());
             }
             finally
             {
@@ -164,13 +170,13 @@ public sealed partial class Engine
         }
     }
 
-    /// <summary>Calls a hook on every started, enabled component of an active object, in creation order.</summary>
-    private void ForEachLive(Action<Component> hook)
+    /// <summary>Calls a hook on every started, enabled component of an active object that has it, in creation order.</summary>
+    private void ForEachLive(List<Component> having, Action<Component> hook)
     {
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
+        int count = having.Count;
+        for (int i = 0; i < count && i < having.Count; i++)
         {
-            var c = components[i];
+            var c = having[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
             try
             {
@@ -212,11 +218,7 @@ public sealed partial class Engine
                 }
             }
         }
-        if (componentsDirty)
-        {
-            components.RemoveAll(c => c.destroyed);
-            componentsDirty = false;
-        }
+        if (componentsDirty) RemoveDestroyedComponents();
         Scenes.EndOfFrame();
     }
 
@@ -230,8 +232,7 @@ public sealed partial class Engine
         foreach (var o in objects.ToArray()) o.DestroyNow();
         destroyQueue.Clear();
         pendingStart.Clear();
-        components.RemoveAll(c => c.destroyed);
-        componentsDirty = false;
+        RemoveDestroyedComponents();
         Routines.Clear();
         TimedCalls.Clear();
         Tweens.Clear();
@@ -262,7 +263,22 @@ public sealed partial class Engine
 
     internal void Unregister(SceneObject o) => objects.Remove(o);
 
-    internal void RegisterComponent(Component c) => components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        if ((c.frameHooks & FrameHooks.Update) != 0) updaters.Add(c);
+        if ((c.frameHooks & FrameHooks.LateUpdate) != 0) lateUpdaters.Add(c);
+        if ((c.frameHooks & FrameHooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
+    }
+
+    private void RemoveDestroyedComponents()
+    {
+        components.RemoveAll(c => c.destroyed);
+        updaters.RemoveAll(c => c.destroyed);
+        lateUpdaters.RemoveAll(c => c.destroyed);
+        fixedUpdaters.RemoveAll(c => c.destroyed);
+        componentsDirty = false;
+    }
 
     internal void QueueDestroy(object item) => destroyQueue.Add(item);
 

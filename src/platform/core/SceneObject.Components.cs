@@ -86,8 +86,20 @@ public sealed partial class SceneObject
     public static IEnumerable<SceneObject> FindAllWithTag(string tag) => Engine.Current.Objects.Where(o => o.activeInHierarchy && o.Tag == tag).ToArray();
 
     /// <summary>Every live component of type T on active objects, in creation order.</summary>
-    public static IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
-        Engine.Current.AllComponents.Where(c => !c.destroyed && (includeInactive || c.SceneObject.activeInHierarchy)).OfType<T>().ToArray();
+    public static IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        // Asked every frame over thousands of components (the loading cover looks for cameras): a
+        // sealed type is matched by its exact type, far cheaper than a cast test in shared code.
+        var found = new List<T>();
+        Type type = typeof(T);
+        bool exact = type.IsSealed;
+        foreach (var c in Engine.Current.ComponentSpan)
+        {
+            if (exact ? c.GetType() != type : c is not T) continue;
+            if (!c.destroyed && (includeInactive || c.SceneObject.activeInHierarchy)) found.Add((T)(object)c);
+        }
+        return found;
+    }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => FindObjectsOfType<T>(includeInactive).FirstOrDefault();
 }

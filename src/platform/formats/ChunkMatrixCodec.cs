@@ -18,7 +18,8 @@ public sealed class ChunkMatrixCodec
     private const int RootId = 1;
     private const int LibraryId = 2;
     private const int ArrayId = 3;
-    private const int FirstElementId = 4;
+    // The elements are boxed values: the runtime's serialiser gives those negative ids, -4, -5, ...
+    private const int FirstElementId = -4;
 
     private readonly string className;
     private readonly string memberName;
@@ -166,7 +167,7 @@ public sealed class ChunkMatrixCodec
         w.Int32(0);
         for (int i = 1; i < ElementCount; i++)
         {
-            w.ClassWithId(FirstElementId + i, FirstElementId);
+            w.ClassWithId(FirstElementId - i, FirstElementId);
             w.Int32(0);
         }
         w.MessageEnd();

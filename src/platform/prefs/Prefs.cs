@@ -7,7 +7,9 @@ namespace Blockhold.Platform;
 /// The persistent key/value store: int, float and string values kept in D/prefs.json. A get names
 /// the default for a missing key (or a key holding another kind). Writes land on disk on their own
 /// shortly after a change, at <see cref="Save"/>, and when the process ends; each write replaces
-/// the file atomically. An unreadable file means defaults and one log line, never a crash.
+/// the file atomically. An unreadable file means defaults and one log line, never a crash, and is
+/// kept aside whole before the first write replaces it. A float that is not a finite number
+/// (NaN, infinity) is never kept: setting one removes the key, and one found in the file is absent.
 /// </summary>
 public static class Prefs
 {
@@ -22,7 +24,8 @@ public static class Prefs
     private static readonly object Gate = new();
     private static readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
     private static readonly Timer SaveTimer = new(_ => SaveQuietly());
-    private static string? loadedFrom;
+    private static readonly IStoredKind<Dictionary<string, PrefValue>> Kind = new PrefsKind();
+    private static StoredFile<Dictionary<string, PrefValue>>? file;
     private static bool dirty;
 
     static Prefs()
@@ -45,7 +48,11 @@ public static class Prefs
 
     public static void SetInt(string key, int value) => Set(key, new PrefValue(PrefKind.Int, value, 0, null));
 
-    public static void SetFloat(string key, float value) => Set(key, new PrefValue(PrefKind.Float, 0, value, null));
+    public static void SetFloat(string key, float value)
+    {
+        if (float.IsFinite(value)) Set(key, new PrefValue(PrefKind.Float, 0, value, null));
+        else DeleteKey(key);
+    }
 
     public static void SetString(string key, string value)
     {
@@ -78,9 +85,9 @@ public static class Prefs
     {
         lock (Gate)
         {
-            if (!dirty || loadedFrom == null) return;
-            Storage.CreateDirectory(Path.GetDirectoryName(loadedFrom)!);
-            Storage.WriteAllBytes(loadedFrom, Serialize());
+            if (!dirty || file == null) return;
+            if (file.Save(new Dictionary<string, PrefValue>(Values)) != StoreResult.Written)
+                throw new IOException($"preferences not saved to {file.Path}");
             dirty = false;
         }
     }
@@ -92,7 +99,7 @@ public static class Prefs
         {
             SaveQuietly();
             Values.Clear();
-            loadedFrom = null;
+            file = null;
             dirty = false;
         }
     }
@@ -132,7 +139,7 @@ public static class Prefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"preferences not saved to {loadedFrom}: {e.Message}");
+            // The stored-file path has said why; the changes stay pending.
         }
     }
 
@@ -140,25 +147,26 @@ public static class Prefs
 
     private static void EnsureLoaded()
     {
-        if (loadedFrom != null) return;
-        loadedFrom = FilePath;
+        if (file != null) return;
+        file = new StoredFile<Dictionary<string, PrefValue>>(FilePath, Kind);
+        Storage.RemoveStaleTemporaryFiles(Storage.DataDirectory);
         Values.Clear();
-        if (!File.Exists(loadedFrom)) return;
-        try
-        {
-            Parse(Storage.ReadAllBytes(loadedFrom, MaxFileLength));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException
-                                       or InvalidOperationException)
-        {
-            Values.Clear();
-            Log.Error($"preferences file {loadedFrom} is unreadable ({e.Message}); using defaults");
-        }
+        if (file.Load(out var stored) == LoadResult.Loaded)
+            foreach (var (key, v) in stored!) Values[key] = v;
+    }
+
+    private sealed class PrefsKind : IStoredKind<Dictionary<string, PrefValue>>
+    {
+        public string What => "preferences file";
+        public int MaxLength => MaxFileLength;
+        public byte[] Encode(Dictionary<string, PrefValue> values) => Serialize(values);
+        public Dictionary<string, PrefValue> Decode(byte[] bytes) => Parse(bytes);
     }
 
     // {"RatedKey": {"int": 1}, "VolumeKey": {"float": 0.5}, "Name": {"string": "x"}}
-    private static void Parse(byte[] json)
+    private static Dictionary<string, PrefValue> Parse(byte[] json)
     {
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
         foreach (var entry in doc.RootElement.EnumerateObject())
@@ -166,27 +174,32 @@ public static class Prefs
             if (entry.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"\"{entry.Name}\" holds no typed value");
             var v = entry.Value;
             if (v.TryGetProperty("int", out var i))
-                Values[entry.Name] = new PrefValue(PrefKind.Int, i.GetInt32(), 0, null);
+                values[entry.Name] = new PrefValue(PrefKind.Int, i.GetInt32(), 0, null);
             else if (v.TryGetProperty("float", out var f))
-                Values[entry.Name] = new PrefValue(PrefKind.Float, 0, ReadFloat(f), null);
+            {
+                float value = ReadFloat(f);
+                if (float.IsFinite(value)) values[entry.Name] = new PrefValue(PrefKind.Float, 0, value, null);
+            }
             else if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
-                Values[entry.Name] = new PrefValue(PrefKind.String, 0, 0, s.GetString());
+                values[entry.Name] = new PrefValue(PrefKind.String, 0, 0, s.GetString());
             else
                 throw new JsonException($"\"{entry.Name}\" holds no int, float or string");
         }
+        return values;
     }
 
+    // Older files wrote NaN and infinities as text; a number past the float range is infinite too.
     private static float ReadFloat(JsonElement e) => e.ValueKind == JsonValueKind.String
-        ? float.Parse(e.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture) // NaN and infinities
-        : e.GetSingle();
+        ? float.Parse(e.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+        : (float)e.GetDouble();
 
-    private static byte[] Serialize()
+    private static byte[] Serialize(Dictionary<string, PrefValue> values)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            foreach (var (key, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
                 w.WriteStartObject(key);
                 switch (v.Kind)
@@ -194,11 +207,8 @@ public static class Prefs
                     case PrefKind.Int:
                         w.WriteNumber("int", v.Int);
                         break;
-                    case PrefKind.Float when float.IsFinite(v.Float):
-                        w.WriteNumber("float", v.Float);
-                        break;
                     case PrefKind.Float:
-                        w.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture));
+                        w.WriteNumber("float", v.Float);
                         break;
                     default:
                         w.WriteString("string", v.String);

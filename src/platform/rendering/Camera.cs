@@ -20,8 +20,17 @@ public sealed class Camera : Component
     public float Aspect => Engine.ScreenHeight == 0 ? 1f : (float)Engine.ScreenWidth / Engine.ScreenHeight;
 
     /// <summary>The camera the renderer uses now, or null.</summary>
-    public static Camera? Main =>
-        Engine.Current.AllComponents.OfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderByDescending(c => c.Depth).FirstOrDefault();
+    public static Camera? Main
+    {
+        get
+        {
+            // Asked every frame over every component of the scene: one plain pass.
+            Camera? best = null;
+            foreach (var component in Engine.Current.ComponentSpan)
+                if (component is Camera c && c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
+            return best;
+        }
+    }
 
     /// <summary>A ray from the camera through a screen point (pixels, origin top-left).</summary>
     public Ray ScreenPointToRay(Vec2 screenPoint)

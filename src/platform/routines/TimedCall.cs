@@ -18,6 +18,9 @@ public sealed class TimedCall
     internal double Due { get; set; }
     internal float Period { get; }
     internal bool RealTime { get; }
+
+    /// <summary>The frame it was scheduled in: it never fires in that frame.</summary>
+    internal int ScheduledFrame { get; init; }
     public string Name { get; }
     public bool IsCancelled { get; internal set; }
 

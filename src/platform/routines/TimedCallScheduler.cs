@@ -8,16 +8,20 @@ public sealed class TimedCallScheduler
 {
     private readonly Engine engine;
     private readonly List<TimedCall> calls = new();
-    private readonly Dictionary<TimedCall, int> scheduledFrame = new();
+
+    // No call falls due before these (game and real time): a paused world's thousand repeating
+    // chunk saves cost nothing until time moves on.
+    private double earliestGame = double.PositiveInfinity, earliestReal = double.PositiveInfinity;
 
     internal TimedCallScheduler(Engine engine) => this.engine = engine;
 
     internal TimedCall Add(Component owner, Action action, float delay, float period, bool realTime, string name)
     {
         double now = realTime ? engine.Time.RealTime : engine.Time.GameTime;
-        var call = new TimedCall(owner, action, now + MathF.Max(0, delay), period, realTime, name);
+        var call = new TimedCall(owner, action, now + MathF.Max(0, delay), period, realTime, name) { ScheduledFrame = engine.Time.FrameCount };
         calls.Add(call);
-        scheduledFrame[call] = engine.Time.FrameCount;
+        if (realTime) earliestReal = Math.Min(earliestReal, call.Due);
+        else earliestGame = Math.Min(earliestGame, call.Due);
         return call;
     }
 
@@ -38,22 +42,24 @@ public sealed class TimedCallScheduler
     internal void Clear()
     {
         calls.Clear();
-        scheduledFrame.Clear();
+        earliestGame = earliestReal = double.PositiveInfinity;
     }
 
     internal void Fire()
     {
         if (calls.Count == 0) return;
         int frame = engine.Time.FrameCount;
+        double gameNow = engine.Time.GameTime, realNow = engine.Time.RealTime;
+        if (earliestGame > gameNow + 1e-9 && earliestReal > realNow + 1e-9) return;
         // Repeating calls may fall due several times in one long frame; each due time fires once.
         for (int round = 0; round < 64; round++)
         {
             TimedCall? next = null;
-            foreach (var c in calls)
+            for (int i = 0; i < calls.Count; i++)
             {
-                if (c.IsCancelled || scheduledFrame[c] >= frame) continue;
-                double now = c.RealTime ? engine.Time.RealTime : engine.Time.GameTime;
-                if (c.Due > now + 1e-9) continue;
+                var c = calls[i];
+                if (c.IsCancelled || c.ScheduledFrame >= frame) continue;
+                if (c.Due > (c.RealTime ? realNow : gameNow) + 1e-9) continue;
                 if (next == null || c.Due < next.Due) next = c;
             }
             if (next == null) break;
@@ -71,6 +77,11 @@ public sealed class TimedCallScheduler
             }
         }
         calls.RemoveAll(c => c.IsCancelled);
-        foreach (var k in scheduledFrame.Keys.Where(k => k.IsCancelled).ToArray()) scheduledFrame.Remove(k);
+        earliestGame = earliestReal = double.PositiveInfinity;
+        foreach (var c in calls)
+        {
+            if (c.RealTime) earliestReal = Math.Min(earliestReal, c.Due);
+            else earliestGame = Math.Min(earliestGame, c.Due);
+        }
     }
 }

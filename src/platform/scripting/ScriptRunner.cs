@@ -29,6 +29,9 @@ public sealed class ScriptRunner
     /// <summary>Why the script failed, with the line of the step.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>How many steps have finished, from the top of the script.</summary>
+    public int StepsDone => index;
+
     /// <summary>The step that runs next, or null at the end.</summary>
     public ScriptStep? Current => index < steps.Count ? steps[index] : null;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 
 namespace Blockhold.Platform;
@@ -157,8 +158,7 @@ public static class Storage
     {
         string full = Path.GetFullPath(path);
         string directory = Path.GetDirectoryName(full) ?? throw new IOException($"{path} names no file");
-        string temp = Path.Combine(directory,
-            $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Interlocked.Increment(ref tempCounter)}.tmp");
+        string temp = Path.Combine(directory, TemporaryName(Path.GetFileName(full)));
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -173,6 +173,63 @@ public static class Storage
         {
             TryDelete(temp);
             throw;
+        }
+    }
+
+    /// <summary>A fresh temporary name for a file on its way to <paramref name="target"/>: ".TARGET.PID.N.tmp".</summary>
+    public static string TemporaryName(string target) => string.Create(CultureInfo.InvariantCulture,
+        $".{target}.{Environment.ProcessId}.{Interlocked.Increment(ref tempCounter)}.tmp");
+
+    /// <summary>Whether <paramref name="name"/> is a temporary name of <see cref="TemporaryName"/>'s making, and the process that made it.</summary>
+    public static bool IsTemporaryName(string name, out int processId)
+    {
+        processId = 0;
+        if (!name.StartsWith('.') || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        var parts = name.Split('.');
+        // "", the target's name (which may hold dots), the process, the counter, "tmp"
+        return parts.Length >= 5 &&
+               long.TryParse(parts[^2], NumberStyles.None, CultureInfo.InvariantCulture, out _) &&
+               int.TryParse(parts[^3], NumberStyles.None, CultureInfo.InvariantCulture, out processId);
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes into <paramref name="folder"/> left behind when the
+    /// app was killed between writing and renaming (not those of a process still running). Returns
+    /// how many went; trouble is logged, never thrown.
+    /// </summary>
+    public static int RemoveStaleTemporaryFiles(string folder)
+    {
+        int removed = 0;
+        if (!Directory.Exists(folder)) return 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                if (!IsTemporaryName(Path.GetFileName(file), out int pid) || IsRunning(pid)) continue;
+                File.Delete(file);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot clear temporary files in {folder}: {e.Message}");
+        }
+        if (removed > 0) Log.Info($"removed {removed} temporary files left in {folder}");
+        return removed;
+    }
+
+    /// <summary>Whether a process of this id is running (this one counts).</summary>
+    public static bool IsRunning(int processId)
+    {
+        if (processId == Environment.ProcessId) return true;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(processId);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class AnimSequence
     private float elapsed;
     private int completedLoops;
     private bool started;
+    private bool evaluated; // the values stand where the last evaluation put them
 
     /// <summary>A sequence on game time, or on real time when <paramref name="realTime"/> is set.</summary>
     public AnimSequence(bool realTime = false) => RealTime = realTime;
@@ -117,6 +118,9 @@ public sealed class AnimSequence
     /// <summary>Stops the sequence where it stands; <see cref="Completed"/> is not raised.</summary>
     public void Kill() => IsKilled = true;
 
+    /// <summary>Whether a step of no time would change nothing: the values stand where the last evaluation put them.</summary>
+    internal bool AtRest => evaluated;
+
     /// <summary>Step 8: moves the sequence on by <paramref name="delta"/> seconds.</summary>
     internal void Advance(float delta)
     {
@@ -160,6 +164,7 @@ public sealed class AnimSequence
     /// <summary>Writes every animation that is live at <paramref name="time"/>, in insertion order, so later ones win.</summary>
     private void Evaluate(float time)
     {
+        evaluated = true;
         foreach (var e in entries)
         {
             if (e.State == EntryState.Done || time < e.At) continue;

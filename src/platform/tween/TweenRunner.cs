@@ -23,9 +23,12 @@ public sealed class TweenRunner
         {
             var s = playing[i];
             if (!s.IsPlaying) continue;
+            float delta = s.RealTime ? realDelta : scaledDelta;
+            // While the game is paused a thousand chunk pop-ins wait: nothing to move or write.
+            if (delta == 0f && s.AtRest) continue;
             try
             {
-                s.Advance(s.RealTime ? realDelta : scaledDelta);
+                s.Advance(delta);
             }
             catch (Exception e)
             {

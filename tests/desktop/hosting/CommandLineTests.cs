@@ -56,6 +56,10 @@ public class CommandLineTests
     [InlineData(new[] { "--config-url", "nonsense" }, "not an http or https address")]
     [InlineData(new[] { "--play", "../etc" }, "--play: \"../etc\" is not a world name")]
     [InlineData(new[] { "--play", "a/b" }, "is not a world name")]
+    [InlineData(new[] { "--play", "blockhold.log" }, "is not a world name")]
+    [InlineData(new[] { "--play", ".creating.1.x" }, "is not a world name")]
+    [InlineData(new[] { "--mode", "Creative" }, "--mode: \"Creative\" is not a game mode (FreeBuild, Survival, ObjectSurvival)")]
+    [InlineData(new[] { "--mode", "7" }, "is not a game mode")]
     [InlineData(new[] { "--fullscreen=yes" }, "--fullscreen takes no value")]
     [InlineData(new[] { "--width", "800", "--width", "900" }, "--width is given twice")]
     [InlineData(new[] { "--script", "s.txt", "--screenshot", "a.png" }, "do not go together")]
@@ -68,5 +72,44 @@ public class CommandLineTests
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args, out _));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_world_name_too_long_to_be_a_folder_is_no_world_name()
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { "--play", new string('w', 300) }, out _));
+        Assert.Contains("is not a world name", e.Message);
+    }
+
+    [Theory]
+    [InlineData("FreeBuild")]
+    [InlineData("objectsurvival")]
+    [InlineData("1")]
+    public void Game_modes_are_taken_by_name_or_number(string mode) =>
+        Assert.Equal(mode, CommandLine.Parse(new[] { "--mode", mode }, out _).Mode);
+
+    [Fact]
+    public void Playing_a_world_that_is_not_saved_is_refused_with_exit_code_two_and_the_list()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "blockhold-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(data + "/Castle");
+            File.WriteAllBytes(data + "/Castle/Chunk_0_0_0_10_6.bytes", [1]);
+            Platform.Storage.DataDirectory = data;
+            Assert.Null(CommandLine.CheckStart(new LaunchOptions { Play = true, PlayWorld = "Castle" }));
+            Assert.Null(CommandLine.CheckStart(new LaunchOptions { Play = true })); // the starting world
+            string? refusal = CommandLine.CheckStart(new LaunchOptions { Play = true, PlayWorld = "Nowhere" });
+            Assert.Equal($"--play: there is no world \"Nowhere\" in {data}; the saved worlds are: \"Castle\"", refusal);
+
+            Assert.Equal(2, Program.Main(new[] { "--data-dir", data, "--play", "Nowhere" }));
+            Assert.False(Directory.Exists(data + "/Nowhere"));
+            Assert.Equal(2, Program.Main(new[] { "--data-dir", data, "--play", "Castle", "--mode", "Creative" }));
+        }
+        finally
+        {
+            Platform.Storage.DataDirectory = null!;
+            Directory.Delete(data, recursive: true);
+        }
     }
 }

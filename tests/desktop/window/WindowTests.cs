@@ -168,6 +168,31 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// While the opaque cover rests the cameras the build's frames run without presenting most of
+    /// them (a picture at most at the display's rate), and the timeline tells a player's waits in order.
+    /// </summary>
+    [SkippableFact]
+    public void TheWorldBuildPresentsTheCoverAtTheDisplaysRateAndTheTimelineTellsTheWaits()
+    {
+        var run = DesktopProcess.RunApp(new[] { "--play", "--frames", "2", "--frame-stats" }, Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.All);
+        double At(string what)
+        {
+            var m = Regex.Match(run.Output, "^timeline: " + Regex.Escape(what) + @" at ([\d.]+) s", RegexOptions.Multiline);
+            Assert.True(m.Success, $"no \"{what}\" in the timeline:\n{run.All}");
+            return double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        double built = At("scene 1 built"), first = At("first frame shown"), shown = At("world shown");
+        Assert.True(built <= first && first < shown, run.Output);
+
+        var frames = Regex.Match(run.Output, @"frames before the world was shown: (\d+), presented (\d+)");
+        Assert.True(frames.Success, run.All);
+        int ran = int.Parse(frames.Groups[1].Value), presented = int.Parse(frames.Groups[2].Value);
+        Assert.True(ran >= 1184, run.Output); // one chunk drawn a frame, the panel hidden in the frame after the last
+        Assert.InRange(presented, 2, ran / 4);
+    }
+
     [SkippableTheory]
     [InlineData("wait until no-such-thing timeout 1", 1, "script line 1: \"no-such-thing\" is not known to the game within 1 s")]
     [InlineData("wait 2 frames\njump", 2, "line 2: unknown step \"jump\"")]

@@ -5,7 +5,7 @@ namespace Blockhold.Tests.Art;
 
 public sealed class BoxModelTests
 {
-    public static TheoryData<string> Models => new() { "Zombie", "Dog", "Sheep", "Cat", "Buggy" };
+    public static TheoryData<string> Models => new() { "Zombie", "Dog", "Sheep", "Cat", "Buggy", "Sword", "Axe" };
 
     private static BoxModel Make(string name) => name switch
     {
@@ -13,6 +13,8 @@ public sealed class BoxModelTests
         "Dog" => CreatureModels.Dog(),
         "Sheep" => CreatureModels.Sheep(),
         "Cat" => DefendedObjectModels.Cat(),
+        "Sword" => WeaponModels.Sword(),
+        "Axe" => WeaponModels.Axe(),
         _ => VehicleModels.Buggy(),
     };
 

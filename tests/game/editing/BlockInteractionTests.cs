@@ -248,6 +248,27 @@ public class BlockInteractionTests
     }
 
     [Fact]
+    public void A_creature_in_the_way_stops_the_ray_a_click_on_it_digs_nothing_and_the_highlight_goes()
+    {
+        var (host, scene, tool) = Setup();
+        using var _ = scene;
+        scene.LookDown(2, 3);
+        host.Step(3, 0.05f);
+        Assert.Equal(new Vec3(2, 4, 3), tool.HighlightMarker!.Position);
+
+        var creature = new SceneObject("Creature") { Position = new Vec3(2, 5.5f, 3), Layer = Blockhold.Survival.PlayerWeapons.CreatureLayer };
+        creature.AddComponent(new BoxCollider { Size = new Vec3(0.8f, 1f, 0.8f) });
+        host.Step(3, 0.05f);
+        Assert.Equal(Vec3.Zero, tool.HighlightMarker.Position);
+        Click(host, 0);
+        Click(host, 1);
+        Assert.Equal(BlockType.STONE, scene.At(2, 4, 3).bType);
+        Assert.Equal(BlockType.AIR, scene.At(2, 5, 3).bType);
+        Assert.False(EditingScene.ChunkAt("0_0_0").changed);
+        Assert.Empty(scene.ActiveDrills);
+    }
+
+    [Fact]
     public void Without_the_rotating_cube_only_the_marker_moves()
     {
         using var host = new HeadlessHost();

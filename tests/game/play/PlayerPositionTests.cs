@@ -130,4 +130,61 @@ public class PlayerPositionTests : IDisposable
         host.Dispose(); // quitting the app tears the scene down
         Assert.Equal(new Vec3(5, 31, 6), SerializableVector3.FromBytes(File.ReadAllBytes(PositionFile)).ToVec3());
     }
+
+    public static TheoryData<string, byte[]> Unusable => new()
+    {
+        { "garbage", new byte[] { 0, 1, 2, 3, 4, 5 } },
+        { "far out", new SerializableVector3(1e30f, 40, 0).ToBytes() },
+        { "deep down", new SerializableVector3(0, -1e6f, 0).ToBytes() },
+        { "below the fall safety", new SerializableVector3(0, -51, 0).ToBytes() },
+        { "high in the sky", new SerializableVector3(0, 5000, 0).ToBytes() },
+        { "beyond the fall safety", new SerializableVector3(-301, 40, 0).ToBytes() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void An_unusable_place_is_logged_the_player_starts_at_the_spawn_and_the_bytes_are_kept(string why, byte[] stored)
+    {
+        Directory.CreateDirectory(data.Data + "/My World");
+        File.WriteAllBytes(PositionFile, stored);
+        using var host = Host();
+        using var log = Log.Capture();
+        var (player, _) = Scene(new Vec3(1, 45, 1));
+        host.Step(1);
+        Assert.Equal(new Vec3(1, 45, 1), player.Position);
+        Assert.Single(log.Errors, e => e.Contains(PositionFile));
+
+        host.StepSeconds(10.1f); // the first save
+        Assert.True(File.Exists(PositionFile + ".unreadable"), why);
+        Assert.Equal(stored, File.ReadAllBytes(PositionFile + ".unreadable"));
+        Assert.Equal(new Vec3(1, 45, 1), ReadSaved());
+    }
+
+    [Theory]
+    [InlineData(0f, -49f, 0f)]
+    [InlineData(299f, 99f, -299f)]
+    public void A_place_near_the_edge_of_what_is_kept_is_applied(float x, float y, float z)
+    {
+        Directory.CreateDirectory(data.Data + "/My World");
+        File.WriteAllBytes(PositionFile, new SerializableVector3(x, y, z).ToBytes());
+        using var host = Host();
+        var (player, _) = Scene(new Vec3(1, 45, 1));
+        host.Step(1);
+        Assert.Equal(new Vec3(x, y, z), player.Position);
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("a/b")]
+    public void A_world_name_that_cannot_be_a_folder_reads_and_writes_no_place(string name)
+    {
+        selected.Value = name;
+        using var host = Host();
+        using var log = Log.Capture();
+        Scene(new Vec3(1, 45, 1));
+        host.Step(1);
+        host.StepSeconds(10.1f);
+        Assert.Empty(Directory.EnumerateFiles(Path.GetDirectoryName(data.Data)!, "PlayerPosition.bytes", SearchOption.AllDirectories));
+        Assert.Contains(log.Errors, e => e.Contains("cannot be a folder"));
+    }
 }

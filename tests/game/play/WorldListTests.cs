@@ -26,7 +26,8 @@ public class WorldListTests : IDisposable
             .Select(c => c.GetComponent<LoadButton>()!.ButtonText!.Text).ToArray();
     }
 
-    private static readonly ObjectTemplate ButtonTemplate = new("LoadButton", root =>
+    /// <summary>A world button as the menu authors it.</summary>
+    internal static readonly ObjectTemplate ButtonTemplate = new("LoadButton", root =>
     {
         root.AddComponent(new RectTransform());
         root.AddComponent(new UIButtonControl());
@@ -107,22 +108,27 @@ public class WorldListTests : IDisposable
         var menu = BuildMenu(StartingWorld(3));
         host.Step(1);
         menu.Creator.CreateGameSave();
-        string dir = data.Data + "/12 17 2024 17 33 05/";
-        // The first file is copied inside the press; the button is there before copying ends.
-        Assert.True(File.Exists(dir + "Chunk_0_0_0_10_6.bytes"));
-        Assert.False(File.Exists(dir + "Chunk_10_0_0_10_6.bytes"));
+        string dir = data.Data + "/12 17 2024 17 33 05/", temp = menu.Creator.TemporaryDirectoryName();
+        // The first file is copied inside the press, aside; the button is there before copying ends.
+        Assert.True(File.Exists(temp + "Chunk_0_0_0_10_6.bytes"));
+        Assert.False(File.Exists(temp + "Chunk_10_0_0_10_6.bytes"));
         Assert.True(menu.CreatingPanel.ActiveSelf);
         Assert.Equal(new[] { "12 17 2024 17 33 05" }, menu.ButtonNames);
-        Assert.Equal(new[] { "12 17 2024 17 33 05" }, StringListCodec.Decode(File.ReadAllBytes(CatalogueFile)));
+        // Nothing of the world is where a later start would look before it is complete.
+        Assert.False(Directory.Exists(dir));
+        Assert.False(File.Exists(CatalogueFile));
 
         menu.Creator.CreateGameSave(); // ignored: still copying
         host.Step(1);
-        Assert.True(File.Exists(dir + "Chunk_10_0_0_10_6.bytes"));
+        Assert.True(File.Exists(temp + "Chunk_10_0_0_10_6.bytes"));
+        Assert.False(Directory.Exists(dir));
         host.Step(2);
         Assert.False(menu.CreatingPanel.ActiveSelf);
         Assert.False(menu.Creator.IsCreating);
         Assert.Single(StringListCodec.Decode(File.ReadAllBytes(CatalogueFile)));
+        Assert.Equal(3, Directory.GetFiles(dir).Length);
         Assert.Equal(new byte[] { 2, 1, 2 }, File.ReadAllBytes(dir + "Chunk_20_0_0_10_6.bytes"));
+        Assert.False(Directory.Exists(temp));
     }
 
     [Fact]
@@ -168,6 +174,7 @@ public class WorldListTests : IDisposable
         Assert.Empty(menu.Container.Children);
 
         menu.Creator.CreateGameSave();
+        Assert.True(host.StepUntil(() => !menu.Creator.IsCreating, 20));
         Assert.Equal(garbage, File.ReadAllBytes(CatalogueFile + ".unreadable"));
         Assert.Equal(new[] { "12 17 2024 17 33 05" }, StringListCodec.Decode(File.ReadAllBytes(CatalogueFile)));
     }

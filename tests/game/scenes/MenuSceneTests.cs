@@ -160,15 +160,19 @@ public class MenuSceneTests : IDisposable
         Assert.False(UiClicks.TryFind(host, name, out _));   // the half-made world cannot be reached
         host.StepSeconds(0.3f);
         Assert.Equal("", menu.Assets.CurrentWorld.Value);
-        Assert.Single(StringListCodec.Decode(File.ReadAllBytes(CatalogueFile)));
+        // On disk the world is all or nothing: neither its folder nor its catalogue entry exist yet.
+        Assert.False(File.Exists(CatalogueFile));
+        Assert.False(Directory.Exists(dir));
 
         host.Until("copying ends", () => !menu.Worlds.Creator.IsCreating, 60);
         Assert.False(menu.Worlds.Creating.ActiveSelf);
         Assert.Equal(40, Directory.GetFiles(dir, "Chunk_*.bytes").Length);
         Assert.Equal(new byte[] { 39, 7 }, File.ReadAllBytes(dir + "Chunk_390_0_0_10_6.bytes"));
         Assert.Equal(new[] { name }, menu.ButtonNames);
+        Assert.Equal(new[] { name }, StringListCodec.Decode(File.ReadAllBytes(CatalogueFile)));
 
         menu.Click("New world"); // accepted again once copying has ended
+        host.Until("the second copy ends", () => !menu.Worlds.Creator.IsCreating, 60);
         Assert.Equal(new[] { name, "12 17 2024 17 33 08" }, StringListCodec.Decode(File.ReadAllBytes(CatalogueFile)));
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blockhold.Platform;
 using Blockhold.Tests.Support;
 using Blockhold.World;
@@ -27,23 +28,46 @@ public class ExampleScriptTests : IDisposable
         return names;
     }
 
-    /// <summary>The start an example's header names for the window (--play, --designer, --mode M).</summary>
+    /// <summary>The words of an example's header (its comment lines), where it says how the window runs it.</summary>
+    private static List<string> HeaderWords(string script) =>
+        script.Split('\n').Where(l => l.StartsWith('#')).SelectMany(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToList();
+
+    /// <summary>The start the header names for the window (--play, --designer, --mode M, --hour N).</summary>
     private static LaunchOptions StartOf(string script, string dataDirectory)
     {
-        var words = script.Split('\n').Where(l => l.StartsWith('#')).SelectMany(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToList();
-        int mode = words.IndexOf("--mode");
+        var words = HeaderWords(script);
+        string? After(string option) => words.IndexOf(option) is int i and >= 0 && i + 1 < words.Count ? words[i + 1] : null;
         return new LaunchOptions
         {
             DataDirectory = dataDirectory,
             Play = words.Contains("--play"),
             Designer = words.Contains("--designer"),
-            Mode = mode >= 0 && mode + 1 < words.Count ? words[mode + 1] : null,
+            Mode = After("--mode"),
+            StartHour = After("--hour") is { } hour ? int.Parse(hour, CultureInfo.InvariantCulture) : null,
         };
+    }
+
+    /// <summary>The environment the header sets (NAME=VALUE before the command), for the length of a replay.</summary>
+    private static IDisposable EnvironmentOf(string script)
+    {
+        var set = HeaderWords(script).Select(w => w.Split('=', 2)).Where(p => p.Length == 2 && p[0].Length > 0 && p[0].All(c => char.IsAsciiLetterUpper(c) || c == '_'))
+            .Select(p => (Name: p[0], Value: p[1], Before: Environment.GetEnvironmentVariable(p[0]))).ToList();
+        foreach (var (name, value, _) in set) Environment.SetEnvironmentVariable(name, value);
+        return new Restore(() =>
+        {
+            foreach (var (name, _, before) in set) Environment.SetEnvironmentVariable(name, before);
+        });
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     private HeadlessHost Replay(string name)
     {
         string script = File.ReadAllText(Path.Combine(Folder, name));
+        using var environment = EnvironmentOf(script);
         var host = new HeadlessHost();
         GameApp.Register(host.Engine, StartOf(script, data.Data));
         host.RunScript(script);

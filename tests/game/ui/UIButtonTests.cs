@@ -16,12 +16,12 @@ public class UIButtonTests
             var show = scene.Panel("Show");
             var hide = scene.Panel("Hide");
             hide.IsHidden = false;
-            show.OnShow.AddListener(() => journal.Add($"show@{host.Time.RealTime:F3}"));
-            hide.OnHide.AddListener(() => journal.Add($"hide@{host.Time.RealTime:F3}"));
+            show.OnShow.AddListener(() => journal.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"show@{host.Time.RealTime:F3}")));
+            hide.OnHide.AddListener(() => journal.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"hide@{host.Time.RealTime:F3}")));
         }
         var control = UiFactory.Button(scene.Canvas.SceneObject, "button", "Go", Vec2.Zero, new Vec2(200, 80));
         var button = control.SceneObject.AddComponent(authored);
-        button.PostAnimationEvent.AddListener(() => journal.Add($"post@{host.Time.RealTime:F3}"));
+        button.PostAnimationEvent.AddListener(() => journal.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"post@{host.Time.RealTime:F3}")));
         host.Step(1);
         journal.Clear();
         return (button, control, journal);

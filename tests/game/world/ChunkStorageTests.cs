@@ -35,7 +35,7 @@ public class ChunkStorageTests
         using var host = new HeadlessHost();
         using var dirs = new TempWorldDirectory();
         Scene(world);
-        string name = Chunk.BuildChunkFileName(new Vec3(-10.4f, 0, 20.9f), withPath);
+        string? name = Chunk.BuildChunkFileName(new Vec3(-10.4f, 0, 20.9f), withPath);
         Assert.Equal(expected.Replace("{D}", dirs.Data).Replace("{P}", dirs.Project), name);
     }
 

@@ -131,6 +131,10 @@ public class WorldBuildTests
         new object?[] { new Vec3(-0.5f, 0, 0), "0_0_0", (0, 0, 0) },
         new object?[] { new Vec3(2.5f, 3.5f, -2.5f), "0_0_-10", (2, 4, 8) },
         new object?[] { new Vec3(-60.2f, 69.4f, 64.4f), "-60_60_60", (0, 9, 4) },
+        // Just past a negative half: the nearest centre is the next block down, across the chunk border.
+        new object?[] { new Vec3(-0.50000006f, 0, 0), "-10_0_0", (9, 0, 0) },
+        new object?[] { new Vec3(-10.500001f, 0.49999997f, -0.50000006f), "-20_0_-10", (9, 0, 9) },
+        new object?[] { new Vec3(-10.5f, 0, -20.5f), "-10_0_-20", (0, 0, 0) },
         new object?[] { new Vec3(0, -0.6f, 0), null, null },
         new object?[] { new Vec3(0, 69.5f, 0), null, null },
         new object?[] { new Vec3(69.6f, 10, 0), null, null },

@@ -90,6 +90,48 @@ public class FrameOrderTests
         Assert.Contains("r.ping@180", journal);
     }
 
+    [Theory]
+    [InlineData(false, 76)] // game time stands still for the 60 paused frames, then 0.25 s more
+    [InlineData(true, 16)]  // real time goes on through the pause
+    public void CallsScheduledInAPauseAmongSleepingOnesFireWhenTheirClockReachesThem(bool realTime, int expectedFrame)
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var sleepers = Enumerable.Range(0, 50).Select(i => new SceneObject("s" + i).AddComponent(new FrameRecorder { Journal = new() })).ToList();
+        foreach (var s in sleepers) s.InvokeRepeating(s.Ping, 100f, 3f);
+        var rec = new SceneObject("a").AddComponent(new FrameRecorder { Journal = journal });
+        host.Step(1);
+        host.Time.TimeScale = 0f;
+        rec.Invoke(rec.Ping, 0.25f, realTime);
+        host.Step(60);
+        host.Time.TimeScale = 1f;
+        host.Step(30);
+        Assert.Equal(new[] { $"r.ping@{expectedFrame}" }, journal.Where(j => j.Contains("ping")));
+        Assert.All(sleepers, s => Assert.DoesNotContain(s.Journal, j => j.Contains("ping")));
+    }
+
+    [Fact]
+    public void FrameHooksInheritedFromABaseClassAreCalled()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        new SceneObject("a").AddComponent(new InheritsHooks { Journal = journal });
+        new SceneObject("b").AddComponent(new NoHooks());
+        host.Step(2);
+        Assert.Equal(new[] { "update@1", "late@1", "update@2", "late@2" }, journal);
+    }
+
+    private class HookBase : Component
+    {
+        public List<string> Journal { get; init; } = new();
+        protected internal override void Update() => Journal.Add($"update@{Time.FrameCount}");
+        protected internal override void LateUpdate() => Journal.Add($"late@{Time.FrameCount}");
+    }
+
+    private sealed class InheritsHooks : HookBase { }
+
+    private sealed class NoHooks : Component { }
+
     [Fact]
     public void RepeatingCallFiresAtItsPeriodAndStopsWithItsComponent()
     {

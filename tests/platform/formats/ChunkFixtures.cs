@@ -23,10 +23,11 @@ internal static class ChunkFixtures
     /// A chunk message the way a reflection-based serialiser of the runtime writes it: the boxed
     /// enum elements carry negative object ids, the first with its member types, the rest naming
     /// it. The knobs make it wrong in one way at a time; <paramref name="written"/> stops the
-    /// elements early.
+    /// elements early; <paramref name="elementIdSign"/> +1 numbers the elements 4, 5, ... as older
+    /// writers of the game did.
     /// </summary>
     public static byte[] Hand(Func<int, int> value, string className = "BlockData", string enumName = "BlockType",
-        string library = Library, int[]? lengths = null, string member = "matrix", int? written = null)
+        string library = Library, int[]? lengths = null, string member = "matrix", int? written = null, int elementIdSign = -1)
     {
         lengths ??= [Side, Side, Side];
         int count = written ?? lengths.Aggregate(1, (a, n) => a * n);
@@ -42,8 +43,9 @@ internal static class ChunkFixtures
         b.U8(4).Str(enumName).I32(2);
         for (int i = 0; i < count; i++)
         {
-            if (i == 0) b.U8(5).I32(-4).Str(enumName).I32(1).Str("value__").U8(0).U8(8).I32(2);
-            else b.U8(1).I32(-4 - i).I32(-4);
+            int first = elementIdSign * 4;
+            if (i == 0) b.U8(5).I32(first).Str(enumName).I32(1).Str("value__").U8(0).U8(8).I32(2);
+            else b.U8(1).I32(first + elementIdSign * i).I32(first);
             b.I32(value(i));
         }
         return b.End().ToArray();

@@ -98,12 +98,23 @@ public class ChunkMatrixCodecTests
         }
     }
 
-    [Fact]
-    public void A_hand_built_runtime_style_message_decodes()
+    [Theory]
+    [InlineData(-1)] // the runtime's own numbering of boxed values
+    [InlineData(1)]  // files written by earlier versions of the game
+    public void A_hand_built_runtime_style_message_decodes(int elementIdSign)
     {
         var read = new int[Count];
-        Codec.Decode(Hand(i => i % 20), read);
+        Codec.Decode(Hand(i => i % 20, elementIdSign: elementIdSign), read);
         Assert.Equal(Enumerable.Range(0, Count).Select(i => i % 20), read);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    public void Our_bytes_are_the_runtime_serialisers_bytes_for_the_same_matrix(int seed)
+    {
+        var values = Pattern(seed);
+        Assert.Equal(Hand(i => values[i]), Codec.Encode(values));
     }
 
     [Fact]

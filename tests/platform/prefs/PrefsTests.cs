@@ -40,7 +40,8 @@ public class PrefsTests
         Assert.Equal(1, Platform.Prefs.GetInt("RatedKey"));
         Assert.Equal(10, Platform.Prefs.GetInt("Rated"));
         Assert.Equal(0.1f, Platform.Prefs.GetFloat("VolumeKey"));
-        Assert.True(float.IsNaN(Platform.Prefs.GetFloat("Odd")));
+        Assert.Equal(0.5f, Platform.Prefs.GetFloat("Odd", 0.5f)); // not a number: never kept
+        Assert.False(Platform.Prefs.HasKey("Odd"));
         Assert.Equal("Wälder \"quoted\"\n", Platform.Prefs.GetString("Text"));
         Assert.Equal(["prefs.json"], Directory.GetFiles(d.Path).Select(Path.GetFileName));
     }
@@ -83,5 +84,55 @@ public class PrefsTests
         Platform.Prefs.Reload();
         Assert.Equal(1, Platform.Prefs.GetInt("RatedKey", 0));
         Assert.Single(log.Errors);
+        Assert.Equal(content, File.ReadAllText(d.Path + "/prefs.json.unreadable")); // kept whole
+    }
+
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"-Infinity\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("1e39")]
+    public void A_float_that_is_not_a_finite_number_reads_as_absent(string stored)
+    {
+        using var d = new TempDataDirectory();
+        File.WriteAllText(d.Path + "/prefs.json", $"{{\"VolumeKey\": {{\"float\": {stored}}}, \"GraphicsKey\": {{\"int\": 2}}}}");
+        Platform.Prefs.Reload();
+        Assert.Equal(0.7f, Platform.Prefs.GetFloat("VolumeKey", 0.7f));
+        Assert.False(Platform.Prefs.HasKey("VolumeKey"));
+        Assert.Equal(2, Platform.Prefs.GetInt("GraphicsKey"));
+
+        Platform.Prefs.SetFloat("VolumeKey", float.PositiveInfinity);
+        Assert.False(Platform.Prefs.HasKey("VolumeKey"));
+    }
+
+    [Fact]
+    public void Floats_are_written_and_read_the_same_under_another_language()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("sv-SE");
+            using var d = new TempDataDirectory();
+            Platform.Prefs.SetFloat("VolumeKey", -0.25f);
+            Platform.Prefs.Save();
+            Assert.Contains("-0.25", File.ReadAllText(d.Path + "/prefs.json"));
+            Platform.Prefs.Reload();
+            Assert.Equal(-0.25f, Platform.Prefs.GetFloat("VolumeKey"));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void A_write_cut_short_by_a_kill_leaves_nothing_behind_at_the_next_start()
+    {
+        using var d = new TempDataDirectory();
+        string stale = d.Path + "/.prefs.json.999999999.3.tmp";
+        File.WriteAllText(stale, "{\"VolumeKey\": {\"fl");
+        Platform.Prefs.Reload();
+        Assert.Equal(1f, Platform.Prefs.GetFloat("VolumeKey", 1f));
+        Assert.False(File.Exists(stale));
     }
 }

@@ -43,10 +43,13 @@ public class ScriptRunnerTests
         var fake = new FakeHost();
         var runner = new ScriptRunner(ScriptParser.Parse(script), host.Input, fake);
 
-        RunFrames(host, runner, fake);
+        var firstDoneAt = new List<int>(); // the frame in which each step finished
+        RunFrames(host, runner, fake, eachFrame: f => { while (firstDoneAt.Count < runner.StepsDone) firstDoneAt.Add(f); });
 
         Assert.Equal(ScriptStatus.Finished, runner.Status);
         Assert.Equal(new[] { (shotFrame, "a.png") }, fake.Shots);
+        Assert.Equal(2, runner.StepsDone);
+        Assert.Equal(shotFrame, firstDoneAt[1]);
     }
 
     [Fact]

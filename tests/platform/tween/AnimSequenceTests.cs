@@ -44,6 +44,29 @@ public class AnimSequenceTests
         Assert.Equal(expected, obj.LocalPosition.x, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APausedSequenceHoldsThenGoesOnFromWhereItStood(bool destroyTargetInThePause)
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("o");
+        var seq = new AnimSequence().Append(Anim.LocalMove(obj, new Vec3(100, 0, 0), 1f, Ease.Linear)).Play();
+        host.Step(30, Frame);
+        host.Time.TimeScale = 0;
+        host.Step(100, Frame);
+        Assert.Equal(50f, obj.LocalPosition.x, 1);
+        Assert.True(seq.IsPlaying);
+        if (destroyTargetInThePause) obj.Destroy();
+        host.Step(1, Frame);
+        host.Time.TimeScale = 1;
+        host.Step(31, Frame);
+        Assert.Equal(!destroyTargetInThePause, seq.IsComplete);
+        Assert.Equal(destroyTargetInThePause, seq.IsKilled);
+        if (!destroyTargetInThePause) Assert.Equal(100f, obj.LocalPosition.x, 3);
+        Assert.Equal(0, host.Engine.Tweens.Count);
+    }
+
     [Fact]
     public void AnimationsAtLaterOffsetsStartFromTheValueCurrentAtTheirStart()
     {

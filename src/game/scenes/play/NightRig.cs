@@ -31,8 +31,8 @@ internal static class NightRig
         new(-22, 6), new(22, 6), new(0, -20), new(-24, 30), new(22, 30), new(0, 52),
     ];
 
-    /// <summary>The night's enemy. The creatures' own enemy template goes here once it lands.</summary>
-    private static ObjectTemplate EnemyTemplate(GameAssets assets) => PlaceholderEnemy.Template;
+    /// <summary>The night's enemy.</summary>
+    private static ObjectTemplate EnemyTemplate(GameAssets assets) => CreatureTemplates.Enemy(assets.GameMode);
 
     /// <summary>Builds the night's objects; the clock is returned for whatever else follows its changes (modes, ads).</summary>
     public static TimeOfDayManager Build(GameAssets assets, PlayHud hud, SceneObject entities)

@@ -1,0 +1,44 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Blockhold.Platform;
+
+/// <summary>The per-frame hooks a component class overrides (so the frame loop can pass over the others).</summary>
+[Flags]
+internal enum FrameHooks : byte
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
+}
+
+/// <summary>Which per-frame hooks each component class overrides, worked out once per class.</summary>
+internal static class FrameHookTable
+{
+    private static readonly ConcurrentDictionary<Type, FrameHooks> Known = new();
+
+    public static FrameHooks Of(Type type) => Known.GetOrAdd(type, Find);
+
+    private static FrameHooks Find(Type type)
+    {
+        var hooks = FrameHooks.None;
+        if (Overrides(type, nameof(Component.Update))) hooks |= FrameHooks.Update;
+        if (Overrides(type, nameof(Component.LateUpdate))) hooks |= FrameHooks.LateUpdate;
+        if (Overrides(type, nameof(Component.FixedUpdate))) hooks |= FrameHooks.FixedUpdate;
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string hook)
+    {
+        try
+        {
+            var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            return method == null || method.DeclaringType != typeof(Component);
+        }
+        catch (AmbiguousMatchException)
+        {
+            return true; // when in doubt, call it
+        }
+    }
+}

@@ -10,7 +10,7 @@ namespace Blockhold.Ads;
 /// a completed fetch that enables it also arms the inventory ad. Without a configuration address
 /// nothing is fetched and nothing shows.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed partial class AdsManager : Component
 {
     public const string INTERSTITIAL_TYPE = "Interstitial";
     public const string REWARDED_TYPE = "Rewarded";
@@ -28,8 +28,6 @@ public sealed class AdsManager : Component
     private int startupResult = 1;
     private int inventoryAdResult = 1;
     private string? json;
-
-    public static AdsManager? instance => SceneService<AdsManager>.Instance;
 
     /// <summary>The configuration document's address; null fetches nothing.</summary>
     public string? Url { get; init; } = RemoteConfig.DocumentUrl;
@@ -109,14 +107,6 @@ public sealed class AdsManager : Component
             case AdShowResult.Skipped: Log.Info("The ad was skipped before reaching the end."); break;
             case AdShowResult.Finished: Log.Info("The ad was successfully shown."); break;
         }
-    }
-
-    /// <summary>The other network's events, delivered as text: only a failed rewarded load has an answer.</summary>
-    public void onAppLovinEventReceived(string ev)
-    {
-        if (ev.Contains("REWARDAPPROVEDINFO", StringComparison.Ordinal)) return;
-        if (ev.Contains("LOADEDREWARDED", StringComparison.Ordinal)) return;
-        if (ev.Contains("LOADREWARDEDFAILED", StringComparison.Ordinal)) ShowRewardedPlexaAd();
     }
 
     /// <summary>Nothing asks the other network for an interstitial on the desktop.</summary>

@@ -19,23 +19,6 @@ public sealed partial class Chunk
         KEEP = 2,
     }
 
-    /// <summary>The atlas material the chunk's renderer shows.</summary>
-    public Material cubeMaterial;
-
-    /// <summary>The blocks, indexed [x, y, z] by local index; every cell holds a block.</summary>
-    public readonly BlockMatrix chunkData;
-
-    /// <summary>The chunk's scene object, named after its origin and placed at it.</summary>
-    public SceneObject chunk;
-
-    public ChunkStatus status;
-
-    /// <summary>The component on <see cref="chunk"/>.</summary>
-    public ChunkMB mb;
-
-    /// <summary>The chunk has edits not yet written to its file.</summary>
-    public bool changed;
-
     private BlockData? bd;
 
     // Per block, indexed by CellIndex: kind, crack stage and hit points (what the blocks show).

@@ -28,7 +28,19 @@ internal sealed class EffectPainter
             corners[i] = Vector3.Transform(local, m);
         }
         var color = SkyPainter.ToColor(cube.Color);
-        foreach (var (a, b) in Edges) Raylib.DrawLine3D(corners[a], corners[b], color);
+        if (cube.Thickness <= 0)
+        {
+            foreach (var (a, b) in Edges) Raylib.DrawLine3D(corners[a], corners[b], color);
+            return;
+        }
+        // Bars along the edges: lines stay one pixel wide, too thin to find on a busy tile.
+        float t = cube.Thickness * m.M11;
+        foreach (var (a, b) in Edges)
+        {
+            var lo = Vector3.Min(corners[a], corners[b]) - new Vector3(t * 0.5f);
+            var hi = Vector3.Max(corners[a], corners[b]) + new Vector3(t * 0.5f);
+            Raylib.DrawCubeV((lo + hi) * 0.5f, hi - lo, color);
+        }
     }
 
     /// <summary>Draws a burst's live particles; returns how many.</summary>

@@ -17,6 +17,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public int Version = -1;
         public bool Uploaded;
         public bool HasColors;
+        public bool HasTiles;
         public int Triangles;
     }
 
@@ -25,15 +26,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => entries.Count;
 
-    /// <summary>Uploads or refreshes as needed; false for an empty mesh (nothing to draw).</summary>
-    public bool TryGet(Platform.Mesh mesh, out Raylib_cs.Mesh gpu, out bool hasColors, out int triangles)
+    /// <summary>
+    /// Uploads or refreshes as needed; false for an empty mesh (nothing to draw). With
+    /// <paramref name="tiles"/> the mesh is taken as four-vertex faces over atlas tiles, and each
+    /// face's tile origins (the least corner of both texture sets) go with it as its tangents.
+    /// </summary>
+    public bool TryGet(Platform.Mesh mesh, out Raylib_cs.Mesh gpu, out bool hasColors, out int triangles, bool tiles = false)
     {
         if (!entries.TryGetValue(mesh, out var e))
         {
             e = new Entry();
             entries[mesh] = e;
         }
-        if (e.Version != mesh.Version)
+        tiles &= mesh.VertexCount % 4 == 0;
+        if (e.Version != mesh.Version || (tiles && !e.HasTiles))
         {
             Unload(e);
             e.Version = mesh.Version;
@@ -41,7 +47,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             {
                 try
                 {
-                    e.Gpu = Upload(mesh);
+                    e.Gpu = Upload(mesh, tiles);
                 }
                 catch (InvalidOperationException error)
                 {
@@ -53,7 +59,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                     return false;
                 }
                 e.Uploaded = true;
-                e.HasColors = mesh.HasColors;
+                e.HasColors = mesh.HasColors || mesh.HasShades;
+                e.HasTiles = tiles;
                 e.Triangles = mesh.IndexCount / 3;
             }
         }
@@ -89,7 +96,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         e.Uploaded = false;
     }
 
-    private static Raylib_cs.Mesh Upload(Platform.Mesh mesh)
+    private static Raylib_cs.Mesh Upload(Platform.Mesh mesh, bool tiles)
     {
         int n = mesh.VertexCount;
         foreach (ushort index in mesh.Indices)
@@ -106,7 +113,21 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         mesh.Uv2.CopyTo(new Span<Vec2>(gpu.TexCoords2, n));
         // Whole triangles only: a stray index count would read past the buffer.
         mesh.Indices[..(gpu.TriangleCount * 3)].CopyTo(new Span<ushort>(gpu.Indices, gpu.TriangleCount * 3));
-        if (mesh.HasColors)
+        if (mesh.HasShades)
+        {
+            gpu.AllocColors();
+            var shades = mesh.Shades;
+            byte* dst = gpu.Colors;
+            for (int i = 0; i < n; i++)
+            {
+                byte s = shades[i];
+                dst[i * 4] = s;
+                dst[i * 4 + 1] = s;
+                dst[i * 4 + 2] = s;
+                dst[i * 4 + 3] = 255;
+            }
+        }
+        else if (mesh.HasColors)
         {
             gpu.AllocColors();
             var colors = mesh.Colors;
@@ -120,9 +141,42 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 dst[i * 4 + 3] = ToByte(c.a);
             }
         }
+        if (tiles) WriteTileOrigins(mesh, ref gpu);
         Raylib.UploadMesh(ref gpu, false);
         FreeCpuArrays(ref gpu);
         return gpu;
+    }
+
+    // The least corner of the clear overlay tile, which undamaged blocks carry.
+    private static readonly Vec2 clearCrack = Blockhold.World.BlockTables.CrackTile(Blockhold.World.BlockType.NOCRACK).C0;
+
+    private static void WriteTileOrigins(Platform.Mesh mesh, ref Raylib_cs.Mesh gpu)
+    {
+        gpu.AllocTangents();
+        var uv = mesh.Uv;
+        var uv2 = mesh.Uv2;
+        float* dst = gpu.Tangents;
+        for (int f = 0; f + 3 < mesh.VertexCount; f += 4)
+        {
+            float u = uv[f].x, v = uv[f].y, u2 = uv2[f].x, v2 = uv2[f].y;
+            for (int k = 1; k < 4; k++)
+            {
+                u = MathF.Min(u, uv[f + k].x);
+                v = MathF.Min(v, uv[f + k].y);
+                u2 = MathF.Min(u2, uv2[f + k].x);
+                v2 = MathF.Min(v2, uv2[f + k].y);
+            }
+            // An undamaged face has no overlay to sample: the shader skips it (a negative origin).
+            if (u2 == clearCrack.x && v2 == clearCrack.y) u2 = v2 = -1f;
+            for (int k = 0; k < 4; k++)
+            {
+                float* t = dst + (f + k) * 4;
+                t[0] = u;
+                t[1] = v;
+                t[2] = u2;
+                t[3] = v2;
+            }
+        }
     }
 
     /// <summary>
@@ -136,6 +190,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         Raylib.MemFree(gpu.TexCoords); gpu.TexCoords = null;
         Raylib.MemFree(gpu.TexCoords2); gpu.TexCoords2 = null;
         if (gpu.Colors != null) { Raylib.MemFree(gpu.Colors); gpu.Colors = null; }
+        if (gpu.Tangents != null) { Raylib.MemFree(gpu.Tangents); gpu.Tangents = null; }
     }
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -1,3 +1,4 @@
+using Blockhold.Art;
 using Raylib_cs;
 
 namespace Blockhold.Desktop.Rendering;
@@ -20,6 +21,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     }
 
     private readonly Dictionary<Platform.Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Platform.Texture2D, Entry> padded = new(ReferenceEqualityComparer.Instance);
     private readonly List<Platform.Texture2D> stale = new();
     private long frame;
 
@@ -41,24 +43,87 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return e.Gpu;
     }
 
+    /// <summary>Whether <paramref name="texture"/> is a block atlas that <see cref="GetPadded"/> can draw from.</summary>
+    public static bool IsAtlas(Platform.Texture2D texture) => texture.Width == BlockAtlas.Size && texture.Height == BlockAtlas.Size;
+
+    /// <summary>
+    /// Anisotropic filtering of the padded atlas (1 is none). In a software GL it costs a good part
+    /// of a frame (some 45 ms on a far view under llvmpipe), so the renderer leaves it off there.
+    /// </summary>
+    public int Anisotropy
+    {
+        get => anisotropy;
+        set
+        {
+            if (value == anisotropy) return;
+            anisotropy = value;
+            foreach (var e in padded.Values) SetAnisotropy(e.Gpu, value);
+        }
+    }
+
+    private int anisotropy = 1;
+
+    /// <summary>
+    /// The block atlas made for distance: each tile inside a rim of itself, with mipmaps, trilinear
+    /// filtering and anisotropic filtering as far as the GL offers it; near faces keep sharp pixels.
+    /// </summary>
+    public Raylib_cs.Texture2D GetPadded(Platform.Texture2D texture)
+    {
+        if (!padded.TryGetValue(texture, out var e) || e.Version != texture.Version)
+        {
+            if (e != null) Raylib.UnloadTexture(e.Gpu);
+            e = new Entry { Gpu = UploadPadded(texture), Version = texture.Version };
+            SetAnisotropy(e.Gpu, anisotropy);
+            padded[texture] = e;
+        }
+        e.LastUsed = frame;
+        return e.Gpu;
+    }
+
+    // raylib caps the level at what the GL offers and says so once in its log when it offers none.
+    private static void SetAnisotropy(Raylib_cs.Texture2D gpu, int level) =>
+        Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_FILTER_ANISOTROPIC, Math.Max(1, level));
+
     /// <summary>Ends a frame: textures unused for a long time give their GPU copy back.</summary>
     public void EndFrame()
     {
         frame++;
         if (frame % 60 != 0) return;
-        stale.Clear();
-        foreach (var (t, e) in entries) if (frame - e.LastUsed > ReleaseAfterFrames) stale.Add(t);
-        foreach (var t in stale)
+        foreach (var set in new[] { entries, padded })
         {
-            Raylib.UnloadTexture(entries[t].Gpu);
-            entries.Remove(t);
+            stale.Clear();
+            foreach (var (t, e) in set) if (frame - e.LastUsed > ReleaseAfterFrames) stale.Add(t);
+            foreach (var t in stale)
+            {
+                Raylib.UnloadTexture(set[t].Gpu);
+                set.Remove(t);
+            }
         }
     }
 
     public void Dispose()
     {
         foreach (var e in entries.Values) Raylib.UnloadTexture(e.Gpu);
+        foreach (var e in padded.Values) Raylib.UnloadTexture(e.Gpu);
         entries.Clear();
+        padded.Clear();
+    }
+
+    private static Raylib_cs.Texture2D UploadPadded(Platform.Texture2D texture)
+    {
+        var pixels = BlockAtlas.Padded(texture.Pixels);
+        Raylib_cs.Texture2D gpu;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = BlockAtlas.PaddedSize, Height = BlockAtlas.PaddedSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref gpu);
+        // A software GL gets the nearest pixel of the two nearest sizes: a quarter of trilinear's reads.
+        Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MIN_FILTER, GlRenderer.IsSoftware ? Rlgl.TEXTURE_FILTER_NEAREST_MIP_LINEAR : Rlgl.TEXTURE_FILTER_MIP_LINEAR);
+        Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
     }
 
     private static Raylib_cs.Texture2D Upload(Platform.Texture2D texture)

@@ -16,6 +16,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly ShaderProgram chunk, lit, unlit;
     private readonly EffectPainter effects = new();
+    private readonly SkyLayers skyLayers = new();
     private readonly HashSet<Platform.Mesh> liveMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<WireCube> wireCubes = new();
@@ -34,6 +35,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         unlit = new ShaderProgram("unlit", ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
         Ui = new UI.UiPainter(textures);
+        Log.Info($"GL renderer: {GlRenderer.Name}{(GlRenderer.IsSoftware ? " (in software: no anisotropic filtering)" : "")}");
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -77,8 +79,14 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         var stats = new RenderStats();
         Raylib.BeginDrawing();
         SkyPainter.Paint(camera, w, h);
-        if (camera != null) Draw3D(camera, w, h, ref stats);
+        if (camera != null) Draw3D(camera, w, h, engine.Time.RealTime, ref stats);
         Ui.Paint(engine);
+        if (pendingScreenshot == null && ScreenCapture.TryTake(out var asked, out var done))
+        {
+            // The game's own picture (F2): saved with the same read of the finished frame.
+            bool saved = Screenshot.Save(asked);
+            done?.Invoke(saved);
+        }
         if (pendingScreenshot != null)
         {
             // Read the finished picture before the buffers swap.
@@ -127,7 +135,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private void Draw3D(Camera camera, int w, int h, ref RenderStats stats)
+    private void Draw3D(Camera camera, int w, int h, double seconds, ref RenderStats stats)
     {
         var view = CameraView.Of(camera, w, h, QualitySettings.Current.DrawDistance);
         var frustum = view.Frustum;
@@ -135,6 +143,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         var ambient = ToVector3(RenderSettings.SurfaceLight ?? RenderSettings.AmbientSkyColor);
         var fogRange = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
         foreach (var p in new[] { chunk, lit, unlit }) p.SetScene(ambient, fog, fogRange);
+        textures.Anisotropy = GlRenderer.IsSoftware ? 1 : 8;
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -144,6 +153,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // see CameraView: the game's front faces are OpenGL's back faces
+        if (RenderSettings.SkyMaterial != null)
+        {
+            var obj = camera.SceneObject;
+            var far = new CameraView(view.Position, obj.Rotation, camera.FieldOfView, h <= 0 ? 1f : (float)w / h, view.Near, 1500f);
+            skyLayers.DrawClouds(view, far.Projection, seconds, SkyPainter.HorizonColor(camera), RenderSettings.AmbientSkyColor);
+        }
 
         transparent.Clear();
         foreach (var r in renderers)
@@ -186,16 +201,18 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private void DrawRenderer(MeshRenderer r, Matrix4x4 model, ColorRGBA color, ref RenderStats stats)
     {
         var mesh = r.Mesh!;
-        if (!meshes.TryGet(mesh, out var gpu, out bool hasColors, out int triangles)) return;
         var material = r.Material!;
+        // Block faces sample the padded, mipmapped atlas by their tile origins.
+        bool padded = material.Shader == ShaderKind.Chunk && material.Texture != null && GpuTextureCache.IsAtlas(material.Texture);
+        if (!meshes.TryGet(mesh, out var gpu, out bool hasColors, out int triangles, tiles: padded)) return;
         var program = material.Shader switch
         {
             ShaderKind.Chunk => chunk,
             ShaderKind.Lit => lit,
             _ => unlit,
         };
-        var texture = material.Texture != null ? textures.Get(material.Texture) : white;
-        program.Draw(gpu, texture, SkyPainter.ToColor(color), hasColors, CameraView.ForRaylib(model));
+        var texture = material.Texture == null ? white : padded ? textures.GetPadded(material.Texture) : textures.Get(material.Texture);
+        program.Draw(gpu, texture, SkyPainter.ToColor(color), hasColors, CameraView.ForRaylib(model), padded);
         stats.Drawn++;
         stats.Triangles += triangles;
         if (material.Shader == ShaderKind.Chunk) stats.ChunksDrawn++;
@@ -209,6 +226,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         disposed = true;
         meshes.Dispose();
         textures.Dispose();
+        skyLayers.Dispose();
         chunk.Dispose();
         lit.Dispose();
         unlit.Dispose();

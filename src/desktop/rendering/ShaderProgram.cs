@@ -6,7 +6,7 @@ namespace Blockhold.Desktop.Rendering;
 /// <summary>One compiled program with the uniform locations the renderer sets, and a raylib material using it.</summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
-    private readonly int ambientLoc, fogColorLoc, fogRangeLoc, vertexColorLoc;
+    private readonly int ambientLoc, fogColorLoc, fogRangeLoc, vertexColorLoc, paddedAtlasLoc;
     private Raylib_cs.Material material;
     private bool disposed;
 
@@ -19,6 +19,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
         vertexColorLoc = Raylib.GetShaderLocation(Shader, "useVertexColor");
+        paddedAtlasLoc = Raylib.GetShaderLocation(Shader, "paddedAtlas");
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
     }
@@ -34,8 +35,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     }
 
     /// <summary>Draws one uploaded mesh with a texture, a colour and a model matrix (raylib's column order).</summary>
-    public void Draw(Raylib_cs.Mesh mesh, Texture2D texture, Color color, bool vertexColors, Matrix4x4 model)
+    public void Draw(Raylib_cs.Mesh mesh, Texture2D texture, Color color, bool vertexColors, Matrix4x4 model, bool paddedAtlas = false)
     {
+        if (paddedAtlasLoc >= 0) Raylib.SetShaderValue(Shader, paddedAtlasLoc, paddedAtlas ? 1 : 0, ShaderUniformDataType.Int);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         int flag = vertexColors ? 1 : 0;

@@ -14,6 +14,7 @@ internal static class ShaderSources
         in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matView;
@@ -22,12 +23,14 @@ internal static class ShaderSources
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragDistance;
+        out vec4 fragTiles;
         void main()
         {
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             fragTexCoord2 = vec2(vertexTexCoord2.x, 1.0 - vertexTexCoord2.y);
             fragNormal = normalize(mat3(matModel) * vertexNormal);
             fragColor = vertexColor;
+            fragTiles = vertexTangent;
             fragDistance = length((matView * matModel * vec4(vertexPosition, 1.0)).xyz);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -65,14 +68,50 @@ internal static class ShaderSources
 
     public const string ChunkVertex = Vertex;
 
-    /// <summary>Block tile from set 1, the crack overlay tile from set 2 blended over it by its alpha.</summary>
+    /// <summary>
+    /// Block tile from set 1, the crack overlay tile from set 2 blended over it by its alpha, darkened
+    /// by the corner shade in the vertex colour. With the padded atlas (mipmapped, see
+    /// GpuTextureCache) each face finds its tile's cell from the tile origins the mesh cache puts in
+    /// the tangents, and the mip level follows the place across the face, never the jump between
+    /// one face's tile and the next one's.
+    /// </summary>
     public const string ChunkFragment = Shared + """
+        in vec4 fragTiles;
+        uniform int paddedAtlas;
+        vec4 cellTexel(vec2 origin, vec2 local, vec2 gx, vec2 gy)
+        {
+            vec2 cell = floor(origin * 16.0 + 0.5);
+            vec2 p = (cell + 0.25 + local * 0.5) / 16.0;
+            return textureGrad(texture0, vec2(p.x, 1.0 - p.y), gx, gy);
+        }
+        // How fast the place across the face changes from pixel to pixel, ignoring the whole steps
+        // where one face ends and the next begins.
+        vec2 steady(vec2 a, vec2 b)
+        {
+            return vec2(abs(a.x) < abs(b.x) ? a.x : b.x, abs(a.y) < abs(b.y) ? a.y : b.y);
+        }
         void main()
         {
-            vec4 tile = texture(texture0, fragTexCoord);
+            vec4 tile;
+            vec4 crack;
+            if (paddedAtlas != 0)
+            {
+                vec2 local = (vec2(fragTexCoord.x, 1.0 - fragTexCoord.y) - fragTiles.xy) * 16.0;
+                vec2 shifted = fract(local + 0.5);
+                vec2 k = vec2(0.5 / 16.0, -0.5 / 16.0);
+                vec2 gx = steady(dFdx(local), dFdx(shifted)) * k;
+                vec2 gy = steady(dFdy(local), dFdy(shifted)) * k;
+                tile = cellTexel(fragTiles.xy, local, gx, gy);
+                crack = fragTiles.z < 0.0 ? vec4(0.0) : cellTexel(fragTiles.zw, local, gx, gy);
+            }
+            else
+            {
+                tile = texture(texture0, fragTexCoord);
+                crack = texture(texture0, fragTexCoord2);
+            }
             if (tile.a < 0.5) discard;
-            vec4 crack = texture(texture0, fragTexCoord2);
             vec3 c = mix(tile.rgb, crack.rgb, crack.a) * colDiffuse.rgb;
+            if (useVertexColor != 0) c *= fragColor.rgb;
             c *= faceShade(fragNormal) * ambientColor;
             finalColor = vec4(fogged(c), colDiffuse.a);
         }

@@ -33,6 +33,7 @@ internal static class SkyPainter
             var bottom = At(camera, zenith, horizon, width, y1);
             Raylib.DrawRectangleGradientV(0, y0, width, y1 - y0 + 1, top, bottom);
         }
+        SkyLayers.PaintSun(camera, horizon, RenderSettings.AmbientSkyColor, height);
     }
 
     private static Color At(Camera camera, ColorRGBA zenith, ColorRGBA horizon, int width, int y)

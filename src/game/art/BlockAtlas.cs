@@ -30,6 +30,40 @@ public static class BlockAtlas
         return rgba;
     }
 
+    /// <summary>Pixels of rim around every tile of the padded atlas (half a tile on each side).</summary>
+    public const int Rim = AtlasTile.Pixels / 2;
+
+    /// <summary>Side of one tile's cell in the padded atlas: the tile with its rim.</summary>
+    public const int PaddedCell = AtlasTile.Pixels + 2 * Rim;
+
+    /// <summary>Side of the padded atlas.</summary>
+    public const int PaddedSize = AtlasTile.GridSize * PaddedCell;
+
+    /// <summary>
+    /// The atlas for filtered drawing: every tile in the middle of a cell twice its size, the rim
+    /// filled with the tile itself continued past its edges (as if it repeated). Cells are a power
+    /// of two and aligned, so every smaller picture of it (down to one pixel a cell) mixes only
+    /// pixels of one tile, and a block face never shows its neighbour's colours at a distance.
+    /// Rows from the top, like <paramref name="rgba"/>.
+    /// </summary>
+    public static byte[] Padded(ReadOnlySpan<byte> rgba)
+    {
+        const int T = AtlasTile.Pixels;
+        if (rgba.Length != Size * Size * 4) throw new ArgumentException($"an atlas is {Size} x {Size} RGBA pixels");
+        var padded = new byte[PaddedSize * PaddedSize * 4];
+        for (int py = 0; py < PaddedSize; py++)
+        {
+            int cellY = py / PaddedCell, sy = cellY * T + ((py % PaddedCell - Rim + T) % T);
+            for (int cellX = 0; cellX < AtlasTile.GridSize; cellX++)
+            for (int x = 0; x < PaddedCell; x++)
+            {
+                int sx = cellX * T + ((x - Rim + T) % T);
+                rgba.Slice((sy * Size + sx) * 4, 4).CopyTo(padded.AsSpan(((py * PaddedSize) + cellX * PaddedCell + x) * 4, 4));
+            }
+        }
+        return padded;
+    }
+
     /// <summary>A fresh atlas texture with point filtering.</summary>
     public static Texture2D Build() => new("BlockAtlas", Size, Size, Paint(), pointFilter: true);
 }

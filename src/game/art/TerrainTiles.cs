@@ -48,7 +48,8 @@ internal static class TerrainTiles
             var c = SnowWhites.Pick(0.25f + v * 0.75f);
             return Unit(x, y, 43) > 0.97f ? ArtColor.Hex("#ffffff") : c;
         });
-        t.Bevel(1.02f, 0.9f);
+        // Barely a rim: side by side, snow tops should read as one field, not as a grid.
+        t.Bevel(1.01f, 0.97f);
     }
 
     public static void PaintSnowSide(TileCanvas t)

@@ -21,6 +21,10 @@ public sealed class BlockInteraction : Component
     /// <summary>Game seconds after an action before the next one is taken.</summary>
     public const float PauseSeconds = 0.3f;
 
+    /// <summary>The aimed-block outline over light blocks (snow, white walls) and over dark ones.</summary>
+    public static readonly ColorRGBA OutlineOnLight = new(0.06f, 0.06f, 0.09f, 0.9f);
+    public static readonly ColorRGBA OutlineOnDark = new(0.96f, 0.96f, 0.9f, 0.9f);
+
     /// <summary>Highlight checks per second of game time.</summary>
     public const float HighlightChecksPerSecond = 10f;
 
@@ -111,19 +115,31 @@ public sealed class BlockInteraction : Component
         else
         {
             AudioManager.instance?.PlayClip(CreateBlockClip, SoundVolume);
-            BlockEdits.Build(block, buildType);
+            bool built = BlockEdits.Build(block, buildType);
+            // The new block answers with a puff of its own colour on the face the player sees.
+            if (built) ShowDrill(BlockEdits.Centre(block) + hit.Normal * 0.5f, buildType);
         }
         return true;
     }
 
-    /// <summary>A free drill effect bursts inside the hit block; with the pool dry there is none.</summary>
-    private static void ShowDrill(Vec3 at)
+    /// <summary>A free drill effect bursts at <paramref name="at"/> (in the colour of the block there, or of <paramref name="kind"/>); with the pool dry there is none.</summary>
+    private static void ShowDrill(Vec3 at, BlockType? kind = null)
     {
         var drill = PoolingSystem.instance is { IsDestroyed: false } pool ? pool.GetObject(DrillKey) : null;
         if (drill == null) return;
         drill.SetActive(true);
         drill.Position = at;
-        drill.GetComponent<DrillEffect>()?.Burst();
+        var effect = drill.GetComponent<DrillEffect>();
+        if (kind is { } k) effect?.Burst(BlockColors.Of(k));
+        else effect?.Burst();
+    }
+
+    /// <summary>The outline colour that stands out on a block of <paramref name="kind"/>: dark on light blocks, light on dark ones.</summary>
+    public static ColorRGBA OutlineFor(BlockType kind)
+    {
+        var c = BlockColors.Of(kind);
+        float luminance = 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+        return luminance > 0.45f ? OutlineOnLight : OutlineOnDark;
     }
 
     private void EnableInteraction() => canInteract = true;
@@ -155,7 +171,11 @@ public sealed class BlockInteraction : Component
             return;
         }
         Vec3 centre = BlockEdits.Centre(block);
-        if (HighlightMarker != null) HighlightMarker.Position = centre;
+        if (HighlightMarker != null)
+        {
+            HighlightMarker.Position = centre;
+            if (HighlightMarker.GetComponent<WireCube>() is { } outline) outline.Color = OutlineFor(block.bType);
+        }
         if (ShowRotatingCube && RotatingCube != null) RotatingCube.Position = centre + hit.Normal;
     }
 }

@@ -16,11 +16,17 @@ public sealed class DrillEffect : Component
     /// <summary>Bursts from where the object stands now, coloured by the block there.</summary>
     public void Burst()
     {
+        var block = BlockEdits.BlockAt(SceneObject.Position);
+        Burst(block is { isSolid: true } ? BlockColors.Of(block.bType) : BlockColors.Dust);
+    }
+
+    /// <summary>Bursts from where the object stands now in <paramref name="color"/>.</summary>
+    public void Burst(ColorRGBA color)
+    {
         burst ??= GetComponent<ParticleBurst>();
         played = true;
         if (burst == null) return;
-        var block = BlockEdits.BlockAt(SceneObject.Position);
-        burst.Color = block is { isSolid: true } ? BlockColors.Of(block.bType) : BlockColors.Dust;
+        burst.Color = color;
         burst.Play();
     }
 

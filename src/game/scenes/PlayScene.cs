@@ -31,6 +31,7 @@ public static class PlayScene
 
         Vec3 spawn = StartingWorld.SpawnFeet;
         var player = PlayerAvatar.Build(spawn, StartingWorld.SpawnYaw, out var eye);
+        var highlight = EditingTools.HighlightMarker();
         if (!designer)
         {
             eye.AddComponent(new BlockInteraction
@@ -38,7 +39,7 @@ public static class PlayScene
                 Cam = eye,
                 DestroyBlockClip = GameArt.Sounds.Dig,
                 CreateBlockClip = GameArt.Sounds.Build,
-                HighlightMarker = EditingTools.HighlightMarker(),
+                HighlightMarker = highlight,
                 RotatingCube = EditingTools.RotatingCube(atlas),
                 ShowRotatingCube = false,
             });
@@ -46,6 +47,7 @@ public static class PlayScene
 
         // Before the world, so a saved place is where the world is built around.
         new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver { PlayerObject = player, SensibleCentre = spawn });
+        if (!designer) new SceneObject("PlayerViewSaver").AddComponent(new PlayerViewSaver { Controls = player.GetComponent<PlayerControls>() });
         new SceneObject("World").AddComponent(new WorldManager
         {
             Player = player,
@@ -91,6 +93,11 @@ public static class PlayScene
             var ads = AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
             var clock = NightRig.Build(assets, hud, entities);
             ads.Manager.SceneObject.AddComponent(new Blockhold.Ads.InGameAds { TimeOfDayManager = clock });
+            services.AddChild("PictureKeys").AddComponent(new PictureKeys
+            {
+                Message = hud.PictureMessage,
+                Hud = new[] { hud.Crosshair, highlight, SceneObject.Find("ItemBar") }.OfType<SceneObject>().ToList(),
+            });
         }
     }
 }

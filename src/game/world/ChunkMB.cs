@@ -25,6 +25,7 @@ public sealed class ChunkMB : Component
 
     private Chunk? owner;
     private AnimSequence? popIn;
+    private RoutineHandle? popInStart;
 
     /// <summary>The chunk whose scene object carries this component.</summary>
     public Chunk? Owner => owner;
@@ -35,7 +36,7 @@ public sealed class ChunkMB : Component
     {
         popIn?.Kill();
         SceneObject.LocalScale = new Vec3(1, PopInStartHeight, 1);
-        StartRoutine(PopIn());
+        popInStart = StartRoutine(PopIn());
     }
 
     // The growth starts with the next frame: the frame a chunk appears in may already have counted
@@ -44,6 +45,18 @@ public sealed class ChunkMB : Component
     {
         yield return Wait.NextFrame;
         popIn = new AnimSequence().Append(Anim.Scale(SceneObject, Vec3.One, PopInSeconds)).LinkTo(this).Play();
+    }
+
+    /// <summary>
+    /// Ends the pop-in at full height at once: a chunk that appeared under the loading panel is at
+    /// rest when the panel goes, so the first picture of the world does not move.
+    /// </summary>
+    public void Settle()
+    {
+        StopRoutine(popInStart);
+        popIn?.Kill();
+        popIn = null;
+        SceneObject.LocalScale = Vec3.One;
     }
 
     protected override void Start()

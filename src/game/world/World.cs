@@ -167,6 +167,8 @@ public sealed partial class World : Component
             yield return Wait.NextFrame;
         }
 
+        // The pop-ins waited under the panel with the clock stopped: the world shows up at rest.
+        foreach (var pair in chunks) pair.Value.mb.Settle();
         LoadingPanel?.SetActive(false);
         Entities?.SetActive(true);
         Time.TimeScale = 1;

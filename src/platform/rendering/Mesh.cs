@@ -2,7 +2,8 @@ namespace Blockhold.Platform;
 
 /// <summary>
 /// Geometry as plain arrays: positions, normals, two texture-coordinate sets (set 1 the tile,
-/// set 2 an overlay), optional colours, 16-bit triangle indices and bounds. <see cref="Version"/>
+/// set 2 an overlay), optional colours or optional shades (one byte of light per vertex, 255 full,
+/// drawn as a grey vertex colour), 16-bit triangle indices and bounds. <see cref="Version"/>
 /// goes up on every change, so the backend knows when to upload again. Builders fill it; only the
 /// backend talks to the GPU.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class Mesh
     private Vec2[] uv = Array.Empty<Vec2>();
     private Vec2[] uv2 = Array.Empty<Vec2>();
     private ColorRGBA[]? colors;
+    private byte[]? shades;
     private ushort[] indices = Array.Empty<ushort>();
 
     public string Name { get; set; } = "";
@@ -38,6 +40,10 @@ public sealed class Mesh
     public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, IndexCount);
     public bool HasColors => colors != null;
 
+    /// <summary>Light per vertex, 0..255 (empty without shades).</summary>
+    public ReadOnlySpan<byte> Shades => shades == null ? ReadOnlySpan<byte>.Empty : shades.AsSpan(0, VertexCount);
+    public bool HasShades => shades != null;
+
     /// <summary>Replaces the geometry with copies of the given arrays (all per-vertex arrays the same length).</summary>
     public void Set(ReadOnlySpan<Vec3> vertices, ReadOnlySpan<Vec3> normals, ReadOnlySpan<Vec2> uv, ReadOnlySpan<Vec2> uv2,
         ReadOnlySpan<ushort> indices, ReadOnlySpan<ColorRGBA> colors = default)
@@ -46,7 +52,7 @@ public sealed class Mesh
         if (n > MaxVertices) throw new ArgumentException($"{n} vertices do not fit 16-bit indices");
         if (normals.Length != n || uv.Length != n || (uv2.Length != 0 && uv2.Length != n) || (colors.Length != 0 && colors.Length != n))
             throw new ArgumentException("per-vertex arrays differ in length");
-        Ensure(n, indices.Length, colors.Length != 0);
+        Ensure(n, indices.Length, colors.Length != 0, false);
         vertices.CopyTo(this.vertices);
         normals.CopyTo(this.normals);
         uv.CopyTo(this.uv);
@@ -61,13 +67,15 @@ public sealed class Mesh
 
     /// <summary>
     /// Direct filling: grows the buffers to hold at least the given counts and hands them out; the
-    /// caller writes and then calls <see cref="Commit"/>. Lets builders append without copies.
+    /// caller writes and then calls <see cref="Commit(int, int)"/> (or its form with known bounds). Lets builders append without copies.
     /// </summary>
-    public MeshBuffers Open(int vertexCapacity, int indexCapacity, bool withColors = false)
+    // Optimised from the first call, like the chunk mesher that fills it (see ChunkMesher.Build).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public MeshBuffers Open(int vertexCapacity, int indexCapacity, bool withColors = false, bool withShades = false)
     {
         if (vertexCapacity > MaxVertices) throw new ArgumentException($"{vertexCapacity} vertices do not fit 16-bit indices");
-        Ensure(vertexCapacity, indexCapacity, withColors);
-        return new MeshBuffers(vertices, normals, uv, uv2, colors, indices);
+        Ensure(vertexCapacity, indexCapacity, withColors, withShades);
+        return new MeshBuffers(vertices, normals, uv, uv2, colors, indices, shades);
     }
 
     /// <summary>Ends direct filling with the counts written.</summary>
@@ -79,6 +87,21 @@ public sealed class Mesh
         Changed();
     }
 
+    /// <summary>
+    /// Ends direct filling with the counts written and the bounds of the vertices, which a builder
+    /// that lays whole faces knows as it goes (cheaper than a second look at every vertex).
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void Commit(int vertexCount, int indexCount, Vec3 boundsMin, Vec3 boundsMax)
+    {
+        if (vertexCount > vertices.Length || indexCount > indices.Length) throw new ArgumentOutOfRangeException(nameof(vertexCount));
+        VertexCount = vertexCount;
+        IndexCount = indexCount;
+        Version++;
+        BoundsMin = vertexCount == 0 ? Vec3.Zero : boundsMin;
+        BoundsMax = vertexCount == 0 ? Vec3.Zero : boundsMax;
+    }
+
     public void Clear()
     {
         VertexCount = 0;
@@ -86,26 +109,44 @@ public sealed class Mesh
         Changed();
     }
 
-    private void Ensure(int n, int m, bool withColors)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private void Ensure(int n, int m, bool withColors, bool withShades)
     {
         if (vertices.Length < n)
         {
             int cap = Math.Max(n, vertices.Length * 2);
             cap = Math.Min(Math.Max(cap, n), MaxVertices);
-            Array.Resize(ref vertices, cap);
-            Array.Resize(ref normals, cap);
-            Array.Resize(ref uv, cap);
-            Array.Resize(ref uv2, cap);
-            if (colors != null) Array.Resize(ref colors, cap);
+            Grow(ref vertices, cap);
+            Grow(ref normals, cap);
+            Grow(ref uv, cap);
+            Grow(ref uv2, cap);
+            if (colors != null) Grow(ref colors, cap);
+            if (shades != null) Grow(ref shades!, cap);
         }
         if (withColors && (colors == null || colors.Length < vertices.Length))
         {
-            var c = new ColorRGBA[vertices.Length];
+            var c = GC.AllocateUninitializedArray<ColorRGBA>(vertices.Length);
             if (colors != null) Array.Copy(colors, c, colors.Length);
             colors = c;
         }
         if (!withColors) colors = null;
-        if (indices.Length < m) Array.Resize(ref indices, Math.Max(m, indices.Length * 2));
+        if (withShades && (shades == null || shades.Length < vertices.Length))
+        {
+            shades ??= Array.Empty<byte>();
+            Grow(ref shades, vertices.Length);
+        }
+        if (!withShades) shades = null;
+        if (indices.Length < m) Grow(ref indices, Math.Max(m, indices.Length * 2));
+    }
+
+    // Only the counted part of a buffer is ever read, so the new room need not be cleared first.
+    // Buffers live as long as their mesh (a chunk's, for the whole play): made on the pinned heap,
+    // the collector never copies them from its young generations.
+    private static void Grow<T>(ref T[] array, int size)
+    {
+        var bigger = GC.AllocateUninitializedArray<T>(size);
+        Array.Copy(array, bigger, array.Length);
+        array = bigger;
     }
 
     private void Changed()
@@ -116,11 +157,16 @@ public sealed class Mesh
             BoundsMin = BoundsMax = Vec3.Zero;
             return;
         }
+        // Plain comparisons: the vertices are finite, and this runs on every mesh change.
         Vec3 min = vertices[0], max = vertices[0];
-        for (int i = 1; i < VertexCount; i++)
+        foreach (var v in vertices.AsSpan(1, VertexCount - 1))
         {
-            min = Vec3.Min(min, vertices[i]);
-            max = Vec3.Max(max, vertices[i]);
+            if (v.x < min.x) min.x = v.x;
+            if (v.y < min.y) min.y = v.y;
+            if (v.z < min.z) min.z = v.z;
+            if (v.x > max.x) max.x = v.x;
+            if (v.y > max.y) max.y = v.y;
+            if (v.z > max.z) max.z = v.z;
         }
         BoundsMin = min;
         BoundsMax = max;
@@ -128,4 +174,4 @@ public sealed class Mesh
 }
 
 /// <summary>The raw buffers of a mesh being filled directly.</summary>
-public readonly record struct MeshBuffers(Vec3[] Vertices, Vec3[] Normals, Vec2[] Uv, Vec2[] Uv2, ColorRGBA[]? Colors, ushort[] Indices);
+public readonly record struct MeshBuffers(Vec3[] Vertices, Vec3[] Normals, Vec2[] Uv, Vec2[] Uv2, ColorRGBA[]? Colors, ushort[] Indices, byte[]? Shades = null);

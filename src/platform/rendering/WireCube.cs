@@ -13,4 +13,7 @@ public sealed class WireCube : Component
     public Vec3 Center { get; set; }
 
     public ColorRGBA Color { get; set; } = new(0.05f, 0.05f, 0.05f, 0.9f);
+
+    /// <summary>Width of the edges in the object's own units; 0 draws hairlines.</summary>
+    public float Thickness { get; set; }
 }

@@ -46,7 +46,7 @@ public class BlockInteractionTests
     }
 
     [Fact]
-    public void A_build_places_the_chosen_kind_in_front_of_the_face_and_dust_bursts_inside_the_hit_block()
+    public void A_build_places_the_chosen_kind_in_front_of_the_face_dust_bursts_inside_the_hit_block_and_the_new_block_puffs_its_colour()
     {
         var (host, scene, tool) = Setup();
         using var _ = scene;
@@ -59,7 +59,30 @@ public class BlockInteractionTests
         Assert.Equal(BlockType.STONE, scene.At(12, 4, 13).bType);
         Assert.True(EditingScene.ChunkAt("10_0_10").changed);
         Assert.Same(EditingScene.BuildClip, scene.Audio.CurrentSource!.Clip);
-        Assert.Equal(new Vec3(12, 4, 13), Assert.Single(scene.ActiveDrills).Position);
+        var drills = scene.ActiveDrills.ToList();
+        Assert.Equal(2, drills.Count);
+        Assert.Equal(new Vec3(12, 4, 13), drills[0].Position);
+        // On the new block's face towards the player, in the wood's colour.
+        Assert.Equal(new Vec3(12, 5.5f, 13), drills[1].Position);
+        Assert.Equal(Blockhold.Editing.BlockColors.Of(BlockType.WOOD), drills[1].GetComponent<ParticleBurst>()!.Color);
+        Assert.True(drills[1].GetComponent<ParticleBurst>()!.IsPlaying);
+    }
+
+    // The aimed-block outline stands out: dark over snow and white walls, light over earth and wood.
+    [Theory]
+    [InlineData(BlockType.SNOW, false)]
+    [InlineData(BlockType.WHITE, false)]
+    [InlineData(BlockType.DIRT, true)]
+    [InlineData(BlockType.BEDROCK, true)]
+    [InlineData(BlockType.WOOD, true)]
+    [InlineData(BlockType.GRASS, true)]
+    public void The_outline_is_light_on_dark_blocks_and_dark_on_light_ones(BlockType kind, bool light)
+    {
+        var outline = BlockInteraction.OutlineFor(kind);
+        Assert.Equal(light ? BlockInteraction.OutlineOnDark : BlockInteraction.OutlineOnLight, outline);
+        var block = Blockhold.Editing.BlockColors.Of(kind);
+        float contrast = MathF.Abs((outline.r + outline.g + outline.b) - (block.r + block.g + block.b)) / 3f;
+        Assert.True(contrast > 0.35f, $"outline {outline} on {kind} {block}");
     }
 
     [Fact]

@@ -80,6 +80,25 @@ public class PlaySceneTests
     }
 
     [Fact]
+    public void A_new_player_faces_the_open_path_and_walks_ahead_into_the_village()
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var play = Enter(host, new GameAssets()); // the starting world, as a new world copies it
+        var start = play.Player.Position;
+        Assert.Equal(StartingWorld.SpawnYaw, play.Controls.Yaw, 3);
+        Assert.Equal(BlockType.DIRT, KindAt(start + new Vec3(0, -0.5f, 0))); // on the path
+
+        host.Input.SetKey(Key.W, true);
+        host.StepSeconds(2);
+        host.Input.SetKey(Key.W, false);
+
+        // Holding W alone carries the player along the path, not into a step.
+        Assert.True(play.Player.Position.z - start.z > 6f, $"from {start} to {play.Player.Position}");
+        Assert.True(MathF.Abs(play.Player.Position.x - start.x) < 0.5f);
+    }
+
+    [Fact]
     public void A_block_built_where_the_player_stands_lifts_the_player_onto_it()
     {
         using var dirs = new TempWorldDirectory();

@@ -63,6 +63,9 @@ public class MeshingTests
         var chunk = WorldScene.Generated(origin);
         foreach (var d in new[] { Vec3.Up, Vec3.Down, Vec3.Left, Vec3.Right, Vec3.Forward })
             WorldScene.Generated(origin + d * 10); // the back neighbour is missing: the world edge
+        // Neighbours across an edge and a corner: their cells shade the border corners.
+        WorldScene.Filled(origin + new Vec3(10, 10, 0), BlockType.STONE);
+        WorldScene.Filled(origin + new Vec3(-10, 10, 10), BlockType.DIRT);
         // Some variety the terrain does not make: every kind, damage, holes on the borders.
         var rnd = new Random(ox * 31 + oy * 7 + oz);
         foreach (var b in chunk.chunkData)
@@ -81,7 +84,11 @@ public class MeshingTests
         Assert.Equal(expected.Normals, mesh.Normals.ToArray());
         Assert.Equal(expected.Uv, mesh.Uv.ToArray());
         Assert.Equal(expected.Uv2, mesh.Uv2.ToArray());
+        Assert.Equal(expected.Shades, mesh.Shades.ToArray());
         Assert.Equal(expected.Indices, mesh.Indices.ToArray().Select(i => (int)i));
+        Assert.Contains(expected.Shades, s => s < 255); // the layout has shaded corners to compare
+        Assert.Equal(expected.Vertices.Aggregate(Vec3.Min), mesh.BoundsMin);
+        Assert.Equal(expected.Vertices.Aggregate(Vec3.Max), mesh.BoundsMax);
     }
 
     [Fact]

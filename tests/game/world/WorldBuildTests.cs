@@ -88,6 +88,8 @@ public class WorldBuildTests
         Assert.Equal(1, Time.TimeScale);
         Assert.Equal(1, s.Finished);
         Assert.Equal(60, Application.TargetFrameRate);
+        // The frame the panel goes shows every chunk at rest, at its full height.
+        Assert.All(World.chunks.Values, c => Assert.Equal(Vec3.One, c.chunk.LocalScale));
         host.StepSeconds(0.3f);
         Assert.All(World.chunks.Values, c => Assert.Equal(1f, c.chunk.LocalScale.y));
         Assert.All(World.chunks.Values, c => Assert.Same(s.World.SceneObject, c.chunk.Parent));

@@ -56,7 +56,12 @@ internal static class MainMenuLayout
     {
         const string keys = "WASD walk   mouse look   Space jump   Shift sprint   left dig   right build   Esc frees the pointer";
         var bottom = new Vec2(0.5f, 0);
-        MenuWidgets.Label(canvas, "Controls Shadow", keys, new Vec2(1, 25), new Vec2(1240, 26), MenuPalette.SmallSize, MenuPalette.Shadow, anchor: bottom);
-        MenuWidgets.Label(canvas, "Controls", keys, new Vec2(0, 26), new Vec2(1240, 26), MenuPalette.SmallSize, MenuPalette.Text, anchor: bottom);
+        // A dark band under the line: the world behind the menu may be bright snow.
+        var band = UiFactory.Image(canvas, "Controls Band", new Vec2(0, 26), new Vec2(0, 40), new ColorRGBA(0.07f, 0.09f, 0.13f, 0.72f), anchor: bottom);
+        band.RectTransform.AnchorMin = new Vec2(0, 0);
+        band.RectTransform.AnchorMax = new Vec2(1, 0);
+        band.RaycastTarget = false;
+        MenuWidgets.Label(canvas, "Controls Shadow", keys, new Vec2(2, 24), new Vec2(1240, 28), MenuPalette.SmallSize + 2, MenuPalette.Shadow, anchor: bottom);
+        MenuWidgets.Label(canvas, "Controls", keys, new Vec2(0, 26), new Vec2(1240, 28), MenuPalette.SmallSize + 2, MenuPalette.Text, anchor: bottom);
     }
 }

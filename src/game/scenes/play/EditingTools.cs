@@ -15,7 +15,7 @@ internal static class EditingTools
     public static SceneObject HighlightMarker()
     {
         var marker = new SceneObject("Highlight");
-        marker.AddComponent(new WireCube { Size = new Vec3(1.02f, 1.02f, 1.02f), Color = new ColorRGBA(0.05f, 0.05f, 0.08f, 0.85f) });
+        marker.AddComponent(new WireCube { Size = new Vec3(1.02f, 1.02f, 1.02f), Color = BlockInteraction.OutlineOnLight, Thickness = 0.035f });
         return marker;
     }
 

@@ -10,6 +10,7 @@ internal sealed class PlayHud
     public required UISlider LoadingBar { get; init; }
     public required SceneObject Crosshair { get; init; }
     public required SceneObject ReleasedHint { get; init; }
+    public UIText? PictureMessage { get; init; }
 
     public static PlayHud Build()
     {
@@ -19,6 +20,13 @@ internal sealed class PlayHud
         hint.RaycastTarget = false;
         UiFactory.FillLabel(hint.SceneObject, "Click to play", 28);
         hint.SceneObject.SetActive(false);
+        // Where F2 says where its picture went: a dark band near the top, on a canvas of its own
+        // that F1 leaves up.
+        var pictureCanvas = UiFactory.Canvas("PictureCanvas");
+        pictureCanvas.SortOrder = 10;
+        var band = UiFactory.Image(pictureCanvas.SceneObject, "PictureMessage", new Vec2(0, -50), new Vec2(720, 44), new ColorRGBA(0.1f, 0.12f, 0.16f, 0.8f), 8, new Vec2(0.5f, 1));
+        band.RaycastTarget = false;
+        var message = UiFactory.FillLabel(band.SceneObject, "", 24);
 
         // Last, so it covers everything while the world is built.
         var panel = UiFactory.Image(canvas.SceneObject, "LoadingPanel", Vec2.Zero, Vec2.Zero, new ColorRGBA(0.1f, 0.12f, 0.16f));
@@ -29,7 +37,7 @@ internal sealed class PlayHud
         var bar = UiFactory.Slider(panel.SceneObject, "LoadingBar", new Vec2(0, -70), new Vec2(640, 22));
         bar.Interactable = false;
         bar.HandleRect?.SceneObject.SetActive(false);
-        return new PlayHud { Canvas = canvas, LoadingPanel = panel.SceneObject, LoadingBar = bar, Crosshair = crosshair, ReleasedHint = hint.SceneObject };
+        return new PlayHud { Canvas = canvas, LoadingPanel = panel.SceneObject, LoadingBar = bar, Crosshair = crosshair, ReleasedHint = hint.SceneObject, PictureMessage = message };
     }
 
     /// <summary>The block label of the world designer, top left.</summary>

@@ -14,13 +14,13 @@ namespace Blockhold.GameScenes;
 internal static class VehicleRig
 {
     /// <summary>
-    /// Where the buggies stand (x, z) and which way they face: one up the village path from the
-    /// spawn, in the first view, lined up with the lane between the houses; and one out on the snow
-    /// east of the houses.
+    /// Where the buggies stand (x, z) and which way they face: one a few steps down the village path
+    /// behind the spawn (the lane ahead stays open to walk), facing the village; and one out on the
+    /// snow east of the houses.
     /// </summary>
     public static readonly (Vec2 Column, float Yaw)[] Parking =
     [
-        (StartingWorld.SpawnColumn + new Vec2(-0.5f, 10.5f), 0f),
+        (StartingWorld.SpawnColumn + new Vec2(0.5f, -5.5f), 0f),
         (StartingWorld.VillageOrigin + new Vec2(25, 24), 150f),
     ];
 

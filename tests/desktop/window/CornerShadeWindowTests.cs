@@ -1,0 +1,99 @@
+using Blockhold.GameScenes;
+using Blockhold.Platform;
+using WorldManager = Blockhold.World.World;
+
+namespace Blockhold.Desktop.Tests.Window;
+
+/// <summary>Corner shade in the real window: where blocks meet at an inner corner their faces are darker.</summary>
+public sealed class CornerShadeWindowTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "blockhold-corners-" + Guid.NewGuid().ToString("N"));
+
+    public CornerShadeWindowTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        Storage.DataDirectory = null!;
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [SkippableFact]
+    public void Faces_at_an_inner_corner_are_darker_than_the_same_faces_in_the_open()
+    {
+        // The arrival in the starting world, standing still on the path between the houses.
+        string shot = Path.Combine(dir, "arrival.png");
+        string script = Path.Combine(dir, "arrival.txt");
+        File.WriteAllText(script, $"wait until world-built\nwait 2 seconds\nscreenshot {shot}\nquit\n");
+        var run = DesktopProcess.RunApp(new[] { "--play", "--script", script }, Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.All);
+        var picture = new Picture(shot);
+
+        // The same scene on the headless host says what each pixel shows: which face, and how shut in
+        // the nearest corner of that face is.
+        Storage.DataDirectory = Path.Combine(dir, "headless");
+        using var host = new HeadlessHost();
+        host.Engine.ScreenWidth = picture.Width;
+        host.Engine.ScreenHeight = picture.Height;
+        PlayScene.Build(new GameAssets());
+        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.StepSeconds(2);
+        var camera = Camera.Main!;
+
+        var groups = new Dictionary<(string Kind, Vec3 Normal), (List<double> Corner, List<double> Open)>();
+        for (int y = 380; y < picture.Height - 10; y += 4)
+        for (int x = 8; x < picture.Width - 8; x += 4)
+        {
+            if (Math.Abs(x - 640) < 20 && Math.Abs(y - 360) < 20) continue; // the crosshair
+            var ray = camera.ScreenPointToRay(new Vec2(x, y));
+            if (!Physics.Raycast(ray.Origin, ray.Direction, 24f, out var hit)) continue;
+            var mesh = hit.Collider.SceneObject.GetComponent<MeshFilter>()?.Mesh;
+            if (mesh == null || !mesh.HasShades) continue;
+            var local = hit.Point - hit.Collider.SceneObject.Position;
+            if (!TryShade(mesh, local, hit.Normal, out float nearest, out float least)) continue;
+            var block = WorldManager.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f);
+            if (block == null) continue;
+            var key = (block.bType.ToString(), hit.Normal);
+            if (!groups.TryGetValue(key, out var g)) groups[key] = g = (new(), new());
+            var (r, gr, b) = picture.At(x, y);
+            double brightness = 0.2126 * r + 0.7152 * gr + 0.0722 * b;
+            if (nearest <= 0.64f) g.Corner.Add(brightness);
+            else if (least >= 1f) g.Open.Add(brightness);
+        }
+
+        var compared = groups.Where(p => p.Value.Corner.Count >= 20 && p.Value.Open.Count >= 20).ToList();
+        Assert.True(compared.Count > 0, "no face kind is seen both at an inner corner and in the open: "
+            + string.Join(", ", groups.Select(p => $"{p.Key}: {p.Value.Corner.Count}/{p.Value.Open.Count}")));
+        foreach (var (key, (corner, open)) in compared)
+            Assert.True(corner.Average() < 0.88 * open.Average(),
+                $"{key}: at inner corners {corner.Average():F1} ({corner.Count} px), in the open {open.Average():F1} ({open.Count} px)");
+    }
+
+    /// <summary>The shade of the face's corner nearest <paramref name="p"/> and the least shade of its four corners.</summary>
+    private static bool TryShade(Mesh mesh, Vec3 p, Vec3 normal, out float nearest, out float least)
+    {
+        nearest = least = 1f;
+        for (int f = 0; f + 3 < mesh.VertexCount; f += 4)
+        {
+            if (mesh.Normals[f] != normal) continue;
+            var a = mesh.Vertices[f];
+            var c = mesh.Vertices[f + 2];
+            var min = Vec3.Min(a, c) - new Vec3(0.001f, 0.001f, 0.001f);
+            var max = Vec3.Max(a, c) + new Vec3(0.001f, 0.001f, 0.001f);
+            if (p.x < min.x || p.y < min.y || p.z < min.z || p.x > max.x || p.y > max.y || p.z > max.z) continue;
+            float best = float.MaxValue;
+            for (int v = 0; v < 4; v++)
+            {
+                float d = Vec3.Distance(mesh.Vertices[f + v], p);
+                float shade = mesh.Shades[f + v] / 255f;
+                least = MathF.Min(least, shade);
+                if (d < best)
+                {
+                    best = d;
+                    nearest = shade;
+                }
+            }
+            return best < 0.35f; // near a corner, or (for the open class) anywhere with all corners clear
+        }
+        return false;
+    }
+}

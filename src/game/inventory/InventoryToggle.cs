@@ -7,7 +7,7 @@ namespace Blockhold.Inventory;
 /// <summary>
 /// Opens and closes the inventory panel from the keyboard: E or I toggles it, Escape closes it.
 /// While it is open (and in the frame Escape closed it) Escape belongs to the inventory alone:
-/// whatever else answers Escape checks <see cref="HoldsEscape"/> first.
+/// it takes the press through <see cref="EscapeKey"/>, and <see cref="HoldsEscape"/> tells the rest.
 /// </summary>
 public sealed partial class InventoryToggle : Component
 {
@@ -34,7 +34,7 @@ public sealed partial class InventoryToggle : Component
     {
         // Nothing opens over the loading screen.
         if (WorldManager.instance is { IsBuilt: false }) return;
-        if (TouchInput.GetKeyDown(Key.Escape) && IsOpen)
+        if (IsOpen && EscapeKey.Take())
         {
             escapeFrame = Time.FrameCount;
             Close();

@@ -3,8 +3,8 @@ using Blockhold.Platform;
 namespace Blockhold.Play;
 
 /// <summary>
-/// Keeps the pointer captured for walking and looking in the play scene: Escape lets it go, a click
-/// in the window (not on a widget) captures it again. Open panels free it through the same
+/// Keeps the pointer captured for walking and looking in the play scene: an Escape nobody else
+/// answers lets it go, a click in the window (not on a widget) captures it again. Open panels free it through the same
 /// requests, so it is captured only when nobody wants it free.
 /// </summary>
 public sealed class PointerCapture : Component
@@ -26,18 +26,23 @@ public sealed class PointerCapture : Component
     protected override void Update()
     {
         var ui = Engine.Ui;
-        if (TouchInput.GetKeyDown(Key.Escape) && !released && !Blockhold.Inventory.InventoryToggle.HoldsEscape)
-        {
-            released = true;
-            ui.RequestFreePointer(this);
-            ReleasedHint?.SetActive(true);
-        }
-        else if (released && !ui.ConsumesPointer && (TouchInput.GetMouseButtonDown(0) || TouchInput.GetMouseButtonDown(1)))
+        if (released && !ui.ConsumesPointer && (TouchInput.GetMouseButtonDown(0) || TouchInput.GetMouseButtonDown(1)))
         {
             released = false;
             ui.ReleaseFreePointer(this);
             ReleasedHint?.SetActive(false);
         }
+    }
+
+    // Late, so an open panel (or the pause) answers Escape first; a pointer some panel already
+    // holds free needs no letting go.
+    protected override void LateUpdate()
+    {
+        var ui = Engine.Ui;
+        if (released || ui.FreePointerWanted || !Blockhold.UI.EscapeKey.Take()) return;
+        released = true;
+        ui.RequestFreePointer(this);
+        ReleasedHint?.SetActive(true);
     }
 
     protected override void OnDestroy()

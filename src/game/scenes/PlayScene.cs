@@ -98,6 +98,7 @@ public static class PlayScene
                 Message = hud.PictureMessage,
                 Hud = new[] { hud.Crosshair, highlight, SceneObject.Find("ItemBar") }.OfType<SceneObject>().ToList(),
             });
+            ModesRig.Build(assets, hud, player);
         }
     }
 }

@@ -84,3 +84,29 @@ public class RewardedAdTests : IDisposable
         Assert.Single(scene.Main.DisplayedItems);
     }
 }
+
+/// <summary>The play scene's offer tells a full inventory through the notification line.</summary>
+public class RewardedAdRoomTests : IDisposable
+{
+    private readonly ScriptedAds ads = new();
+
+    public void Dispose() => ads.Dispose();
+
+    [Fact]
+    public void AFullInventoryIsToldOnTheNotificationLine()
+    {
+        using var host = new HeadlessHost();
+        var assets = new GameAssets();
+        var scene = new ViewScene(host, new ItemInventory([], 9), new ItemInventory([ViewScene.Block(BlockType.STONE)], 1));
+        var line = new SceneObject("Line").AddComponent(new UIText());
+        new SceneObject("Notes").AddComponent(new Blockhold.UI.NotificationSystem { NotificationText = line });
+        var panelObject = new SceneObject("InventoryPanel");
+        panelObject.AddComponent(new RectTransform { SizeDelta = new Vec2(600, 400) });
+        var panel = Blockhold.GameScenes.InventoryRewards.Build(scene.Canvas.SceneObject, panelObject, scene.Main, assets);
+        host.Step(1);
+        panel.RewardedCube();
+        panel.ConsentYesClicked();
+        host.Step(1);
+        Assert.Equal(Blockhold.GameScenes.InventoryRewards.RoomMessage(assets.Blocks[BlockType.DIAMOND]), line.Text);
+    }
+}

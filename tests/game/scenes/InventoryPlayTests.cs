@@ -6,6 +6,7 @@ using Blockhold.Inventory;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
+using Blockhold.UI;
 using Blockhold.World;
 using WorldManager = Blockhold.World.World;
 
@@ -141,9 +142,10 @@ public class InventoryPlayTests
         Assert.True(host.Input.PointerLocked);
         Assert.False(InventoryToggle.HoldsEscape);
 
-        // With the inventory closed Escape is the pointer's again.
+        // With the inventory closed Escape is the pause's again: the pointer is free for its panel.
         Tap(host, Key.Escape);
-        Assert.True(capture.Released);
+        Assert.False(UIManager.instance!.UiElements.First(e => e.ElementName == PauseGame.PausePanel).IsHidden);
+        Assert.False(capture.Released);
         Assert.False(host.Input.PointerLocked);
     }
 }

@@ -19,6 +19,9 @@ public class NightPlayTests
         var clock = SceneObject.Find("TimeOfDayManager")!.GetComponent<TimeOfDayManager>()!;
         var spawner = SceneObject.Find("EnemySpawner")!.GetComponent<EnemySpawner>()!;
         var countdown = Named(host, "TimeUntilChange").GetComponentInChildren<UIText>(includeInactive: true)!;
+        // The nights go on whatever the enemies do to the player: a death would stop the clock behind the game-over panel.
+        Component.Destroy(SceneObject.FindObjectOfType<GameStateObserver>());
+        host.Step();
         return (clock, spawner, countdown);
     }
 

@@ -81,7 +81,13 @@ public class FightTests
 
             host.StepSeconds(3f);
             Assert.Equal(1, deaths);
-            Assert.IsType<Idle>(enemy.CurrentState); // nothing left to strike
+            // The death ends the play: the game stops behind the game-over panel.
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.False(Blockhold.UI.UIManager.instance!.UiElements.First(e => e.ElementName == "GameOver").IsHidden);
+            // Were time to run on, the enemy would find nothing left to strike.
+            Time.TimeScale = 1;
+            host.StepSeconds(3f);
+            Assert.IsType<Idle>(enemy.CurrentState);
         }
         finally
         {

@@ -56,7 +56,7 @@ public sealed class SettingsMenu : Component
     {
         if (IsOpen)
         {
-            if (TouchInput.GetKeyDown(Key.Escape)) Back();
+            if (EscapeKey.Take()) Back();
         }
         else if (OpenKey is { } key && TouchInput.GetKeyDown(key))
         {

@@ -54,7 +54,7 @@ internal static class MainMenuLayout
     /// <summary>A line at the bottom of the window with the controls of play.</summary>
     public static void BuildFooter(SceneObject canvas)
     {
-        const string keys = "WASD walk   mouse look   Space jump   Shift sprint   left dig   right build   Esc frees the pointer";
+        const string keys = "WASD walk   mouse look   Space jump   Shift sprint   left dig   right build   Esc pauses";
         var bottom = new Vec2(0.5f, 0);
         // A dark band under the line: the world behind the menu may be bright snow.
         var band = UiFactory.Image(canvas, "Controls Band", new Vec2(0, 26), new Vec2(0, 40), new ColorRGBA(0.07f, 0.09f, 0.13f, 0.72f), anchor: bottom);

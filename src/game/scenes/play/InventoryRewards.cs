@@ -30,6 +30,8 @@ internal static class InventoryRewards
         {
             CubeToAdd = assets.Blocks[BlockType.DIAMOND], WeaponToAdd = assets.Weapons.Sword, ConsentText = text, RewardDestination = inventory,
         });
+        // A reward that finds no room is told, not lost in silence.
+        panel.RewardLost += item => NotificationSystem.instance?.ShowMessage(RoomMessage(item));
         var yes = Button(root, "ConsentYes", "Watch", new Vec2(-110, -60), UiFactory.ButtonColor);
         yes.PostAnimationEvent.AddListener(panel.ConsentYesClicked);
         Button(root, "ConsentNo", "No thanks", new Vec2(110, -60), new ColorRGBA(0.3f, 0.3f, 0.35f), hide: RewardedAdConsentPanel.ElementName);
@@ -41,6 +43,9 @@ internal static class InventoryRewards
         weapon.PostAnimationEvent.AddListener(panel.RewardedWeapon);
         return panel;
     }
+
+    /// <summary>What the player reads when a watched video's item found the inventory full.</summary>
+    public static string RoomMessage(InventoryItem item) => $"The inventory is full: no room for the {item.DisplayName}. Make room and watch again.";
 
     private static UIButton Button(SceneObject parent, string name, string label, Vec2 position, ColorRGBA color, float width = 190, string? hide = null)
     {

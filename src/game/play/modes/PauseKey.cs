@@ -1,0 +1,34 @@
+using Blockhold.Platform;
+using Blockhold.UI;
+using WorldManager = Blockhold.World.World;
+
+namespace Blockhold.Play;
+
+/// <summary>
+/// Escape pauses and resumes play. It opens the pause only when nothing else holds the game: not
+/// over the loading cover, nor while a panel that frees the pointer is up (the inventory, settings,
+/// game over, an advertisement), nor while time is already stopped; those answer Escape themselves.
+/// </summary>
+public sealed class PauseKey : Component
+{
+    public PauseGame? Pause { get; init; }
+
+    /// <summary>The pause panel, to read whether it is up.</summary>
+    public UIElement? Panel { get; init; }
+
+    protected override void Update()
+    {
+        if (Pause == null || Panel == null) return;
+        if (!Panel.IsHidden)
+        {
+            if (EscapeKey.Take()) Pause.Pause(false);
+        }
+        else if (EscapeKey.IsFree && IsPlaying() && EscapeKey.Take())
+        {
+            Pause.Pause(true);
+        }
+    }
+
+    private bool IsPlaying() =>
+        WorldManager.instance is not { IsBuilt: false } && Time.TimeScale > 0 && !Engine.Ui.FreePointerWanted;
+}

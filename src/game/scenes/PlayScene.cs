@@ -89,7 +89,7 @@ public static class PlayScene
             services.AddChild("PointerCapture").AddComponent(new PointerCapture { ReleasedHint = hud.ReleasedHint });
             VehicleRig.Build(player, hud);
             var inventory = InventoryRig.Build(assets, player);
-            SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
+            var settings = SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
             var ads = AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
             var clock = NightRig.Build(assets, hud, entities);
             ads.Manager.SceneObject.AddComponent(new Blockhold.Ads.InGameAds { TimeOfDayManager = clock });
@@ -99,6 +99,8 @@ public static class PlayScene
                 Hud = new[] { hud.Crosshair, highlight, SceneObject.Find("ItemBar") }.OfType<SceneObject>().ToList(),
             });
             ModesRig.Build(assets, hud, player);
+            // The settings come in front of the messages and of the pause panel they open from.
+            settings.Settings.Element.SceneObject.SetAsLastSibling();
         }
     }
 }

@@ -79,10 +79,12 @@ public sealed class TimeOfDayManager : Component
         SetDayTime();
         ModifySkyColor();
         SetSkyColor();
+        // Counted before the label's first text, so it never reads 0:00 while play is held at the start.
+        CalculateRemainingTime(0f);
         StartRoutine(UpdateTimerText());
     }
 
-    protected override void Update() => CalculateRemainingTime();
+    protected override void Update() => CalculateRemainingTime(Time.DeltaTime);
 
     private IEnumerator HoursProcessing()
     {
@@ -90,7 +92,12 @@ public sealed class TimeOfDayManager : Component
         {
             yield return Wait.Seconds(HourDuration);
             currentTime += 1;
-            SetDayTime();
+            if (SetDayTime())
+            {
+                // A change names the new phase at once, even if an ad holds play right after it.
+                CalculateRemainingTime(0f);
+                ShowCountdown();
+            }
             ModifySkyColor();
             SetSkyColor();
             // 24 is evaluated once as a night hour, then the clock goes on from 0.
@@ -98,13 +105,16 @@ public sealed class TimeOfDayManager : Component
         }
     }
 
-    private void SetDayTime()
+    /// <summary>Puts the phase right for the hour; true when it changed.</summary>
+    private bool SetDayTime()
     {
         var before = timeData!.Value;
         if (dayStart < currentTime && currentTime < dayEnd) timeData.Value = DayTime.Day;
         else if (currentTime > dayEnd || currentTime < dayStart) timeData.Value = DayTime.Night;
         // At exactly dayStart or dayEnd the phase stays as it is.
-        if (timeData.Value != before) timeOfDayChanged.Invoke();
+        if (timeData.Value == before) return false;
+        timeOfDayChanged.Invoke();
+        return true;
     }
 
     private void ModifySkyColor()
@@ -123,7 +133,7 @@ public sealed class TimeOfDayManager : Component
 
     private void SetSkyColor() => SkyboxMaterial?.SetColor(SkyTintProperty, skyColor);
 
-    private void CalculateRemainingTime()
+    private void CalculateRemainingTime(float passed)
     {
         int hoursLeft = timeData!.Value switch
         {
@@ -136,7 +146,7 @@ public sealed class TimeOfDayManager : Component
             previousTime = currentTime;
             timer = 0;
         }
-        timer += Time.DeltaTime;
+        timer += passed;
         // The extra hour is the current one: the change comes when the clock passes the last hour.
         remainingTimeInSeconds = MathF.Max(0f, HourDuration + hoursLeft * HourDuration - timer);
     }
@@ -145,9 +155,14 @@ public sealed class TimeOfDayManager : Component
     {
         while (true)
         {
-            if (TimeUntilChangeText != null) TimeUntilChangeText.Text = CountdownText(TimeOfDayString(true), remainingTimeInSeconds);
+            ShowCountdown();
             yield return Wait.Seconds(1f);
         }
+    }
+
+    private void ShowCountdown()
+    {
+        if (TimeUntilChangeText != null) TimeUntilChangeText.Text = CountdownText(TimeOfDayString(true), remainingTimeInSeconds);
     }
 
     /// <summary>"Time Until " + the coming phase + minutes:seconds of the countdown, truncated to whole seconds.</summary>

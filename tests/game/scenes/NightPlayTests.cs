@@ -133,4 +133,31 @@ public class NightPlayTests
         Assert.Equal(objectsAtMorning[0], objectsAtMorning[1]);
         Assert.Empty(log.Errors);
     }
+
+    [Theory]
+    [InlineData(GameMode.Survival, "Player")]
+    [InlineData(GameMode.ObjectSurvival, "DefendedCat")]
+    public void An_enemy_from_every_spawn_point_finds_its_target_waiting_by_the_start_and_comes_to_strike(GameMode mode, string targetName)
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var assets = new GameAssets();
+        assets.GameMode.Value = mode;
+        var (_, spawner, _) = Enter(host, assets);
+        var target = targetName == "Player" ? SceneObject.FindWithTag("Player")! : Named(host, targetName);
+        // One of the night's enemies at each point at once, by day so no wave joins them.
+        var enemies = spawner.EnemySpawnPoints
+            .Select(p => SceneObject.Instantiate(spawner.EnemyTemplates[0], p.Position, Quat.Identity, spawner.EnemiesContainer))
+            .ToArray();
+        var nearest = enemies.Select(e => Vec3.Distance(e.Position, target.Position)).ToArray();
+        for (int i = 0; i < (int)(30 / Frame); i++)
+        {
+            host.Step(1, Frame);
+            for (int e = 0; e < enemies.Length; e++)
+                nearest[e] = MathF.Min(nearest[e], Vec3.Distance(enemies[e].Position, target.Position));
+        }
+        var farOff = Enumerable.Range(0, enemies.Length).Where(e => nearest[e] >= 3f)
+            .Select(e => $"the enemy from {spawner.EnemySpawnPoints[e].Name} came no nearer to {targetName} than {nearest[e]:F1}");
+        Assert.True(!farOff.Any(), string.Join("; ", farOff));
+    }
 }

@@ -84,14 +84,14 @@ public class TimeOfDayManagerTests
     }
 
     [Fact]
-    public void The_label_starts_at_zero_then_counts_down_each_second_and_names_the_coming_phase()
+    public void The_label_starts_at_the_whole_countdown_then_counts_down_each_second_and_names_the_coming_phase()
     {
         using var host = new HeadlessHost();
         var s = ClockScene.Build();
         host.Step(1, F);
-        Assert.Equal("Time Until Night 0:00", s.Label.Text); // set before the first countdown
+        Assert.Equal("Time Until Night 2:00", s.Label.Text); // counted before the first text
         host.Step(Frames(1f) - 1, F);
-        Assert.Equal("Time Until Night 0:00", s.Label.Text);
+        Assert.Equal("Time Until Night 2:00", s.Label.Text);
         host.Step(1, F);
         // The first refresh comes one second after the first frame, which already counted.
         Assert.Equal("Time Until Night 1:58", s.Label.Text);
@@ -135,5 +135,23 @@ public class TimeOfDayManagerTests
         host.Time.TimeScale = 1;
         host.Step(Frames(7.5f), F);
         Assert.Equal((22, DayTime.Night, 1), (s.Clock.CurrentTime, s.Data.Value, s.Changes));
+    }
+
+    [Theory]
+    [InlineData(DayTime.Day, 10, false, "Time Until Night 2:00")] // held from the first frame (an ad as the world is built)
+    [InlineData(DayTime.Day, 21, true, "Time Until Day 2:00")] // held as night falls (the change's ad)
+    [InlineData(DayTime.Night, 9, true, "Time Until Night 2:00")] // held as day breaks
+    public void A_game_held_at_the_start_or_at_a_change_shows_the_coming_phase_and_its_whole_countdown(DayTime stored, int hour, bool change, string shown)
+    {
+        using var host = new HeadlessHost();
+        var s = ClockScene.Build(stored, hour);
+        host.Step(1, F);
+        int changes = s.Changes;
+        // Play is held from the frame the phase changes in, as an ad moment holds it.
+        for (int i = 0; change && i < Frames(11f) && s.Changes == changes; i++) host.Step(1, F);
+        Assert.Equal(change, s.Changes > changes);
+        host.Time.TimeScale = 0;
+        host.Step(Frames(30f), F);
+        Assert.Equal(shown, s.Label.Text);
     }
 }

@@ -14,6 +14,9 @@ namespace Blockhold.GameScenes;
 public static class SettingsPanelLayout
 {
     public static readonly Vec2 Home = new(0, -88);
+
+    /// <summary>In play the panel rests centred, clear of the item bar below and the countdown above.</summary>
+    public static readonly Vec2 PlayHome = Vec2.Zero;
     public static readonly Vec2 Size = new(640, 460);
 
     private const float RowHeight = 46;
@@ -30,7 +33,7 @@ public static class SettingsPanelLayout
     /// <summary>Builds the panel; in play it stops the game while up and <paramref name="openKey"/> opens it.</summary>
     public static Parts Build(SceneObject canvas, bool inPlay, Key? openKey = null)
     {
-        var element = MenuWidgets.Panel(canvas, SettingsMenu.ElementName, Home, Size, MenuPalette.Panel);
+        var element = MenuWidgets.Panel(canvas, SettingsMenu.ElementName, inPlay ? PlayHome : Home, Size, MenuPalette.Panel);
         var root = element.SceneObject;
         MenuWidgets.Label(root, "Heading", "Settings", new Vec2(0, Size.y / 2 - 34), new Vec2(600, 46), MenuPalette.HeadingSize, MenuPalette.Accent);
 

@@ -26,8 +26,8 @@ internal static class AdsRig
 
     private static (SceneObject, GetJSON) BuildHouseInterstitial(SceneObject canvas)
     {
-        // The picture is see-through until it has been fetched.
-        var picture = UiFactory.Image(canvas, "HouseInterstitialAd", Vec2.Zero, new Vec2(960, 560), ColorRGBA.Clear, 12);
+        // The picture is see-through until it has been fetched; 16:9, and short enough to leave the item bar clear.
+        var picture = UiFactory.Image(canvas, "HouseInterstitialAd", Vec2.Zero, new Vec2(960, 540), ColorRGBA.Clear, 12);
         var root = picture.SceneObject;
         var close = MenuWidgets.Button(root, "HouseAdClose", "Close", new Vec2(-80, -36), new Vec2(140, 48), MenuPalette.Quiet,
             anchor: new Vec2(1, 1)).SceneObject;

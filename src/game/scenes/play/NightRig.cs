@@ -23,12 +23,13 @@ internal static class NightRig
     public const int UnitsPerSpawn = 3;
 
     /// <summary>
-    /// Where the enemies appear, as (x, z) offsets from the spawn column: in the open around the
-    /// village, 20 to 30 blocks from where the player starts, none inside the houses.
+    /// Where the enemies appear, as (x, z) offsets from the spawn column: in the open snow round the
+    /// start, 20 to 30 blocks out and so within an enemy's sight of a player who stays there, with
+    /// no house, garden bed or parked buggy between them and the start or the defended cat.
     /// </summary>
     public static readonly Vec2[] SpawnOffsets =
     [
-        new(-22, 6), new(22, 6), new(0, -20), new(-24, 30), new(22, 30), new(0, 52),
+        new(22, 8), new(24, -6), new(12, -20), new(-8, -20), new(-20, -12), new(-22, 6),
     ];
 
     /// <summary>The night's enemy.</summary>

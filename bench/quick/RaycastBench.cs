@@ -1,5 +1,5 @@
 using Blockhold.Platform;
-using Blockhold.Platform.Tests.Physics;
+using Blockhold.Testing;
 
 namespace Blockhold.Bench;
 

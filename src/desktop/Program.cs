@@ -7,7 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Platform.LaunchOptions options;
+        LaunchOptions options;
         try
         {
             options = CommandLine.Parse(args, out bool help);

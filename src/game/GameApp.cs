@@ -15,6 +15,9 @@ public static class GameApp
     public const int MenuSceneIndex = 0;
     public const int PlaySceneIndex = 1;
 
+    /// <summary>The step scripts' condition that holds once the play scene's world build has ended.</summary>
+    public const string WorldBuilt = "world-built";
+
     /// <summary>Script conditions: the play scene's clock says night, or day.</summary>
     public const string NightCondition = "night";
     public const string DayCondition = "day";
@@ -27,6 +30,8 @@ public static class GameApp
         engine.MakeCurrent();
         if (!string.IsNullOrWhiteSpace(options.DataDirectory)) Storage.DataDirectory = options.DataDirectory;
         Storage.PackagedAssets = typeof(GameApp).Assembly;
+        // The designer writes the starting world into the game's sources of the checkout.
+        Storage.ProjectLayout = ("Blockhold.slnx", "src/game");
         // Settings changed just before quitting must not wait for the store's own flush.
         engine.Quitting += Prefs.Save;
 
@@ -39,7 +44,7 @@ public static class GameApp
 
         engine.Scenes.Register(MenuSceneIndex, () => MenuScene.Build(assets));
         engine.Scenes.Register(PlaySceneIndex, () => PlayScene.Build(assets));
-        ScriptConditions.Register(ScriptConditions.WorldBuilt,
+        ScriptConditions.Register(WorldBuilt,
             () => WorldManager.instance is { IsDestroyed: false, IsBuilt: true });
         ScriptConditions.Register(NightCondition, () => assets.TimeOfDay.Value == DayTime.Night);
         ScriptConditions.Register(DayCondition, () => assets.TimeOfDay.Value == DayTime.Day);

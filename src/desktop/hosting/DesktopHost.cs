@@ -116,7 +116,7 @@ internal sealed class DesktopHost : IScriptHost
         var list = new List<ScriptStep>();
         // In the play scene the frames count from the end of the world build.
         if (InPlay)
-            list.Add(new ScriptStep(ScriptAction.WaitUntil, 0) { Text = ScriptConditions.WorldBuilt, Seconds = 600 });
+            list.Add(new ScriptStep(ScriptAction.WaitUntil, 0) { Text = GameApp.WorldBuilt, Seconds = 600 });
         list.Add(new ScriptStep(ScriptAction.WaitFrames, 0) { Count = options.Frames.Value - (options.ScreenshotFile != null ? 1 : 0) });
         if (options.ScreenshotFile != null) list.Add(new ScriptStep(ScriptAction.Screenshot, 0) { Text = options.ScreenshotFile });
         list.Add(new ScriptStep(ScriptAction.Quit, 0));
@@ -200,7 +200,7 @@ internal sealed class DesktopHost : IScriptHost
                 framesBeforeWorld++;
                 if (renderer.Presented) presentedBeforeWorld++;
             }
-            if (!worldShown && gameRegistered && ScriptConditions.Evaluate(ScriptConditions.WorldBuilt) == true)
+            if (!worldShown && gameRegistered && ScriptConditions.Evaluate(GameApp.WorldBuilt) == true)
             {
                 worldShown = true;
                 worldShownFrame = frame;

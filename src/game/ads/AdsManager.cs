@@ -10,7 +10,7 @@ namespace Blockhold.Ads;
 /// a completed fetch that enables it also arms the inventory ad. Without a configuration address
 /// nothing is fetched and nothing shows.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed partial class AdsManager : Component
 {
     public const string INTERSTITIAL_TYPE = "Interstitial";
     public const string REWARDED_TYPE = "Rewarded";
@@ -28,8 +28,6 @@ public sealed class AdsManager : Component
     private int startupResult = 1;
     private int inventoryAdResult = 1;
     private string? json;
-
-    public static AdsManager? instance => SceneService<AdsManager>.Instance;
 
     /// <summary>The configuration document's address; null fetches nothing.</summary>
     public string? Url { get; init; } = RemoteConfig.DocumentUrl;
@@ -77,19 +75,9 @@ public sealed class AdsManager : Component
     {
         yield return Wait.NextFrame;
         if (Url == null) yield break;
-        var request = WebRequest.GetText(Url);
-        yield return request;
-        json = request.Text;
-        if (!request.Succeeded)
-        {
-            Log.Error($"configuration not fetched from {Url}: {request.Error}");
-            yield break;
-        }
-        if (!JsonRecord.TryParse(json, out var record, out string error))
-        {
-            Log.Error($"configuration from {Url} not read: {error}");
-            yield break;
-        }
+        JsonRecord? record = null;
+        foreach (var step in RemoteConfig.Fetch(Url, "", text => json = text, r => record = r)) yield return step;
+        if (record == null) yield break;
         Take(MyData1.From(record));
         if (inventoryAdResult > 0) InventoryAd?.StartShowingAds();
 
@@ -119,14 +107,6 @@ public sealed class AdsManager : Component
             case AdShowResult.Skipped: Log.Info("The ad was skipped before reaching the end."); break;
             case AdShowResult.Finished: Log.Info("The ad was successfully shown."); break;
         }
-    }
-
-    /// <summary>The other network's events, delivered as text: only a failed rewarded load has an answer.</summary>
-    public void onAppLovinEventReceived(string ev)
-    {
-        if (ev.Contains("REWARDAPPROVEDINFO", StringComparison.Ordinal)) return;
-        if (ev.Contains("LOADEDREWARDED", StringComparison.Ordinal)) return;
-        if (ev.Contains("LOADREWARDEDFAILED", StringComparison.Ordinal)) ShowRewardedPlexaAd();
     }
 
     /// <summary>Nothing asks the other network for an interstitial on the desktop.</summary>

@@ -73,19 +73,9 @@ public sealed class GetJSON : Component
     {
         yield return Wait.NextFrame;
         if (Url == null) yield break;
-        var request = WebRequest.GetText(Url);
-        yield return request;
-        json = request.Text;
-        if (!request.Succeeded)
-        {
-            Log.Error($"house ad: configuration not fetched from {Url}: {request.Error}");
-            yield break;
-        }
-        if (!JsonRecord.TryParse(json, out var record, out string error))
-        {
-            Log.Error($"house ad: configuration from {Url} not read: {error}");
-            yield break;
-        }
+        JsonRecord? record = null;
+        foreach (var step in RemoteConfig.Fetch(Url, "house ad: ", text => json = text, r => record = r)) yield return step;
+        if (record == null) yield break;
         var data = MyData.From(record);
         isEnabled = data.IsEnabled;
         appTitle = data.AppTitle;

@@ -1,3 +1,5 @@
+using Blockhold.Platform;
+
 namespace Blockhold.Ads;
 
 /// <summary>
@@ -25,4 +27,27 @@ public static class RemoteConfig
 
     public static bool IsWebAddress(string? value) =>
         Uri.TryCreate(value?.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>
+    /// Fetches the document at <paramref name="url"/> and reads it (a routine's steps): the text as
+    /// fetched goes to <paramref name="fetched"/> whatever it holds, the record to
+    /// <paramref name="read"/> only when it parses. A failure is logged, named by <paramref name="who"/>.
+    /// </summary>
+    public static IEnumerable<object?> Fetch(string url, string who, Action<string?> fetched, Action<JsonRecord> read)
+    {
+        var request = WebRequest.GetText(url);
+        yield return request;
+        fetched(request.Text);
+        if (!request.Succeeded)
+        {
+            Log.Error($"{who}configuration not fetched from {url}: {request.Error}");
+            yield break;
+        }
+        if (!JsonRecord.TryParse(request.Text, out var record, out string error))
+        {
+            Log.Error($"{who}configuration from {url} not read: {error}");
+            yield break;
+        }
+        read(record);
+    }
 }

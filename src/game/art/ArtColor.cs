@@ -19,9 +19,5 @@ internal static class ArtColor
     public static ColorRGBA Shade(ColorRGBA c, float factor) =>
         new(Math.Clamp(c.r * factor, 0f, 1f), Math.Clamp(c.g * factor, 0f, 1f), Math.Clamp(c.b * factor, 0f, 1f), c.a);
 
-    public static ColorRGBA WithAlpha(ColorRGBA c, float a) => new(c.r, c.g, c.b, a);
-
-    public static ColorRGBA Mix(ColorRGBA a, ColorRGBA b, float t) => ColorRGBA.Lerp(a, b, t);
-
     public static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

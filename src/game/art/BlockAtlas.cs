@@ -1,4 +1,5 @@
 using Blockhold.Platform;
+using Blockhold.World;
 
 namespace Blockhold.Art;
 
@@ -12,29 +13,13 @@ public static class BlockAtlas
 {
     public const int Size = AtlasTile.GridSize * AtlasTile.Pixels;
 
-    /// <summary>Every painted tile with its painter, in painting order.</summary>
+    /// <summary>Every painted tile with its painter, once each, in the order the block kinds name them (top, side, bottom).</summary>
     internal static IEnumerable<(AtlasTile tile, Action<TileCanvas> paint)> Painters()
     {
-        yield return (AtlasTiles.GrassTop, TerrainTiles.PaintGrassTop);
-        yield return (AtlasTiles.GrassSide, TerrainTiles.PaintGrassSide);
-        yield return (AtlasTiles.Dirt, TerrainTiles.PaintDirt);
-        yield return (AtlasTiles.Stone, TerrainTiles.PaintStone);
-        yield return (AtlasTiles.Bedrock, TerrainTiles.PaintBedrock);
-        yield return (AtlasTiles.Wood, BuildingTiles.PaintWood);
-        yield return (AtlasTiles.Hay, BuildingTiles.PaintHay);
-        yield return (AtlasTiles.Box, BuildingTiles.PaintBox);
-        yield return (AtlasTiles.Green, BuildingTiles.PaintGreen);
-        yield return (AtlasTiles.DarkRed, BuildingTiles.PaintDarkRed);
-        yield return (AtlasTiles.White, TerrainTiles.PaintSnowTop);
-        yield return (AtlasTiles.SnowSide, TerrainTiles.PaintSnowSide);
-        yield return (AtlasTiles.BlueRoof, BuildingTiles.PaintBlueRoof);
-        yield return (AtlasTiles.Diamond, TerrainTiles.PaintDiamond);
-        yield return (AtlasTiles.NoCrack, CrackTiles.PaintClear);
-        for (int i = 0; i < AtlasTiles.Cracks.Count; i++)
-        {
-            int stage = i + 1;
-            yield return (AtlasTiles.Cracks[i], t => CrackTiles.PaintStage(t, stage));
-        }
+        var painted = new HashSet<AtlasTile>();
+        foreach (var kind in BlockKinds.All)
+            foreach (var art in new[] { kind.Top, kind.Side, kind.Bottom })
+                if (art != null && painted.Add(art.Tile)) yield return (art.Tile, art.Paint);
     }
 
     /// <summary>The atlas pixels, rows from the top.</summary>

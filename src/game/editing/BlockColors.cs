@@ -27,14 +27,14 @@ public static class BlockColors
         for (int k = 0; k < result.Length; k++)
         {
             var kind = (BlockType)k;
-            if (kind == BlockType.AIR || BlockTables.HealthMax(kind) == 0)
+            var row = BlockKinds.Of(kind);
+            if (!row.IsDrawn || row.HitPoints == 0)
             {
                 result[k] = Dust;
                 continue;
             }
-            Vec2 low = BlockTables.FaceTile(kind, Block.Cubeside.FRONT).C0;
-            int column = (int)MathF.Round(low.x * tiles), row = (int)MathF.Round(low.y * tiles);
-            int left = column * tilePixels, top = (tiles - 1 - row) * tilePixels;
+            var tile = row.Face(Block.Cubeside.FRONT)!.Tile;
+            int left = tile.Column * tilePixels, top = (tiles - 1 - tile.Row) * tilePixels;
             float r = 0, g = 0, b = 0;
             int n = 0;
             for (int y = top; y < top + tilePixels; y++)

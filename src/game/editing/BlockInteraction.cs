@@ -109,19 +109,16 @@ public sealed class BlockInteraction : Component
         }
         if (dig)
         {
-            bool destroyed = block.HitBlock();
+            BlockEdits.Dig(block);
             AudioManager.instance?.PlayClip(DestroyBlockClip, SoundVolume);
-            if (!destroyed) return true;
         }
         else
         {
             AudioManager.instance?.PlayClip(CreateBlockClip, SoundVolume);
-            bool built = block.BuildBlock(buildType);
-            BodyClearance.MoveOutOf(BlockEdits.Centre(block));
+            bool built = BlockEdits.Build(block, buildType);
             // The new block answers with a puff of its own colour on the face the player sees.
             if (built) ShowDrill(BlockEdits.Centre(block) + hit.Normal * 0.5f, buildType);
         }
-        BlockEdits.Keep(block);
         return true;
     }
 

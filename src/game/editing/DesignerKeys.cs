@@ -3,23 +3,15 @@ using Blockhold.World;
 
 namespace Blockhold.Editing;
 
-/// <summary>The world designer's keys for block kinds, in the order they are tested (a later row wins).</summary>
+/// <summary>The world designer's keys for block kinds (each kind names its own), in the order they are tested (a later row wins).</summary>
 public static class DesignerKeys
 {
-    public static readonly IReadOnlyList<(Key Key, BlockType Kind)> Table =
+    private static readonly Key[] TestOrder =
     [
-        (Key.Digit1, BlockType.STONE),
-        (Key.Digit2, BlockType.BEDROCK),
-        (Key.Digit3, BlockType.DIAMOND),
-        (Key.Digit4, BlockType.DIRT),
-        (Key.Digit5, BlockType.GRASS),
-        (Key.Digit6, BlockType.WOOD),
-        (Key.Digit7, BlockType.ALLGRASS),
-        (Key.Digit8, BlockType.BOX),
-        (Key.Digit9, BlockType.HAY),
-        (Key.O, BlockType.GREEN),
-        (Key.P, BlockType.DARKRED),
-        (Key.I, BlockType.WHITE),
-        (Key.J, BlockType.BLUEROOF),
+        Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9,
+        Key.O, Key.P, Key.I, Key.J,
     ];
+
+    public static readonly IReadOnlyList<(Key Key, BlockType Kind)> Table =
+        TestOrder.SelectMany(key => BlockKinds.All.Where(k => k.DesignerKey == key).Select(k => (key, k.Type))).ToArray();
 }

@@ -9,12 +9,9 @@ namespace Blockhold.Inventory;
 /// While it is open (and in the frame Escape closed it) Escape belongs to the inventory alone:
 /// it takes the press through <see cref="EscapeKey"/>, and <see cref="HoldsEscape"/> tells the rest.
 /// </summary>
-public sealed class InventoryToggle : Component
+public sealed partial class InventoryToggle : Component
 {
     private int escapeFrame = -1;
-
-    /// <summary>The scene's toggle, or null.</summary>
-    public static InventoryToggle? instance { get => SceneService<InventoryToggle>.Instance; set => SceneService<InventoryToggle>.Instance = value; }
 
     /// <summary>Escape this frame is the inventory's: it is open, or Escape has just closed it.</summary>
     public static bool HoldsEscape => instance is { } toggle && (toggle.IsOpen || toggle.escapeFrame == Time.FrameCount);

@@ -5,7 +5,8 @@ namespace Blockhold.Play;
 
 /// <summary>
 /// Takes its object out of play once it is below a height: checked on the first frame and then
-/// every 3 s of game time, until the object is first removed.
+/// every 3 s of game time, until the object is first removed. The name, spelling and all, is the
+/// one the scenes and templates know the component by, and is kept.
 /// </summary>
 public sealed class DestoyWhenFallen : Component
 {

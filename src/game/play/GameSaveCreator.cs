@@ -124,6 +124,8 @@ public sealed class GameSaveCreator : Component
     // The copied world takes its name, then the catalogue names it.
     private bool Finish(string temp, string name)
     {
+        // Read before the folder takes its name, so the new world is not counted as a folder the list forgot.
+        gameSaveData?.LoadData();
         try
         {
             if (startingWorldData.Length > 0) Directory.Move(temp.TrimEnd('/'), DirectoryName().TrimEnd('/'));
@@ -138,7 +140,6 @@ public sealed class GameSaveCreator : Component
             gameSaveData.Creating = null;
             try
             {
-                gameSaveData.LoadData();
                 if (!gameSaveData.GameSaves.Contains(name)) gameSaveData.GameSaves.Add(name);
                 gameSaveData.SaveData();
             }

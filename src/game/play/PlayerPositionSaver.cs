@@ -51,7 +51,7 @@ public sealed class PlayerPositionSaver : Component
     /// <summary>The world's directory: D + "/" + world name + "/" (D + "/" with no world selected); null for a name that cannot be a folder.</summary>
     public static string? DirectoryName()
     {
-        string name = World.World.instance?.SelectedWorldData?.Value ?? "";
+        string name = World.World.instance?.CurrentWorldData?.Value ?? "";
         return World.World.IsWorldSelected(name) ? WorldFolders.FolderOf(name) : Storage.DataDirectory + "/";
     }
 
@@ -62,7 +62,7 @@ public sealed class PlayerPositionSaver : Component
         var f = File();
         if (f.Path == null)
         {
-            Log.Error($"the world name \"{World.World.instance?.SelectedWorldData?.Value}\" cannot be a folder: no position is read or written");
+            Log.Error($"the world name \"{World.World.instance?.CurrentWorldData?.Value}\" cannot be a folder: no position is read or written");
             return false;
         }
         if (f.Load(out var p) != LoadResult.Loaded) return false;

@@ -3,9 +3,13 @@ using Blockhold.Platform;
 namespace Blockhold.Play;
 
 /// <summary>A position as stored in a world's player position file.</summary>
+// x, y and z are the stored member names: kept in lower case whatever the C# naming rules say.
+#pragma warning disable IDE1006
 public readonly record struct SerializableVector3(float x, float y, float z)
 {
     private static readonly Vector3Codec Codec = new(GameLibrary.Name, nameof(SerializableVector3));
+
+#pragma warning restore IDE1006
 
     public SerializableVector3(Vec3 v) : this(v.x, v.y, v.z) { }
 

@@ -8,16 +8,13 @@ namespace Blockhold.Survival;
 /// near, once per second of game time: objects (chunks, the defended object) within
 /// <see cref="EnabledDistance"/>, entities (non-enemy creatures) within 0.8 of it.
 /// </summary>
-public sealed class ObjectOptimizer : Component
+public sealed partial class ObjectOptimizer : Component
 {
     /// <summary>Share of <see cref="EnabledDistance"/> that entities reach.</summary>
     public const float EntityReach = 0.8f;
 
     /// <summary>Game seconds between checks.</summary>
     public const float RepeatRate = 1f;
-
-    /// <summary>The live optimizer (the first one stays).</summary>
-    public static ObjectOptimizer? instance { get => SceneService<ObjectOptimizer>.Instance; set => SceneService<ObjectOptimizer>.Instance = value; }
 
     private readonly List<SceneObject> objects = new();
     private readonly List<SceneObject> entities = new();

@@ -7,11 +7,8 @@ namespace Blockhold.Survival;
 /// inactive copy by key, so that frequent effects never create objects during play. A copy is
 /// free again once it is inactive.
 /// </summary>
-public sealed class PoolingSystem : Component
+public sealed partial class PoolingSystem : Component
 {
-    /// <summary>The newest pool.</summary>
-    public static PoolingSystem? instance { get => SceneService<PoolingSystem>.Instance; set => SceneService<PoolingSystem>.Instance = value; }
-
     private readonly List<PooledItem> pooledItems = new();
 
     /// <summary>The templates and their counts, in the order the copies are made.</summary>

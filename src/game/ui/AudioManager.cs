@@ -6,11 +6,8 @@ namespace Blockhold.UI;
 /// Plays one-shot sound effects through a small rotation of audio sources, so that several can
 /// sound at once; once all are busy the one started longest ago is cut for the new effect.
 /// </summary>
-public sealed class AudioManager : Component
+public sealed partial class AudioManager : Component
 {
-    /// <summary>The scene's audio manager.</summary>
-    public static AudioManager? instance { get => SceneService<AudioManager>.Instance; set => SceneService<AudioManager>.Instance = value; }
-
     private readonly Queue<AudioSource> audioSources = new();
     private AudioSource? currentSource;
 

@@ -7,7 +7,7 @@ namespace Blockhold.UI;
 /// or an information text that stays until the player closes it with the panel's close button.
 /// <see cref="PanelClosed"/> is raised once the player has closed it.
 /// </summary>
-public sealed class NotificationSystem : Component
+public sealed partial class NotificationSystem : Component
 {
     public const string PanelName = "Notification";
 
@@ -17,8 +17,6 @@ public sealed class NotificationSystem : Component
     private UIText? notificationText;
     private UIButton? hideNotificationButton;
     private GameEvent panelClosed = new();
-
-    public static NotificationSystem? instance { get => SceneService<NotificationSystem>.Instance; set => SceneService<NotificationSystem>.Instance = value; }
 
     public UIText? NotificationText { get => notificationText; init => notificationText = value; }
     public UIButton? HideNotificationButton { get => hideNotificationButton; init => hideNotificationButton = value; }

@@ -7,10 +7,8 @@ namespace Blockhold.UI;
 /// single audio source (which button clicks share) and starts their slides through short-lived
 /// tasks. The panel list is collected once, on its first frame (or at the first request before).
 /// </summary>
-public sealed class UIManager : Component
+public sealed partial class UIManager : Component
 {
-    public static UIManager? instance { get => SceneService<UIManager>.Instance; set => SceneService<UIManager>.Instance = value; }
-
     private UIElement[]? uiElements;
     private readonly List<UITask> tasksQueueList = new();
     private AudioSource? audioSource;

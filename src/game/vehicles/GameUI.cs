@@ -3,11 +3,9 @@ using Blockhold.Platform;
 namespace Blockhold.Vehicles;
 
 /// <summary>The play screen's get-in-car button, shown by a vehicle's trigger and while driving.</summary>
-public sealed class GameUI : Component
+public sealed partial class GameUI : Component
 {
     private SceneObject? getInCarButton;
-
-    public static GameUI? instance { get => SceneService<GameUI>.Instance; set => SceneService<GameUI>.Instance = value; }
 
     /// <summary>The button that gets in and out.</summary>
     public SceneObject? GetInCarButton { get => getInCarButton; init => getInCarButton = value; }

@@ -7,7 +7,7 @@ namespace Blockhold.World;
 /// chunk's block matrix; every change of kind or crack stage redraws the chunk (except
 /// <see cref="SetType"/>, used while a chunk is being filled).
 /// </summary>
-public sealed class Block
+public sealed partial class Block
 {
     /// <summary>The six faces of a cube, which also fix the axes of the world.</summary>
     public enum Cubeside
@@ -25,9 +25,6 @@ public sealed class Block
     // saving read a chunk without visiting 1000 objects.
     private readonly short cell;
 
-    /// <summary>The chunk whose matrix holds this block.</summary>
-    public readonly Chunk owner;
-
     /// <summary>A block over cell <paramref name="pos"/> of chunk <paramref name="o"/>, set to kind <paramref name="b"/> and undamaged.</summary>
     public Block(BlockType b, Vec3 pos, SceneObject p, Chunk o)
     {
@@ -44,51 +41,26 @@ public sealed class Block
         cell = (short)cellIndex;
     }
 
-    /// <summary>The block's kind.</summary>
-    public BlockType bType
-    {
-        get => (BlockType)owner.kinds[cell];
-        set => owner.kinds[cell] = (byte)value;
-    }
-
-    /// <summary>True exactly when the kind is not <see cref="BlockType.AIR"/>.</summary>
-    public bool isSolid => owner.kinds[cell] != (byte)BlockType.AIR;
-
-    /// <summary>Index inside the chunk (0..9 per axis), which is also the centre in chunk-local space.</summary>
-    public Vec3 position => Chunk.CellPosition(cell);
-
-    /// <summary>Crack stage: <see cref="BlockType.NOCRACK"/> when undamaged, then CRACK1..CRACK4.</summary>
-    public BlockType health
-    {
-        get => (BlockType)owner.cracks[cell];
-        set => owner.cracks[cell] = (byte)value;
-    }
-
-    private int currentHealth
+    /// <summary>Remaining hit points (-1 after an empty cell has been hit).</summary>
+    public int CurrentHealth
     {
         get => owner.hitPoints[cell];
-        set => owner.hitPoints[cell] = (short)value;
+        private set => owner.hitPoints[cell] = (short)value;
     }
-
-    /// <summary>Remaining hit points (-1 after an empty cell has been hit).</summary>
-    public int CurrentHealth => currentHealth;
-
-    /// <summary>The chunk's scene object; its position is the chunk origin.</summary>
-    private SceneObject parent => owner.chunk;
 
     /// <summary>Changes the kind without redrawing.</summary>
     public void SetType(BlockType b)
     {
         bType = b;
         health = BlockType.NOCRACK;
-        currentHealth = BlockTables.HealthMax(b);
+        CurrentHealth = BlockTables.HealthMax(b);
     }
 
     /// <summary>Clears damage and redraws the chunk; the kind stays.</summary>
     public void Reset()
     {
         health = BlockType.NOCRACK;
-        currentHealth = BlockTables.HealthMax(bType);
+        CurrentHealth = BlockTables.HealthMax(bType);
         owner.Redraw();
     }
 
@@ -103,12 +75,12 @@ public sealed class Block
     /// <summary>One hit: cracks the block further or destroys it. True when it became empty.</summary>
     public bool HitBlock()
     {
-        int old = currentHealth;
+        int old = CurrentHealth;
         if (old == -1) return false;
         health += 1;
-        currentHealth = old - 1;
+        CurrentHealth = old - 1;
         if (old == BlockTables.HealthMax(bType)) owner.mb?.StartHeal(position);
-        if (currentHealth > 0)
+        if (CurrentHealth > 0)
         {
             owner.Redraw();
             return false;

@@ -7,7 +7,7 @@ namespace Blockhold.World;
 [Serializable]
 public sealed class BlockData
 {
-    /// <summary>The kinds, [x, y, z] by local index.</summary>
+    /// <summary>The kinds, [x, y, z] by local index; the stored member name, kept in lower case.</summary>
     public BlockType[,,] matrix;
 
     /// <summary>An empty record (filled by the reader).</summary>

@@ -9,30 +9,15 @@ namespace Blockhold.World;
 /// </summary>
 public sealed partial class Chunk
 {
-    /// <summary>Where a chunk is in its life: blocks without a mesh, meshed, or (unused) kept.</summary>
+    /// <summary>Where a chunk is in its life: blocks without a mesh, or meshed.</summary>
     public enum ChunkStatus
     {
         DRAW = 0,
         DONE = 1,
+
+        /// <summary>Kept with its number as the chunk's states are known; no chunk is ever put in it.</summary>
         KEEP = 2,
     }
-
-    /// <summary>The atlas material the chunk's renderer shows.</summary>
-    public Material cubeMaterial;
-
-    /// <summary>The blocks, indexed [x, y, z] by local index; every cell holds a block.</summary>
-    public readonly BlockMatrix chunkData;
-
-    /// <summary>The chunk's scene object, named after its origin and placed at it.</summary>
-    public SceneObject chunk;
-
-    public ChunkStatus status;
-
-    /// <summary>The component on <see cref="chunk"/>.</summary>
-    public ChunkMB mb;
-
-    /// <summary>The chunk has edits not yet written to its file.</summary>
-    public bool changed;
 
     private BlockData? bd;
 
@@ -41,11 +26,14 @@ public sealed partial class Chunk
     internal readonly byte[] cracks = new byte[Cells];
     internal readonly short[] hitPoints = new short[Cells];
 
-    internal const int Cells = 1000;
+    /// <summary>Blocks along each edge of a chunk.</summary>
+    public const int Edge = 10;
+
+    internal const int Cells = Edge * Edge * Edge;
     private static readonly Vec3[] cellPositions = BuildCellPositions();
 
     /// <summary>Flat index of the local cell (x, y, z): row-major [x, y, z], z fastest.</summary>
-    internal static int CellIndex(int x, int y, int z) => (x * 10 + y) * 10 + z;
+    internal static int CellIndex(int x, int y, int z) => (x * Edge + y) * Edge + z;
 
     /// <summary>The local position of a flat cell index.</summary>
     internal static Vec3 CellPosition(int cell) => cellPositions[cell];
@@ -53,7 +41,7 @@ public sealed partial class Chunk
     private static Vec3[] BuildCellPositions()
     {
         var p = new Vec3[Cells];
-        for (int i = 0; i < Cells; i++) p[i] = new Vec3(i / 100, i / 10 % 10, i % 10);
+        for (int i = 0; i < Cells; i++) p[i] = new Vec3(i / (Edge * Edge), i / Edge % Edge, i % Edge);
         return p;
     }
 

@@ -15,7 +15,7 @@ namespace Blockhold.World;
 /// </summary>
 public static unsafe class ChunkMesher
 {
-    private const int N = 10;
+    private const int N = Chunk.Edge;
     private const int P = N + 2; // padded grid: one cell of the neighbouring chunks on each side
     private const int PP = P * P;
     private const int MaxFaces = N * N * N * 6;
@@ -60,9 +60,11 @@ public static unsafe class ChunkMesher
                 shadeCells[(d * 4 + v) * 3 + 1] = front + b;
                 shadeCells[(d * 4 + v) * 3 + 2] = front + a + b;
             }
-            for (int t = 0; t < (int)BlockType.AIR; t++) // empty space has no tile and is never drawn
+            foreach (var kind in BlockKinds.All)
             {
-                var tile = BlockTables.FaceTile((BlockType)t, side);
+                if (!kind.IsDrawn) continue; // empty space has no tile and is never drawn
+                int t = (int)kind.Type;
+                var tile = BlockTables.FaceTile(kind.Type, side);
                 for (int v = 0; v < 4; v++) tileUv[(t * 6 + d) * 4 + v] = tile[FaceGeometry.TileCornerOfVertex[v]];
             }
         }

@@ -11,7 +11,7 @@ namespace Blockhold.World;
 /// </summary>
 public static class TerrainGenerator
 {
-    private const int N = 10;
+    private const int N = Chunk.Edge;
     private const int MaxCachedColumns = 4096;
 
     // Surface and stone heights per column of chunks (key: the column's x and z origin).

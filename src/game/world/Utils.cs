@@ -1,12 +1,10 @@
-using System.Runtime.CompilerServices;
-
 namespace Blockhold.World;
 
 /// <summary>
 /// Terrain noise in world coordinates: the surface and stone heights of a column and the 3-D
 /// fractal noise that carves caves, places diamonds and opens pockets underground.
 /// </summary>
-public static class Utils
+public static partial class Utils
 {
     private static readonly int maxHeight = 70;
     private static readonly float smooth = 0.0085f;
@@ -34,34 +32,6 @@ public static class Utils
     /// <summary>Top of the stone layer of the column at (x, z): 0..65, at twice the surface frequency.</summary>
     public static int GenerateStoneHeight(float x, float z) =>
         (int)Map(0, maxHeight - 5, 0, 1, fBM(x * smooth * 2, z * smooth * 2, octaves + 1, persistence));
-
-    /// <summary>3-D fractal noise: the mean of the six 2-D sums over the coordinate pairs.</summary>
-    public static float fBM3D(float x, float y, float z, float sm, int oct)
-    {
-        float X = x * sm, Y = y * sm, Z = z * sm;
-        return (fBM(X, Y, oct, 0.5f) + fBM(Y, Z, oct, 0.5f) + fBM(X, Z, oct, 0.5f)
-            + fBM(Y, X, oct, 0.5f) + fBM(Z, Y, oct, 0.5f) + fBM(Z, X, oct, 0.5f)) / 6;
-    }
-
-    /// <summary>Fractal sum of 2-D noise, normalised by the summed amplitudes.</summary>
-    // Called millions of times by the world fill on every core: compiled optimised at once and never
-    // re-tiered, so no core waits on another over the runtime's call counts, and the noise inlines.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static float fBM(float x, float z, int oct, float pers)
-    {
-        float total = 0, frequency = 1, amplitude = 1, maxValue = 0;
-        // The offset keeps samples away from the noise's origin, where it is least varied.
-        float X = x + 11000f, Z = z + 11000f;
-        var n = noise;
-        for (int i = 0; i < oct; i++)
-        {
-            total += amplitude * (n == null ? Platform.Noise.PerlinNoise2D(X * frequency, Z * frequency) : n(X * frequency, Z * frequency));
-            maxValue += amplitude;
-            amplitude *= pers;
-            frequency *= 2;
-        }
-        return total / maxValue;
-    }
 
     /// <summary>Maps <paramref name="value"/> from one range to another, clamped to the new range.</summary>
     internal static float Map(float newmin, float newmax, float origmin, float origmax, float value)

@@ -11,27 +11,6 @@ namespace Blockhold.World;
 /// </summary>
 public sealed partial class World : Component
 {
-    /// <summary>The live world manager.</summary>
-    public static World? instance { get => SceneService<World>.Instance; set => SceneService<World>.Instance = value; }
-
-    /// <summary>Chunks per vertical column: the world spans y = 0 .. 69.</summary>
-    public static readonly int columnHeight = 7;
-
-    /// <summary>Blocks per chunk edge.</summary>
-    public static readonly int chunkSize = 10;
-
-    /// <summary>Not read by any rule; kept with the other dimensions.</summary>
-    public static readonly int worldSize = 1;
-
-    /// <summary>Columns built on each side of the player's column: 13 x 13 columns.</summary>
-    public static readonly int radius = 6;
-
-    /// <summary>Chunk name to chunk; replaced by an empty map at the start of each play scene.</summary>
-    public static ConcurrentChunkMap<Chunk> chunks = new();
-
-    /// <summary>True from program start and when a build starts; false in any frame the player is inactive.</summary>
-    public static bool firstbuild = true;
-
     private int frameRateBeforeBuild;
 
     /// <summary>The player; its position decides where the world is built.</summary>
@@ -64,9 +43,6 @@ public sealed partial class World : Component
 
     /// <summary>Called when the build has ended (the start-up advertisement moment).</summary>
     public Action? BuildFinished { get; init; }
-
-    /// <summary>The selected world (its name selects the chunk files).</summary>
-    public CurrentWorldData? SelectedWorldData => CurrentWorldData;
 
     /// <summary>Build progress as the loading bar shows it: 2366 when every chunk is drawn.</summary>
     public int LoadingBarValue { get; private set; }

@@ -36,6 +36,9 @@ public abstract class Component
         }
     }
 
+    /// <summary>Tells the UI that something its layout reads has changed (a setting of a layout component).</summary>
+    private protected void LayoutChanged() => SceneObject?.Engine.Ui.LayoutChanged();
+
     public bool IsActiveAndEnabled => enabled && !destroyed && SceneObject is { ActiveInHierarchy: true };
 
     /// <summary>True once the component (or its object) has been destroyed.</summary>

@@ -295,6 +295,7 @@ public sealed partial class Engine
         if (c.Enabled && !c.enableCalled)
         {
             c.enableCalled = true;
+            if (c.SceneObject.IsUi) Ui.LayoutChanged();
             Guard(c, "OnEnable", c.OnEnable);
             if (!c.started && !c.queuedForStart)
             {
@@ -309,6 +310,7 @@ public sealed partial class Engine
     {
         if (!c.enableCalled) return;
         c.enableCalled = false;
+        if (c.SceneObject.IsUi) Ui.LayoutChanged();
         Guard(c, "OnDisable", c.OnDisable);
         Routines.StopAll(c);
     }

@@ -4,43 +4,52 @@ public sealed partial class SceneObject
 {
     private int transformVersion;
 
+    /// <summary>A UI object (one with a rectangle): its moves, parenting and activity change the UI's layout.</summary>
+    internal bool IsUi { get; set; }
+
+    private void Moved()
+    {
+        transformVersion++;
+        if (IsUi) Engine.Ui.LayoutChanged();
+    }
+
     public Vec3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; transformVersion++; }
+        set { localPosition = value; Moved(); }
     }
 
     public Quat LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; transformVersion++; }
+        set { localRotation = value; Moved(); }
     }
 
     public Vec3 LocalScale
     {
         get => localScale;
-        set { localScale = value; transformVersion++; }
+        set { localScale = value; Moved(); }
     }
 
     /// <summary>World position.</summary>
     public Vec3 Position
     {
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
-        set { localPosition = parent == null ? value : parent.InverseTransformPoint(value); transformVersion++; }
+        set { localPosition = parent == null ? value : parent.InverseTransformPoint(value); Moved(); }
     }
 
     /// <summary>World rotation.</summary>
     public Quat Rotation
     {
         get => parent == null ? localRotation : parent.Rotation * localRotation;
-        set { localRotation = parent == null ? value : parent.Rotation.Inverse * value; transformVersion++; }
+        set { localRotation = parent == null ? value : parent.Rotation.Inverse * value; Moved(); }
     }
 
     /// <summary>Local Euler angles in degrees.</summary>
     public Vec3 LocalEulerAngles
     {
         get => localRotation.EulerAngles;
-        set { localRotation = Quat.Euler(value); transformVersion++; }
+        set { localRotation = Quat.Euler(value); Moved(); }
     }
 
     /// <summary>

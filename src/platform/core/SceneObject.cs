@@ -69,6 +69,7 @@ public sealed partial class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"object \"{Name}\" is destroyed");
         component.SceneObject = this;
         component.creationOrder = Engine.NextCreationOrder();
+        if (component is RectTransform) IsUi = true;
         components.Add(component);
         Engine.RegisterComponent(component);
         if (activeInHierarchy) Engine.Activate(component);
@@ -140,7 +141,7 @@ public sealed partial class SceneObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
-        transformVersion++;
+        Moved();
         if (worldPositionStays)
         {
             Position = worldPos;
@@ -158,6 +159,7 @@ public sealed partial class SceneObject
             if (parent == null) return;
             parent.children.Remove(this);
             parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
+            if (IsUi) Engine.Ui.LayoutChanged();
         }
     }
 

@@ -2,11 +2,14 @@ namespace Blockhold.Platform;
 
 /// <summary>
 /// Runs the engine without a window, as fast as it can, for tests and tools: build objects or load
-/// a scene, step frames with a chosen real delta, feed input, read state. Disposing tears the scene
-/// down (destroy callbacks run).
+/// a scene, step frames with a chosen real delta, feed input, read state, or replay a step script
+/// as the window does. Disposing tears the scene down (destroy callbacks run).
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IDisposable, IScriptHost
 {
+    private readonly List<string> screenshots = new();
+    private bool quitAsked;
+
     /// <summary>A 60 Hz frame.</summary>
     public const float DefaultDelta = 1f / 60f;
 
@@ -60,11 +63,46 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Runs a scenario step: an action, then frames until its condition holds (fails loudly).</summary>
+    /// <summary>Runs frames until the condition holds, and fails loudly, naming <paramref name="what"/>, when it never does.</summary>
     public void Until(string what, Func<bool> condition, int maxFrames = 100_000, float delta = DefaultDelta)
     {
         if (!StepUntil(condition, maxFrames, delta))
             throw new TimeoutException($"never happened within {maxFrames} frames: {what}");
+    }
+
+    /// <summary>The files the scripts asked to picture, in order; nothing is drawn without a window.</summary>
+    public IReadOnlyList<string> Screenshots => screenshots;
+
+    /// <summary>
+    /// Replays a step script (the text of a script file) frame by frame, as the window does, until
+    /// it ends or quits; a failing step or a script still running after <paramref name="maxFrames"/>
+    /// frames throws with the line.
+    /// </summary>
+    public void RunScript(string script, int maxFrames = 100_000, float delta = DefaultDelta)
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse(script), Input, this);
+        quitAsked = false;
+        Engine.MakeCurrent();
+        for (int frame = 0; runner.Status == ScriptStatus.Running; frame++)
+        {
+            if (frame >= maxFrames)
+                throw new TimeoutException($"the script still ran after {maxFrames} frames, at line {runner.Current?.Line}");
+            runner.BeforeFrame(delta);
+            if (runner.Status == ScriptStatus.Failed) throw new InvalidOperationException(runner.Failure);
+            // The quit step still gets its frame, as in the window; a script that just ran out does not.
+            if (runner.Status == ScriptStatus.Finished && !quitAsked) break;
+            Engine.Tick(delta);
+        }
+    }
+
+    bool IScriptHost.TryFindText(string text, out Vec2 center) => Engine.Ui.TryFindText(text, out center);
+
+    void IScriptHost.Screenshot(string file) => screenshots.Add(file);
+
+    void IScriptHost.Quit()
+    {
+        quitAsked = true;
+        Engine.Quit();
     }
 
     public void Dispose()

@@ -10,19 +10,8 @@ public sealed class InputState
     public const int PointerButtonCount = 3;
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    private readonly bool[] keyDown = new bool[KeyCount];
-    private readonly bool[] keyHeld = new bool[KeyCount];
-    private readonly bool[] keyPressed = new bool[KeyCount];
-    private readonly bool[] keyReleased = new bool[KeyCount];
-    private readonly bool[] keyLatched = new bool[KeyCount];
-    private readonly bool[] keyTapRelease = new bool[KeyCount];
-
-    private readonly bool[] buttonDown = new bool[PointerButtonCount];
-    private readonly bool[] buttonHeld = new bool[PointerButtonCount];
-    private readonly bool[] buttonPressed = new bool[PointerButtonCount];
-    private readonly bool[] buttonReleased = new bool[PointerButtonCount];
-    private readonly bool[] buttonLatched = new bool[PointerButtonCount];
-    private readonly bool[] buttonTapRelease = new bool[PointerButtonCount];
+    private readonly Switches keys = new(KeyCount);
+    private readonly Switches buttons = new(PointerButtonCount);
 
     private Vec2 pendingPointer;
     private Vec2 pendingMotion;
@@ -49,31 +38,15 @@ public sealed class InputState
 
     // --- written by the backend or a test, before the frame ---
 
-    public void SetKey(Key key, bool down)
-    {
-        keyDown[(int)key] = down;
-        if (down) keyLatched[(int)key] = true;
-    }
+    public void SetKey(Key key, bool down) => keys.Set((int)key, down);
 
     /// <summary>Down for this coming frame only: pressed, then released at the next frame.</summary>
-    public void TapKey(Key key)
-    {
-        SetKey(key, true);
-        keyTapRelease[(int)key] = true;
-    }
+    public void TapKey(Key key) => keys.Tap((int)key);
 
-    public void SetPointerButton(int button, bool down)
-    {
-        buttonDown[button] = down;
-        if (down) buttonLatched[button] = true;
-    }
+    public void SetPointerButton(int button, bool down) => buttons.Set(button, down);
 
     /// <summary>A click: pressed for the coming frame, released at the next.</summary>
-    public void TapPointerButton(int button)
-    {
-        SetPointerButton(button, true);
-        buttonTapRelease[button] = true;
-    }
+    public void TapPointerButton(int button) => buttons.Tap(button);
 
     public void SetPointerPosition(Vec2 position) => pendingPointer = position;
 
@@ -88,24 +61,8 @@ public sealed class InputState
     /// <summary>Step 1 of the frame: fixes this frame's view of the devices.</summary>
     internal void Snapshot()
     {
-        for (int i = 0; i < KeyCount; i++)
-        {
-            bool now = keyDown[i] || keyLatched[i];
-            keyPressed[i] = now && !keyHeld[i];
-            keyReleased[i] = !now && keyHeld[i];
-            keyHeld[i] = now;
-            keyLatched[i] = false;
-            if (keyTapRelease[i]) { keyDown[i] = false; keyTapRelease[i] = false; }
-        }
-        for (int i = 0; i < PointerButtonCount; i++)
-        {
-            bool now = buttonDown[i] || buttonLatched[i];
-            buttonPressed[i] = now && !buttonHeld[i];
-            buttonReleased[i] = !now && buttonHeld[i];
-            buttonHeld[i] = now;
-            buttonLatched[i] = false;
-            if (buttonTapRelease[i]) { buttonDown[i] = false; buttonTapRelease[i] = false; }
-        }
+        keys.Snapshot();
+        buttons.Snapshot();
         PointerPosition = pendingPointer;
         PointerDelta = pendingMotion;
         Scroll = pendingScroll;
@@ -115,12 +72,12 @@ public sealed class InputState
         pendingText.Clear();
     }
 
-    public bool GetKey(Key key) => keyHeld[(int)key];
-    public bool GetKeyDown(Key key) => keyPressed[(int)key];
-    public bool GetKeyUp(Key key) => keyReleased[(int)key];
-    public bool GetPointerButton(int button) => button is >= 0 and < PointerButtonCount && buttonHeld[button];
-    public bool GetPointerButtonDown(int button) => button is >= 0 and < PointerButtonCount && buttonPressed[button];
-    public bool GetPointerButtonUp(int button) => button is >= 0 and < PointerButtonCount && buttonReleased[button];
+    public bool GetKey(Key key) => keys.Held[(int)key];
+    public bool GetKeyDown(Key key) => keys.Pressed[(int)key];
+    public bool GetKeyUp(Key key) => keys.Released[(int)key];
+    public bool GetPointerButton(int button) => button is >= 0 and < PointerButtonCount && buttons.Held[button];
+    public bool GetPointerButtonDown(int button) => button is >= 0 and < PointerButtonCount && buttons.Pressed[button];
+    public bool GetPointerButtonUp(int button) => button is >= 0 and < PointerButtonCount && buttons.Released[button];
 
     /// <summary>The named axes: "Horizontal", "Vertical" (WASD and arrows, -1..1), "Mouse X", "Mouse Y", "Mouse ScrollWheel".</summary>
     public float GetAxis(string name) => name switch
@@ -134,4 +91,44 @@ public sealed class InputState
     };
 
     private float Direction(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
+
+    /// <summary>
+    /// A set of keys or buttons: what the backend wrote (down, or tapped for one frame, or down
+    /// and up again between two frames, which still counts as a press) and the frame's view of it.
+    /// </summary>
+    private sealed class Switches(int count)
+    {
+        private readonly bool[] down = new bool[count];
+        private readonly bool[] latched = new bool[count];
+        private readonly bool[] tapRelease = new bool[count];
+
+        public readonly bool[] Held = new bool[count];
+        public readonly bool[] Pressed = new bool[count];
+        public readonly bool[] Released = new bool[count];
+
+        public void Set(int i, bool value)
+        {
+            down[i] = value;
+            if (value) latched[i] = true;
+        }
+
+        public void Tap(int i)
+        {
+            Set(i, true);
+            tapRelease[i] = true;
+        }
+
+        public void Snapshot()
+        {
+            for (int i = 0; i < down.Length; i++)
+            {
+                bool now = down[i] || latched[i];
+                Pressed[i] = now && !Held[i];
+                Released[i] = !now && Held[i];
+                Held[i] = now;
+                latched[i] = false;
+                if (tapRelease[i]) { down[i] = false; tapRelease[i] = false; }
+            }
+        }
+    }
 }

@@ -1,6 +1,6 @@
 namespace Blockhold.Platform;
 
-/// <summary>A box around <see cref="Center"/> of <see cref="Size"/> in the object's space; it turns and scales with the object.</summary>
+/// <summary>A box around <see cref="ShapeCollider.Center"/> of <see cref="Size"/> in the object's space; it turns and scales with the object.</summary>
 public sealed class BoxCollider : ShapeCollider
 {
     private Vec3 size = Vec3.One;

@@ -2,7 +2,7 @@ namespace Blockhold.Platform;
 
 /// <summary>
 /// An upright capsule (along the object's up axis) of total <see cref="Height"/> and
-/// <see cref="Radius"/> around <see cref="Center"/>: the usual shape of a walking creature.
+/// <see cref="Radius"/> around <see cref="ShapeCollider.Center"/>: the usual shape of a walking creature.
 /// </summary>
 public sealed class CapsuleCollider : ShapeCollider
 {

@@ -21,22 +21,23 @@ internal sealed class FaceIndex
 
     public bool IsEmpty { get; private set; } = true;
 
-    private readonly record struct Triangle(Vec3 A, Vec3 B, Vec3 C, Aabb Box);
+    private readonly record struct Triangle(Vec3 A, Vec3 B, Vec3 C, Aabb Box)
+    {
+        public static Triangle Of(Vec3 a, Vec3 b, Vec3 c) => new(a, b, c, new Aabb(Vec3.Min(a, Vec3.Min(b, c)), Vec3.Max(a, Vec3.Max(b, c))));
+    }
 
     private readonly record struct Face(int Axis, int Boundary, int U, int V, int Corner, bool Positive);
 
     public void Build(Mesh mesh)
     {
         others.Clear();
-        var verts = mesh.Vertices;
         var idx = mesh.Indices;
         var faces = new List<Face>(idx.Length / 3);
         Span<int> cell = stackalloc int[3];
         int lo0 = int.MaxValue, lo1 = int.MaxValue, lo2 = int.MaxValue, hi0 = int.MinValue, hi1 = int.MinValue, hi2 = int.MinValue;
         for (int i = 0; i + 2 < idx.Length; i += 3)
         {
-            if (idx[i] >= verts.Length || idx[i + 1] >= verts.Length || idx[i + 2] >= verts.Length) continue;
-            Vec3 a = verts[idx[i]], b = verts[idx[i + 1]], c = verts[idx[i + 2]];
+            if (!TryTriangle(mesh, i, out var a, out var b, out var c)) continue;
             if (Vec3.Cross(b - a, c - a).SqrMagnitude < 1e-12f) continue; // no area: nothing can hit it
             if (Classify(a, b, c, out var f))
             {
@@ -54,7 +55,7 @@ internal sealed class FaceIndex
             }
             else
             {
-                others.Add(new Triangle(a, b, c, new Aabb(Vec3.Min(a, Vec3.Min(b, c)), Vec3.Max(a, Vec3.Max(b, c)))));
+                others.Add(Triangle.Of(a, b, c));
             }
         }
         IsEmpty = faces.Count == 0 && others.Count == 0;
@@ -91,14 +92,21 @@ internal sealed class FaceIndex
     private void ReaddAsTriangles(Mesh mesh)
     {
         others.Clear();
+        for (int i = 0; i + 2 < mesh.Indices.Length; i += 3)
+            if (TryTriangle(mesh, i, out var a, out var b, out var c)) others.Add(Triangle.Of(a, b, c));
+    }
+
+    /// <summary>The triangle whose indices start at <paramref name="first"/>; false when it names a vertex the mesh does not have.</summary>
+    private static bool TryTriangle(Mesh mesh, int first, out Vec3 a, out Vec3 b, out Vec3 c)
+    {
         var verts = mesh.Vertices;
         var idx = mesh.Indices;
-        for (int i = 0; i + 2 < idx.Length; i += 3)
-        {
-            if (idx[i] >= verts.Length || idx[i + 1] >= verts.Length || idx[i + 2] >= verts.Length) continue;
-            Vec3 a = verts[idx[i]], b = verts[idx[i + 1]], c = verts[idx[i + 2]];
-            others.Add(new Triangle(a, b, c, new Aabb(Vec3.Min(a, Vec3.Min(b, c)), Vec3.Max(a, Vec3.Max(b, c)))));
-        }
+        a = b = c = default;
+        if (idx[first] >= verts.Length || idx[first + 1] >= verts.Length || idx[first + 2] >= verts.Length) return false;
+        a = verts[idx[first]];
+        b = verts[idx[first + 1]];
+        c = verts[idx[first + 2]];
+        return true;
     }
 
     /// <summary>Whether the triangle is half of a unit square on a half-integer plane, and which half.</summary>
@@ -197,74 +205,33 @@ internal sealed class FaceIndex
         normal = default;
         // Clip the ray to the indexed cells.
         float t0 = 0, t1 = end;
-        for (int a = 0; a < 3; a++)
-        {
-            float lo = Min(a) - 0.5f, hi = Min(a) + Size(a) - 0.5f;
-            float oa = Axes.Get(o, a), da = Axes.Get(d, a);
-            if (MathF.Abs(da) < 1e-20f)
-            {
-                if (oa < lo || oa > hi) return false;
-                continue;
-            }
-            float ta = (lo - oa) / da, tb = (hi - oa) / da;
-            if (ta > tb) (ta, tb) = (tb, ta);
-            t0 = MathF.Max(t0, ta);
-            t1 = MathF.Min(t1, tb);
-            if (t0 > t1) return false;
-        }
-        Span<int> cell = stackalloc int[3];
-        Span<int> step = stackalloc int[3];
-        Span<float> tMax = stackalloc float[3];
-        Span<float> tDelta = stackalloc float[3];
-        Vec3 start = o + d * t0;
-        for (int a = 0; a < 3; a++)
-        {
-            float da = Axes.Get(d, a), oa = Axes.Get(o, a);
-            int c = (int)MathF.Floor(Axes.Get(start, a) + 0.5f);
-            cell[a] = Math.Clamp(c, Min(a), Min(a) + Size(a) - 1);
-            if (da > 0)
-            {
-                step[a] = 1;
-                tMax[a] = (cell[a] + 0.5f - oa) / da;
-                tDelta[a] = 1f / da;
-            }
-            else if (da < 0)
-            {
-                step[a] = -1;
-                tMax[a] = (cell[a] - 0.5f - oa) / da;
-                tDelta[a] = -1f / da;
-            }
-            else
-            {
-                step[a] = 0;
-                tMax[a] = float.PositiveInfinity;
-                tDelta[a] = float.PositiveInfinity;
-            }
-        }
+        var min = new Vec3(min0 - 0.5f, min1 - 0.5f, min2 - 0.5f);
+        var max = new Vec3(min0 + size0 - 0.5f, min1 + size1 - 0.5f, min2 + size2 - 0.5f);
+        if (!GridRay.Clip(o, d, min, max, 1e-20f, ref t0, ref t1)) return false;
+        var walk = new GridRay(o, d, t0, 1f, (min0, min1, min2), (min0 + size0 - 1, min1 + size1 - 1, min2 + size2 - 1));
         while (true)
         {
-            int a = tMax[0] <= tMax[1] ? (tMax[0] <= tMax[2] ? 0 : 2) : (tMax[1] <= tMax[2] ? 1 : 2);
-            float t = tMax[a];
+            int a = walk.NextAxis;
+            float t = walk.NextT(a);
             if (t > t1) return false;
             int u = (a + 1) % 3, v = (a + 2) % 3;
-            int boundary = step[a] > 0 ? cell[a] + 1 : cell[a];
+            int step = walk.Step(a);
+            int boundary = step > 0 ? walk.Cell(a) + 1 : walk.Cell(a);
             // A ray going up an axis meets the faces whose normal points down it.
-            int mask = Mask(a, boundary, cell[u], cell[v], positive: step[a] < 0);
+            int mask = Mask(a, boundary, walk.Cell(u), walk.Cell(v), positive: step < 0);
             if (mask != 0 && t >= 0)
             {
                 Vec3 p = o + d * t;
-                float s = Math.Clamp(Axes.Get(p, u) - (cell[u] - 0.5f), 0f, 1f);
-                float r = Math.Clamp(Axes.Get(p, v) - (cell[v] - 0.5f), 0f, 1f);
+                float s = Math.Clamp(Axes.Get(p, u) - (walk.Cell(u) - 0.5f), 0f, 1f);
+                float r = Math.Clamp(Axes.Get(p, v) - (walk.Cell(v) - 0.5f), 0f, 1f);
                 if (Covers(mask, s, r))
                 {
                     hitT = t;
-                    normal = Axes.Unit(a, -step[a]);
+                    normal = Axes.Unit(a, -step);
                     return true;
                 }
             }
-            cell[a] += step[a];
-            if (cell[a] < Min(a) || cell[a] >= Min(a) + Size(a)) return false;
-            tMax[a] += tDelta[a];
+            if (!walk.Advance(a)) return false;
         }
     }
 

@@ -40,53 +40,13 @@ public sealed partial class PhysicsWorld
     {
         if (grid.MinX > grid.MaxX) return;
         float t0 = 0, t1 = best;
-        Span<int> lo = [grid.MinX, grid.MinY, grid.MinZ];
-        Span<int> hi = [grid.MaxX, grid.MaxY, grid.MaxZ];
-        for (int a = 0; a < 3; a++)
-        {
-            float min = ColliderGrid.CellStart(lo[a]), max = ColliderGrid.CellStart(hi[a] + 1);
-            float oa = Axes.Get(o, a), da = Axes.Get(d, a);
-            if (MathF.Abs(da) < 1e-12f)
-            {
-                if (oa < min || oa > max) return;
-                continue;
-            }
-            float ta = (min - oa) / da, tb = (max - oa) / da;
-            if (ta > tb) (ta, tb) = (tb, ta);
-            t0 = MathF.Max(t0, ta);
-            t1 = MathF.Min(t1, tb);
-            if (t0 > t1) return;
-        }
-        Vec3 start = o + d * t0;
-        Span<int> cell = stackalloc int[3];
-        Span<int> step = stackalloc int[3];
-        Span<float> tMax = stackalloc float[3];
-        Span<float> tDelta = stackalloc float[3];
-        for (int a = 0; a < 3; a++)
-        {
-            float da = Axes.Get(d, a), oa = Axes.Get(o, a);
-            cell[a] = Math.Clamp(ColliderGrid.CellOf(Axes.Get(start, a)), lo[a], hi[a]);
-            if (da > 0)
-            {
-                step[a] = 1;
-                tMax[a] = (ColliderGrid.CellStart(cell[a] + 1) - oa) / da;
-                tDelta[a] = ColliderGrid.CellSize / da;
-            }
-            else if (da < 0)
-            {
-                step[a] = -1;
-                tMax[a] = (ColliderGrid.CellStart(cell[a]) - oa) / da;
-                tDelta[a] = -ColliderGrid.CellSize / da;
-            }
-            else
-            {
-                step[a] = 0;
-                tMax[a] = tDelta[a] = float.PositiveInfinity;
-            }
-        }
+        var min = new Vec3(ColliderGrid.CellStart(grid.MinX), ColliderGrid.CellStart(grid.MinY), ColliderGrid.CellStart(grid.MinZ));
+        var max = new Vec3(ColliderGrid.CellStart(grid.MaxX + 1), ColliderGrid.CellStart(grid.MaxY + 1), ColliderGrid.CellStart(grid.MaxZ + 1));
+        if (!GridRay.Clip(o, d, min, max, 1e-12f, ref t0, ref t1)) return;
+        var walk = new GridRay(o, d, t0, ColliderGrid.CellSize, (grid.MinX, grid.MinY, grid.MinZ), (grid.MaxX, grid.MaxY, grid.MaxZ));
         while (true)
         {
-            var list = grid.Cell(cell[0], cell[1], cell[2]);
+            var list = grid.Cell(walk.Cell(0), walk.Cell(1), walk.Cell(2));
             if (list != null)
             {
                 foreach (var c in list)
@@ -96,12 +56,10 @@ public sealed partial class PhysicsWorld
                     TestRay(c, o, d, filter, ref best, ref bestCollider, ref bestNormal);
                 }
             }
-            int a = tMax[0] <= tMax[1] ? (tMax[0] <= tMax[2] ? 0 : 2) : (tMax[1] <= tMax[2] ? 1 : 2);
+            int a = walk.NextAxis;
             // The next cell starts beyond the nearest hit so far (or the ray's end): done.
-            if (tMax[a] > best || tMax[a] > t1) return;
-            cell[a] += step[a];
-            if (cell[a] < lo[a] || cell[a] > hi[a]) return;
-            tMax[a] += tDelta[a];
+            if (walk.NextT(a) > best || walk.NextT(a) > t1) return;
+            if (!walk.Advance(a)) return;
         }
     }
 
@@ -125,22 +83,6 @@ public sealed partial class PhysicsWorld
     {
         const float pad = 1e-4f;
         float t0 = 0, t1 = maxT;
-        for (int a = 0; a < 3; a++)
-        {
-            float oa = Axes.Get(o, a), da = Axes.Get(d, a);
-            float min = Axes.Get(b.Min, a) - pad, max = Axes.Get(b.Max, a) + pad;
-            if (MathF.Abs(da) < 1e-12f)
-            {
-                if (oa < min || oa > max) return false;
-                continue;
-            }
-            float inv = 1f / da;
-            float ta = (min - oa) * inv, tb = (max - oa) * inv;
-            if (ta > tb) (ta, tb) = (tb, ta);
-            t0 = MathF.Max(t0, ta);
-            t1 = MathF.Min(t1, tb);
-            if (t0 > t1) return false;
-        }
-        return true;
+        return GridRay.Clip(o, d, b.Min - new Vec3(pad, pad, pad), b.Max + new Vec3(pad, pad, pad), 1e-12f, ref t0, ref t1);
     }
 }

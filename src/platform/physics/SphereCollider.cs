@@ -1,6 +1,6 @@
 namespace Blockhold.Platform;
 
-/// <summary>A sphere of <see cref="Radius"/> around <see cref="Center"/>; the largest axis of the object's scale scales it.</summary>
+/// <summary>A sphere of <see cref="Radius"/> around <see cref="ShapeCollider.Center"/>; the largest axis of the object's scale scales it.</summary>
 public sealed class SphereCollider : ShapeCollider
 {
     private float radius = 0.5f;

@@ -67,7 +67,7 @@ public sealed class Mesh
 
     /// <summary>
     /// Direct filling: grows the buffers to hold at least the given counts and hands them out; the
-    /// caller writes and then calls <see cref="Commit"/>. Lets builders append without copies.
+    /// caller writes and then calls <see cref="Commit(int, int)"/> (or its form with known bounds). Lets builders append without copies.
     /// </summary>
     // Optimised from the first call, like the chunk mesher that fills it (see ChunkMesher.Build).
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]

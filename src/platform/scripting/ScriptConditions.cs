@@ -1,15 +1,12 @@
 namespace Blockhold.Platform;
 
 /// <summary>
-/// Named facts a step script can wait for ("world-built"), registered by the game. Process-wide:
+/// Named facts a step script can wait for, registered by the game. Process-wide:
 /// the game registers them once, at start-up, and they read the running scene when asked.
 /// </summary>
 public static class ScriptConditions
 {
     private static readonly Dictionary<string, Func<bool>> Conditions = new(StringComparer.OrdinalIgnoreCase);
-
-    /// <summary>The game reports this once the play scene's world build has ended.</summary>
-    public const string WorldBuilt = "world-built";
 
     public static void Register(string name, Func<bool> condition)
     {

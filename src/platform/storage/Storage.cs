@@ -17,6 +17,8 @@ public static class Storage
     private static readonly Dictionary<string, ByteAsset?> AssetCache = new(StringComparer.Ordinal);
     private static string? dataDirectory;
     private static string? projectDataDirectory;
+    private static string? defaultProjectDataDirectory;
+    private static (string RootMarker, string Folder)? projectLayout;
     private static Assembly? packagedAssets;
     private static long tempCounter;
 
@@ -44,15 +46,36 @@ public static class Storage
     }
 
     /// <summary>
-    /// The game's source asset folder (src/game of the checkout, found by walking up from the app to
-    /// the folder holding Blockhold.slnx); the app's own folder when there is no checkout. The game
-    /// appends "/Resources/..." for the starting-world chunk files. Settable; null goes back to the default.
+    /// How the project data directory is found: walking up from the app's folder to the folder that
+    /// holds <c>RootMarker</c> (a file), then <c>Folder</c> under it. The game states its own layout;
+    /// null (or no such folder above the app) means the app's own folder.
+    /// </summary>
+    public static (string RootMarker, string Folder)? ProjectLayout
+    {
+        get
+        {
+            lock (Gate) return projectLayout;
+        }
+        set
+        {
+            lock (Gate)
+            {
+                projectLayout = value;
+                defaultProjectDataDirectory = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The game's source asset folder, as <see cref="ProjectLayout"/> finds it; the app's own folder
+    /// when there is no checkout. The game appends "/Resources/..." for the starting-world chunk
+    /// files. Settable; null goes back to the default.
     /// </summary>
     public static string ProjectDataDirectory
     {
         get
         {
-            lock (Gate) return projectDataDirectory ??= DefaultProjectDataDirectory(AppContext.BaseDirectory);
+            lock (Gate) return projectDataDirectory ?? (defaultProjectDataDirectory ??= DefaultProjectDataDirectory(AppContext.BaseDirectory));
         }
         set
         {
@@ -220,13 +243,14 @@ public static class Storage
         return Clean(home) + "/.local/share/blockhold";
     }
 
-    /// <summary>src/game of the checkout that holds <paramref name="start"/>, else <paramref name="start"/>.</summary>
+    /// <summary>The project folder of the checkout that holds <paramref name="start"/> (see <see cref="ProjectLayout"/>), else <paramref name="start"/>.</summary>
     internal static string DefaultProjectDataDirectory(string start)
     {
+        if (projectLayout is not var (marker, folder)) return Clean(start);
         for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
         {
-            if (File.Exists(Path.Combine(dir.FullName, "Blockhold.slnx")))
-                return Clean(dir.FullName) + "/src/game";
+            if (File.Exists(Path.Combine(dir.FullName, marker)))
+                return Clean(dir.FullName) + "/" + folder;
         }
         return Clean(start);
     }

@@ -49,6 +49,7 @@ public sealed class StoredFile<T>
     private bool unreadableInPlace;
 
     /// <param name="path">Where the file lives; null: nowhere (every save is not wanted).</param>
+    /// <param name="kind">How the stored value is read and written.</param>
     public StoredFile(string? path, IStoredKind<T> kind)
     {
         Path = path;

@@ -11,23 +11,40 @@ public sealed class Canvas : Component
 {
     private Vec2 referenceResolution = new(1280, 720);
     private float matchWidthOrHeight = 0.5f;
+    private int sortOrder;
 
     /// <summary>The size the tree is laid out for.</summary>
     public Vec2 ReferenceResolution
     {
         get => referenceResolution;
-        set => referenceResolution = new Vec2(MathF.Max(1, value.x), MathF.Max(1, value.y));
+        set
+        {
+            referenceResolution = new Vec2(MathF.Max(1, value.x), MathF.Max(1, value.y));
+            LayoutChanged();
+        }
     }
 
     /// <summary>0 scales with the window width, 1 with its height; in between blends the two.</summary>
     public float MatchWidthOrHeight
     {
         get => matchWidthOrHeight;
-        set => matchWidthOrHeight = Mathf.Clamp01(value);
+        set
+        {
+            matchWidthOrHeight = Mathf.Clamp01(value);
+            LayoutChanged();
+        }
     }
 
     /// <summary>Higher canvases are drawn over lower ones and see the pointer first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            sortOrder = value;
+            LayoutChanged();
+        }
+    }
 
     /// <summary>Window pixels per canvas unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;

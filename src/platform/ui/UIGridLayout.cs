@@ -6,18 +6,19 @@ namespace Blockhold.Platform;
 /// </summary>
 public sealed class UIGridLayout : Component, IUiLayoutController
 {
-    public Vec2 CellSize { get; set; } = new(100, 100);
-    public Vec2 Spacing { get; set; }
-    public float PaddingLeft { get; set; }
-    public float PaddingRight { get; set; }
-    public float PaddingTop { get; set; }
-    public float PaddingBottom { get; set; }
+    // Every setting changes the layout, so each one tells the UI.
+    public Vec2 CellSize { get; set { field = value; LayoutChanged(); } } = new(100, 100);
+    public Vec2 Spacing { get; set { field = value; LayoutChanged(); } }
+    public float PaddingLeft { get; set { field = value; LayoutChanged(); } }
+    public float PaddingRight { get; set { field = value; LayoutChanged(); } }
+    public float PaddingTop { get; set { field = value; LayoutChanged(); } }
+    public float PaddingBottom { get; set { field = value; LayoutChanged(); } }
 
     /// <summary>Columns per row; 0 fits as many as the width holds.</summary>
-    public int ColumnCount { get; set; }
+    public int ColumnCount { get; set { field = value; LayoutChanged(); } }
 
     /// <summary>Sets its own height to hold every row (the content of a scroll view).</summary>
-    public bool FitHeight { get; set; }
+    public bool FitHeight { get; set { field = value; LayoutChanged(); } }
 
     /// <summary>Columns the grid uses at its current width.</summary>
     public int Columns

@@ -12,13 +12,14 @@ public sealed class UIScrollView : Component, IBeginDragHandler, IDragHandler, I
     private bool dragging;
 
     /// <summary>The moving rectangle, a child of the viewport.</summary>
-    public RectTransform? Content { get; set; }
+    public RectTransform? Content { get; set { field = value; LayoutChanged(); } }
 
     /// <summary>The visible window; the scroll view's own rectangle when not set.</summary>
-    public RectTransform? Viewport { get; set; }
+    public RectTransform? Viewport { get; set { field = value; LayoutChanged(); } }
 
-    public bool Horizontal { get; set; }
-    public bool Vertical { get; set; } = true;
+    public bool Horizontal { get; set { field = value; LayoutChanged(); } }
+
+    public bool Vertical { get; set { field = value; LayoutChanged(); } } = true;
 
     /// <summary>Content units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;

@@ -7,6 +7,8 @@ public sealed partial class UiEventSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sortedCanvases = new();
     private readonly List<UiNode> nodes = new();
+    private int changes;
+    private (int Changes, int Frame, int Width, int Height)? laidOut;
 
     /// <summary>A graphic in draw order with its placement in UI screen space.</summary>
     private readonly record struct UiNode(Graphic Graphic, Canvas Canvas, Matrix4x4 World, UiRect Rect, bool Clipped, UiRect Clip);
@@ -24,9 +26,20 @@ public sealed partial class UiEventSystem
     internal void AddCanvas(Canvas c)
     {
         if (!canvases.Contains(c)) canvases.Add(c);
+        LayoutChanged();
     }
 
-    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+    internal void RemoveCanvas(Canvas c)
+    {
+        canvases.Remove(c);
+        LayoutChanged();
+    }
+
+    /// <summary>Something the layout reads has changed: the next query lays the canvases out again.</summary>
+    internal void LayoutChanged() => changes++;
+
+    /// <summary>Full layouts of every canvas so far (measuring and tests).</summary>
+    public int LayoutCount { get; private set; }
 
     /// <summary>
     /// Every raycast target under a UI screen point (pixels, y up), front-most first: higher
@@ -56,9 +69,16 @@ public sealed partial class UiEventSystem
         }
     }
 
-    /// <summary>Lays every canvas out for the current window and lists its graphics in draw order.</summary>
+    /// <summary>
+    /// Lays every canvas out for the current window and lists its graphics in draw order, unless
+    /// that was done already this frame, for this window size, with nothing changed since: the
+    /// pointer, the picture and finding a widget by its text then share one layout.
+    /// </summary>
     private void Refresh()
     {
+        var stamp = (changes, engine.Time.FrameCount, engine.ScreenWidth, engine.ScreenHeight);
+        if (laidOut == stamp) return;
+        LayoutCount++;
         nodes.Clear();
         SortCanvases();
         foreach (var canvas in sortedCanvases)
@@ -69,6 +89,8 @@ public sealed partial class UiEventSystem
             var parentWorld = obj.Parent?.LocalToWorld ?? Matrix4x4.Identity;
             Walk(obj, canvas, parentWorld, false, default);
         }
+        // What the layout itself placed (fitting the canvases, arranging grids) is part of it.
+        laidOut = (changes, engine.Time.FrameCount, engine.ScreenWidth, engine.ScreenHeight);
     }
 
     private void SortCanvases()

@@ -157,6 +157,12 @@ public sealed partial class UiEventSystem
             if (dropTarget != null) Execute<IDropHandler>(dropTarget, h => h.OnDrop(pointer));
             if (pointer.PointerDrag != null) Execute<IEndDragHandler>(pointer.PointerDrag, h => h.OnEndDrag(pointer));
         }
+        EndPress();
+    }
+
+    /// <summary>No press is held any more: nothing pressed, dragged or waiting for its click.</summary>
+    private void EndPress()
+    {
         pressActive = false;
         pointer.PointerPress = null;
         pointer.PointerDrag = null;
@@ -172,10 +178,7 @@ public sealed partial class UiEventSystem
             if (pointer.PointerPress != null) Execute<IPointerUpHandler>(pointer.PointerPress, h => h.OnPointerUp(pointer));
             if (pointer.Dragging && pointer.PointerDrag != null)
                 Execute<IEndDragHandler>(pointer.PointerDrag, h => h.OnEndDrag(pointer));
-            pressActive = false;
-            pointer.PointerPress = null;
-            pointer.PointerDrag = null;
-            pointer.Dragging = false;
+            EndPress();
         }
         UpdateHover(null);
         hits.Clear();

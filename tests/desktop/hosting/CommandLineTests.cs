@@ -97,9 +97,9 @@ public class CommandLineTests
             Directory.CreateDirectory(data + "/Castle");
             File.WriteAllBytes(data + "/Castle/Chunk_0_0_0_10_6.bytes", [1]);
             Platform.Storage.DataDirectory = data;
-            Assert.Null(CommandLine.CheckStart(new Platform.LaunchOptions { Play = true, PlayWorld = "Castle" }));
-            Assert.Null(CommandLine.CheckStart(new Platform.LaunchOptions { Play = true })); // the starting world
-            string? refusal = CommandLine.CheckStart(new Platform.LaunchOptions { Play = true, PlayWorld = "Nowhere" });
+            Assert.Null(CommandLine.CheckStart(new LaunchOptions { Play = true, PlayWorld = "Castle" }));
+            Assert.Null(CommandLine.CheckStart(new LaunchOptions { Play = true })); // the starting world
+            string? refusal = CommandLine.CheckStart(new LaunchOptions { Play = true, PlayWorld = "Nowhere" });
             Assert.Equal($"--play: there is no world \"Nowhere\" in {data}; the saved worlds are: \"Castle\"", refusal);
 
             Assert.Equal(2, Program.Main(new[] { "--data-dir", data, "--play", "Nowhere" }));

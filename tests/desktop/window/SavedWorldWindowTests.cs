@@ -29,7 +29,7 @@ public sealed class SavedWorldWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void AWorldMadeInTheMenuComesBackWithItsEditsAndThePlayersPlace()
+    public void A_world_made_in_the_menu_comes_back_with_its_edits_and_the_players_place()
     {
         string data = Path.Combine(dir, "data");
         Run("first", """

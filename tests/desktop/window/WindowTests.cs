@@ -19,7 +19,7 @@ public sealed class WindowTests : IDisposable
     private static readonly Dictionary<string, string> RaylibLog = new() { ["BLOCKHOLD_RAYLIB_LOG"] = "info" };
 
     [SkippableFact]
-    public void TheWindowShowsASceneUnderTheSkyAndGivesBackEveryGpuResource()
+    public void The_window_shows_a_scene_under_the_sky_and_gives_back_every_gpu_resource()
     {
         string shot = Path.Combine(dir, "start.png");
         var run = DesktopProcess.RunApp(new[] { "--screenshot", shot, "--frames", "40" }, Path.Combine(dir, "data"), env: RaylibLog);
@@ -56,7 +56,7 @@ public sealed class WindowTests : IDisposable
 
     /// <summary>Each face of a chunk shows the tile its block kind gives that face, with the crack stage's overlay over it.</summary>
     [SkippableFact]
-    public void AChunkShowsEachFacesTileWithTheCrackOverIt()
+    public void A_chunk_shows_each_faces_tile_with_the_crack_over_it()
     {
         string shot = Path.Combine(dir, "fixture.png");
         var run = DesktopProcess.RunApp(new[] { "--demo", "fixture", "--screenshot", shot, "--frames", "5" }, Path.Combine(dir, "data"));
@@ -111,7 +111,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void AScriptDrivesTheWindowAndEscapeDoesNotCloseIt()
+    public void A_script_drives_the_window_and_escape_does_not_close_it()
     {
         string shot = Path.Combine(dir, "nested", "deeper", "scripted.png");
         string script = Path.Combine(dir, "steps.txt");
@@ -134,7 +134,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void AScriptClicksTheWidgetShowingAText()
+    public void A_script_clicks_the_widget_showing_a_text()
     {
         string script = Path.Combine(dir, "ui.txt");
         string shot = Path.Combine(dir, "ui.png");
@@ -151,7 +151,7 @@ public sealed class WindowTests : IDisposable
     /// the picture is read, so a screenshot shows it only if the queue is drawn first.
     /// </summary>
     [SkippableFact]
-    public void AScreenshotOfThePlaySceneShowsTheCrosshairOverTheWorld()
+    public void A_screenshot_of_the_play_scene_shows_the_crosshair_over_the_world()
     {
         string shot = Path.Combine(dir, "play.png");
         var run = DesktopProcess.RunApp(new[] { "--play", "--frames", "10", "--screenshot", shot }, Path.Combine(dir, "data"));
@@ -196,7 +196,7 @@ public sealed class WindowTests : IDisposable
     [SkippableTheory]
     [InlineData("wait until no-such-thing timeout 1", 1, "script line 1: \"no-such-thing\" is not known to the game within 1 s")]
     [InlineData("wait 2 frames\njump", 2, "line 2: unknown step \"jump\"")]
-    public void ABrokenOrStuckScriptEndsTheAppWithAnError(string steps, int exitCode, string message)
+    public void A_broken_or_stuck_script_ends_the_app_with_an_error(string steps, int exitCode, string message)
     {
         string script = Path.Combine(dir, "bad.txt");
         File.WriteAllText(script, steps);

@@ -24,9 +24,9 @@ public sealed class AtlasWorldTablesTests
     public static TheoryData<BlockType, Block.Cubeside> SolidFaces()
     {
         var data = new TheoryData<BlockType, Block.Cubeside>();
-        for (var t = BlockType.GRASS; t <= BlockType.DIAMOND; t++)
+        foreach (var kind in BlockKinds.All.Where(k => k.HitPoints > 0))
             foreach (var side in Enum.GetValues<Block.Cubeside>())
-                data.Add(t, side);
+                data.Add(kind.Type, side);
         return data;
     }
 

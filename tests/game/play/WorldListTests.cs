@@ -105,6 +105,7 @@ public class WorldListTests : IDisposable
     public void CopyingTakesOneFramePerFileAndIgnoresPressesWhileItRuns()
     {
         using var host = new HeadlessHost();
+        using var log = Log.Capture();
         var menu = BuildMenu(StartingWorld(3));
         host.Step(1);
         menu.Creator.CreateGameSave();
@@ -129,6 +130,8 @@ public class WorldListTests : IDisposable
         Assert.Equal(3, Directory.GetFiles(dir).Length);
         Assert.Equal(new byte[] { 2, 1, 2 }, File.ReadAllBytes(dir + "Chunk_20_0_0_10_6.bytes"));
         Assert.False(Directory.Exists(temp));
+        // The world just made is catalogued, not reported as a folder the list had forgotten.
+        Assert.DoesNotContain(log.Messages, m => m.Contains("did not name", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class EndToEndTests : IDisposable
     private static BlockType KindAt(Vec3 cell) => WorldManager.instance!.GetWorldBlock(cell)!.bType;
 
     [Fact]
-    public void AWorldKeepsItsEditsAndThePlayersPlaceFromOneRunOfTheAppToTheNext()
+    public void A_world_keeps_its_edits_and_the_players_place_from_one_run_of_the_app_to_the_next()
     {
         string world;
         Vec3 dug, built, stood;

@@ -64,7 +64,7 @@ public class MenuSceneTests : IDisposable
         Enumerable.Range(0, files).Select(i => new ByteAsset($"Chunk_{i * 10}_0_0_10_6", new byte[] { (byte)i, 7 })).ToArray();
 
     [Fact]
-    public void TheMenuOpensOnTheModesWithTimeRunningAndThePointerFree()
+    public void The_menu_opens_on_the_modes_with_time_running_and_the_pointer_free()
     {
         using var host = new HeadlessHost();
         host.Time.TimeScale = 0;
@@ -85,7 +85,7 @@ public class MenuSceneTests : IDisposable
     [InlineData("Free building", GameMode.FreeBuild)]
     [InlineData("Survival", GameMode.Survival)]
     [InlineData("Object survival", GameMode.ObjectSurvival)]
-    public void AModeButtonStoresTheModeAndSlidesTheWorldListIn(string button, GameMode mode)
+    public void A_mode_button_stores_the_mode_and_slides_the_world_list_in(string button, GameMode mode)
     {
         using var host = new HeadlessHost();
         var menu = Open(host);
@@ -99,7 +99,7 @@ public class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void FirstStartShowsTheNoWorldsLabelAndNoButton()
+    public void First_start_shows_the_no_worlds_label_and_no_button()
     {
         using var host = new HeadlessHost();
         var menu = Open(host);
@@ -111,7 +111,7 @@ public class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void WorldsMadeWithTheButtonAreListedNewestFirstAndCataloguedOldestFirst()
+    public void Worlds_made_with_the_button_are_listed_newest_first_and_catalogued_oldest_first()
     {
         using var host = new HeadlessHost();
         var menu = Open(host); // no starting files: each creation's cover shows and hides in the press
@@ -137,7 +137,7 @@ public class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void WhileCopyingTheListIsCoveredAndPressesDoNothing()
+    public void While_copying_the_list_is_covered_and_presses_do_nothing()
     {
         using var host = new HeadlessHost();
         var menu = Open(host, StartingWorld(40));
@@ -177,7 +177,7 @@ public class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void ChoosingAWorldSelectsItAndLoadsThePlaySceneBehindTheLoadingCover()
+    public void Choosing_a_world_selects_it_and_loads_the_play_scene_behind_the_loading_cover()
     {
         using var host = new HeadlessHost();
         var menu = Open(host, StartingWorld(2));
@@ -198,7 +198,7 @@ public class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void BackAndEscapeReturnToTheModes()
+    public void Back_and_escape_return_to_the_modes()
     {
         using var host = new HeadlessHost();
         var menu = Open(host);
@@ -215,7 +215,7 @@ public class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void QuitAsksTheAppToQuit()
+    public void Quit_asks_the_app_to_quit()
     {
         using var host = new HeadlessHost();
         var menu = Open(host);
@@ -224,7 +224,7 @@ public class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheBackdropTurnsAndLeavesTheWorldAndTheSkyAsItFoundThem()
+    public void The_backdrop_turns_and_leaves_the_world_and_the_sky_as_it_found_them()
     {
         using var host = new HeadlessHost();
         float fogStart = RenderSettings.FogStart, fogEnd = RenderSettings.FogEnd;

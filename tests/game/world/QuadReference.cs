@@ -93,7 +93,7 @@ internal static class QuadReference
     {
         int x = (int)MathF.Round(p.x), y = (int)MathF.Round(p.y), z = (int)MathF.Round(p.z);
         int ox = (int)Math.Floor(x / 10.0) * 10, oy = (int)Math.Floor(y / 10.0) * 10, oz = (int)Math.Floor(z / 10.0) * 10;
-        if (!World.chunks.TryGetValue($"{ox}_{oy}_{oz}", out var c)) return false;
+        if (!World.chunks.TryGetValue(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{ox}_{oy}_{oz}"), out var c)) return false;
         return c.chunkData[x - ox, y - oy, z - oz].bType != BlockType.AIR;
     }
 

@@ -7,7 +7,7 @@ public class SceneLoadTests
     /// <summary>A scene singleton in the game's pattern: first live instance wins.</summary>
     private sealed class Manager : Component
     {
-        public static Manager? instance => SceneService<Manager>.Instance;
+        public static Manager? Instance => SceneService<Manager>.Instance;
         public string Label { get; init; } = "";
 
         protected internal override void Awake() => SceneService<Manager>.Claim(this, ServiceRule.FirstLiveWins);
@@ -32,14 +32,14 @@ public class SceneLoadTests
             settings.Value++;
         });
         host.LoadScene(1);
-        var first = Manager.instance;
+        var first = Manager.Instance;
         Assert.Equal("build1", first!.Label);
 
         SceneLoader.LoadScene(1);
-        Assert.Same(first, Manager.instance); // not before the end of the frame
+        Assert.Same(first, Manager.Instance); // not before the end of the frame
         host.Step(1);
         Assert.True(first.IsDestroyed);
-        Assert.Equal("build2", Manager.instance!.Label);
+        Assert.Equal("build2", Manager.Instance!.Label);
         Assert.Equal(2, settings.Value); // data assets survive
         Assert.Equal(2, host.Engine.Objects.Count);
     }

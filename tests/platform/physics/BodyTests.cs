@@ -1,4 +1,5 @@
 using Blockhold.Platform;
+using Blockhold.Testing;
 
 namespace Blockhold.Platform.Tests.Physics;
 

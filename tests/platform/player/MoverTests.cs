@@ -1,5 +1,6 @@
 using Blockhold.Platform;
 using Blockhold.Platform.Tests.Physics;
+using Blockhold.Testing;
 
 namespace Blockhold.Platform.Tests.Player;
 

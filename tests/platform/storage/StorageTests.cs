@@ -35,6 +35,7 @@ public class StorageTests
     public void Project_data_directory_is_the_game_folder_of_the_checkout()
     {
         using var d = new TempDataDirectory();
+        Platform.Storage.ProjectLayout = ("Blockhold.slnx", "src/game"); // as the game states it
         File.WriteAllText(d.Path + "/Blockhold.slnx", "");
         Directory.CreateDirectory(d.Path + "/bin/Debug/net10.0");
         Assert.Equal(d.Path + "/src/game", Platform.Storage.DefaultProjectDataDirectory(d.Path + "/bin/Debug/net10.0"));
@@ -52,6 +53,8 @@ public class StorageTests
 
         // This checkout's own game folder holds the game's project file.
         Assert.True(File.Exists(Platform.Storage.ProjectDataDirectory + "/Blockhold.csproj"));
+        Platform.Storage.ProjectLayout = null;
+        Assert.Equal(outside, Platform.Storage.DefaultProjectDataDirectory(outside));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ internal static class VehicleRig
         return drive;
     }
 
-    /// <summary>A buggy with its wheels on the generated ground of <paramref name="column"/> (it settles onto what is there).</summary>
+    /// <summary>A buggy with its wheels at <paramref name="feet"/> on the generated ground (it settles onto what is there).</summary>
     public static DriveableVehicle Buggy(SceneObject parent, string name, Vec3 feet, float yaw, Material paint)
     {
         var car = parent.AddChild(name);

@@ -1,9 +1,9 @@
-namespace Blockhold.Platform;
+namespace Blockhold;
 
 /// <summary>
 /// How the app was started, as the desktop command line gives it: window size, data directory,
-/// configuration address and where to begin (menu, play scene, designer). The host parses it and
-/// hands it to the game's registration entry point.
+/// configuration address and where the game begins (menu, play scene, designer). The host parses
+/// it and hands it to <see cref="GameApp.Register"/>.
 /// </summary>
 public sealed record LaunchOptions
 {

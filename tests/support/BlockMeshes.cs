@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.Platform.Tests.Physics;
+namespace Blockhold.Testing;
 
 /// <summary>
 /// Chunk-like meshes for physics tests and benchmarks: unit cubes centred on integer cells, a face

@@ -95,7 +95,7 @@ public static class SettingsPanelLayout
     private static void Caption(SceneObject root, string name, float y, Func<string> read)
     {
         var label = MenuWidgets.Label(root, name, "", new Vec2(LabelX, y), LabelSize, MenuPalette.BodySize, alignment: TextAlign.MiddleLeft);
-        root.AddComponent(new LiveCaption { Label = label, Read = read });
+        root.AddComponent(new LiveCaption { Label = label, Read = read, Panel = root.GetComponent<UIElement>() });
     }
 
     private static string Whole(float v) => MathF.Round(v).ToString("0", CultureInfo.InvariantCulture);

@@ -12,13 +12,7 @@ public class PlayerPositionTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    /// <summary>A host whose world manager names the selected world: the saver finds the world's name through it.</summary>
-    private HeadlessHost Host()
-    {
-        var host = new HeadlessHost();
-        WorldManager.instance = new WorldManager { CurrentWorldData = selected };
-        return host;
-    }
+    private HeadlessHost Host() => SelectedWorldHost.Create(selected);
 
     private string PositionFile => data.Data + "/My World/PlayerPosition.bytes";
 

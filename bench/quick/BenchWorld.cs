@@ -15,13 +15,13 @@ internal static class BenchWorld
         World.World.chunks = new();
         var list = new List<Chunk>();
         for (int dz = -World.World.radius; dz <= World.World.radius; dz++)
-        for (int dx = -World.World.radius; dx <= World.World.radius; dx++)
-        for (int cy = 0; cy < World.World.columnHeight; cy++)
-        {
-            var c = new Chunk(new Vec3(dx * 10, cy * 10, dz * 10), Atlas, fill: false);
-            World.World.chunks.TryAdd(c.chunk.Name, c);
-            list.Add(c);
-        }
+            for (int dx = -World.World.radius; dx <= World.World.radius; dx++)
+                for (int cy = 0; cy < World.World.columnHeight; cy++)
+                {
+                    var c = new Chunk(new Vec3(dx * 10, cy * 10, dz * 10), Atlas, fill: false);
+                    World.World.chunks.TryAdd(c.chunk.Name, c);
+                    list.Add(c);
+                }
         return list;
     }
 

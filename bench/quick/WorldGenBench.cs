@@ -28,9 +28,9 @@ public sealed class WorldGenBench : IQuickBench
         {
             var o = c.Origin;
             for (int x = 0; x < 10; x++)
-            for (int y = 0; y < 10; y++)
-            for (int z = 0; z < 10; z++)
-                if (TerrainRules.KindAt((int)o.x + x, (int)o.y + y, (int)o.z + z) != BlockType.AIR) solid++;
+                for (int y = 0; y < 10; y++)
+                    for (int z = 0; z < 10; z++)
+                        if (TerrainRules.KindAt((int)o.x + x, (int)o.y + y, (int)o.z + z) != BlockType.AIR) solid++;
         }
         double reference = sw.Elapsed.TotalSeconds;
         report.Figure("per-block reference one core", reference * 1000, "ms");

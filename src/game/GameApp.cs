@@ -1,7 +1,7 @@
+using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
-using Blockhold.GameScenes;
 using WorldManager = Blockhold.World.World;
 
 namespace Blockhold;

@@ -1,5 +1,5 @@
-using Blockhold.Platform;
 using Blockhold.Inventory;
+using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 

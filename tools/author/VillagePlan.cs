@@ -25,15 +25,15 @@ internal static class VillagePlan
     private static void Garden(WorldCanvas w, int x0, int z0, int x1, int z1)
     {
         for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
-        {
-            int s = w.Surface(x, z);
-            w.Set(x, s, z, BlockType.GRASS);
-            bool edge = x == x0 || x == x1 || z == z0 || z == z1;
-            bool gate = x == x1 && (z == z0 + 2 || z == z0 + 3);
-            if (edge && !gate) w.Set(x, s + 1, z, BlockType.ALLGRASS);
-            else if (!edge && z % 2 == 0 && x != x1 - 1) w.Set(x, s + 1, z, BlockType.GREEN);
-        }
+            for (int z = z0; z <= z1; z++)
+            {
+                int s = w.Surface(x, z);
+                w.Set(x, s, z, BlockType.GRASS);
+                bool edge = x == x0 || x == x1 || z == z0 || z == z1;
+                bool gate = x == x1 && (z == z0 + 2 || z == z0 + 3);
+                if (edge && !gate) w.Set(x, s + 1, z, BlockType.ALLGRASS);
+                else if (!edge && z % 2 == 0 && x != x1 - 1) w.Set(x, s + 1, z, BlockType.GREEN);
+            }
         int hx = x0 + 1, hz = z1 - 1;
         w.Set(hx, w.Surface(hx, hz) + 1, hz, BlockType.HAY);
     }
@@ -42,13 +42,13 @@ internal static class VillagePlan
     private static void Path(WorldCanvas w, int x0, int z0, int x1, int z1)
     {
         for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
-        {
-            int s = w.Surface(x, z);
-            w.Set(x, s, z, BlockType.DIRT);
-            // Nothing to trip over on the way.
-            for (int y = s + 1; y <= s + 3; y++) w.Set(x, y, z, BlockType.AIR);
-        }
+            for (int z = z0; z <= z1; z++)
+            {
+                int s = w.Surface(x, z);
+                w.Set(x, s, z, BlockType.DIRT);
+                // Nothing to trip over on the way.
+                for (int y = s + 1; y <= s + 3; y++) w.Set(x, y, z, BlockType.AIR);
+            }
     }
 
     private static void House(WorldCanvas w, int x0, int z0, int width, int depth, Door door, bool ridgeAlongX)
@@ -62,22 +62,22 @@ internal static class VillagePlan
         // Room for the house and its eaves, on firm ground.
         w.Fill(x0 - 1, floor + 1, z0 - 1, x1 + 1, top + roofLayers + 2, z1 + 1, BlockType.AIR);
         for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
-        {
-            for (int y = floor - 1; y >= floor - 4; y--)
-                if (w.Get(x, y, z) == BlockType.AIR) w.Set(x, y, z, BlockType.DIRT);
-            w.Set(x, floor, z, BlockType.WOOD);
-        }
+            for (int z = z0; z <= z1; z++)
+            {
+                for (int y = floor - 1; y >= floor - 4; y--)
+                    if (w.Get(x, y, z) == BlockType.AIR) w.Set(x, y, z, BlockType.DIRT);
+                w.Set(x, floor, z, BlockType.WOOD);
+            }
 
         for (int y = floor + 1; y <= top; y++)
-        for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
-        {
-            bool wallX = x == x0 || x == x1, wallZ = z == z0 || z == z1;
-            if (!wallX && !wallZ) continue;
-            var kind = wallX && wallZ ? BlockType.DARKRED : y == top ? BlockType.WHITE : BlockType.WOOD;
-            w.Set(x, y, z, kind);
-        }
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    bool wallX = x == x0 || x == x1, wallZ = z == z0 || z == z1;
+                    if (!wallX && !wallZ) continue;
+                    var kind = wallX && wallZ ? BlockType.DARKRED : y == top ? BlockType.WHITE : BlockType.WOOD;
+                    w.Set(x, y, z, kind);
+                }
 
         Windows(w, x0, z0, x1, z1, floor, door);
         var (dx, dz, ox, oz) = DoorCell(x0, z0, x1, z1, door);
@@ -172,8 +172,8 @@ internal static class VillagePlan
     {
         var heights = new List<int>();
         for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
-            heights.Add(w.Surface(x, z));
+            for (int z = z0; z <= z1; z++)
+                heights.Add(w.Surface(x, z));
         heights.Sort();
         return heights[heights.Count / 2];
     }

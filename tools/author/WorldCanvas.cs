@@ -48,9 +48,9 @@ internal sealed class WorldCanvas
     public void Fill(int x0, int y0, int z0, int x1, int y1, int z1, BlockType kind)
     {
         for (int x = Math.Min(x0, x1); x <= Math.Max(x0, x1); x++)
-        for (int y = Math.Min(y0, y1); y <= Math.Max(y0, y1); y++)
-        for (int z = Math.Min(z0, z1); z <= Math.Max(z0, z1); z++)
-            Set(x, y, z, kind);
+            for (int y = Math.Min(y0, y1); y <= Math.Max(y0, y1); y++)
+                for (int z = Math.Min(z0, z1); z <= Math.Max(z0, z1); z++)
+                    Set(x, y, z, kind);
     }
 
     /// <summary>Height of the highest solid block of the column, or -1 when it is all air.</summary>

@@ -93,7 +93,10 @@ internal static class DemoScenes
                     int dx = 15, dz = 24;
                     chunk.AddComponent(new DemoDigger
                     {
-                        Terrain = terrain, Block = (dx, terrain.Height(dx, dz), dz), ChunkOrigin = (10, 0, 20), ChunkSize = (10, 20, 10),
+                        Terrain = terrain,
+                        Block = (dx, terrain.Height(dx, dz), dz),
+                        ChunkOrigin = (10, 0, 20),
+                        ChunkSize = (10, 20, 10),
                     });
                 }
             }

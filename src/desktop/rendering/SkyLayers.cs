@@ -71,17 +71,17 @@ internal sealed unsafe class SkyLayers : IDisposable
         Rlgl.SetTexture(clouds.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < Cells; i++)
-        for (int j = 0; j < Cells; j++)
-        {
-            float ax = x0 + i * Cell, az = z0 + j * Cell;
-            // Cells wholly past the fade would only cost blending.
-            float nx = Math.Clamp(eye.X, ax, ax + Cell) - eye.X, nz = Math.Clamp(eye.Z, az, az + Cell) - eye.Z;
-            if (nx * nx + nz * nz >= FadeEnd * FadeEnd) continue;
-            Corner(ax, az);
-            Corner(ax, az + Cell);
-            Corner(ax + Cell, az + Cell);
-            Corner(ax + Cell, az);
-        }
+            for (int j = 0; j < Cells; j++)
+            {
+                float ax = x0 + i * Cell, az = z0 + j * Cell;
+                // Cells wholly past the fade would only cost blending.
+                float nx = Math.Clamp(eye.X, ax, ax + Cell) - eye.X, nz = Math.Clamp(eye.Z, az, az + Cell) - eye.Z;
+                if (nx * nx + nz * nz >= FadeEnd * FadeEnd) continue;
+                Corner(ax, az);
+                Corner(ax, az + Cell);
+                Corner(ax + Cell, az + Cell);
+                Corner(ax + Cell, az);
+            }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -128,18 +128,18 @@ internal sealed unsafe class SkyLayers : IDisposable
     {
         var rgba = new byte[TextureSize * TextureSize * 4];
         for (int y = 0; y < TextureSize; y++)
-        for (int x = 0; x < TextureSize; x++)
-        {
-            float n = 0.5f * ArtNoise.Tiled(x, y, 32, 71, TextureSize) + 0.3f * ArtNoise.Tiled(x, y, 16, 72, TextureSize)
-                + 0.2f * ArtNoise.Tiled(x, y, 8, 73, TextureSize);
-            float a = SmoothStep(0.5f, 0.68f, n);
-            int i = (y * TextureSize + x) * 4;
-            byte shade = (byte)(235 + 20 * a); // thicker puffs a touch whiter
-            rgba[i] = shade;
-            rgba[i + 1] = shade;
-            rgba[i + 2] = shade;
-            rgba[i + 3] = (byte)(a * 255);
-        }
+            for (int x = 0; x < TextureSize; x++)
+            {
+                float n = 0.5f * ArtNoise.Tiled(x, y, 32, 71, TextureSize) + 0.3f * ArtNoise.Tiled(x, y, 16, 72, TextureSize)
+                    + 0.2f * ArtNoise.Tiled(x, y, 8, 73, TextureSize);
+                float a = SmoothStep(0.5f, 0.68f, n);
+                int i = (y * TextureSize + x) * 4;
+                byte shade = (byte)(235 + 20 * a); // thicker puffs a touch whiter
+                rgba[i] = shade;
+                rgba[i + 1] = shade;
+                rgba[i + 2] = shade;
+                rgba[i + 3] = (byte)(a * 255);
+            }
         return rgba;
     }
 

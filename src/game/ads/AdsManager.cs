@@ -1,6 +1,6 @@
 using System.Collections;
-using static System.FormattableString;
 using Blockhold.Platform;
+using static System.FormattableString;
 
 namespace Blockhold.Ads;
 

@@ -55,11 +55,11 @@ public static class BlockAtlas
         {
             int cellY = py / PaddedCell, sy = cellY * T + ((py % PaddedCell - Rim + T) % T);
             for (int cellX = 0; cellX < AtlasTile.GridSize; cellX++)
-            for (int x = 0; x < PaddedCell; x++)
-            {
-                int sx = cellX * T + ((x - Rim + T) % T);
-                rgba.Slice((sy * Size + sx) * 4, 4).CopyTo(padded.AsSpan(((py * PaddedSize) + cellX * PaddedCell + x) * 4, 4));
-            }
+                for (int x = 0; x < PaddedCell; x++)
+                {
+                    int sx = cellX * T + ((x - Rim + T) % T);
+                    rgba.Slice((sy * Size + sx) * 4, 4).CopyTo(padded.AsSpan(((py * PaddedSize) + cellX * PaddedCell + x) * 4, 4));
+                }
         }
         return padded;
     }

@@ -89,11 +89,11 @@ internal sealed class BoxModelBuilder
             // From afar: the whole face in the colour most of its cells have.
             var counts = new Dictionary<ColorRGBA, int>();
             for (int v = 0; v < nv; v++)
-            for (int u = 0; u < nu; u++)
-            {
-                var c = paint?.Invoke(face, u, v, nu, nv) ?? color;
-                counts[c] = counts.GetValueOrDefault(c) + 1;
-            }
+                for (int u = 0; u < nu; u++)
+                {
+                    var c = paint?.Invoke(face, u, v, nu, nv) ?? color;
+                    counts[c] = counts.GetValueOrDefault(c) + 1;
+                }
             var main = counts.MaxBy(kv => kv.Value).Key;
             coarse.Quad(corner * cell, (corner + du * nu) * cell, (corner + du * nu + dv * nv) * cell, (corner + dv * nv) * cell, normal, main);
 

@@ -89,8 +89,11 @@ internal static class TerrainTiles
         ];
         var ink = new Dictionary<char, ColorRGBA>
         {
-            ['o'] = ArtColor.Hex("#123c44"), ['g'] = ArtColor.Hex("#f2ffff"), ['l'] = ArtColor.Hex("#8ff0f4"),
-            ['m'] = ArtColor.Hex("#3cc7d6"), ['d'] = ArtColor.Hex("#1f8c9c"),
+            ['o'] = ArtColor.Hex("#123c44"),
+            ['g'] = ArtColor.Hex("#f2ffff"),
+            ['l'] = ArtColor.Hex("#8ff0f4"),
+            ['m'] = ArtColor.Hex("#3cc7d6"),
+            ['d'] = ArtColor.Hex("#1f8c9c"),
         };
         foreach (var (gx, gy, mirror) in new[] { (1, 1, false), (9, 3, true), (4, 9, true), (11, 10, false) })
             for (int y = 0; y < gem.Length; y++)

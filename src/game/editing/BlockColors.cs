@@ -38,15 +38,15 @@ public static class BlockColors
             float r = 0, g = 0, b = 0;
             int n = 0;
             for (int y = top; y < top + tilePixels; y++)
-            for (int x = left; x < left + tilePixels; x++)
-            {
-                var p = atlas.GetPixel(x, y);
-                if (p.a < 0.5f) continue;
-                r += p.r;
-                g += p.g;
-                b += p.b;
-                n++;
-            }
+                for (int x = left; x < left + tilePixels; x++)
+                {
+                    var p = atlas.GetPixel(x, y);
+                    if (p.a < 0.5f) continue;
+                    r += p.r;
+                    g += p.g;
+                    b += p.b;
+                    n++;
+                }
             result[k] = n == 0 ? Dust : new ColorRGBA(r / n, g / n, b / n);
         }
         return result;

@@ -1,7 +1,7 @@
 using Blockhold.Platform;
-using WorldManager = Blockhold.World.World;
 using Block = Blockhold.World.Block;
 using BlockType = Blockhold.World.BlockType;
+using WorldManager = Blockhold.World.World;
 
 namespace Blockhold.Editing;
 

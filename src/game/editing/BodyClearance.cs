@@ -59,9 +59,9 @@ public static class BodyClearance
         var (y0, y1) = Cells(feet.y, feet.y + height);
         var (z0, z1) = Cells(feet.z - half, feet.z + half);
         for (int x = x0; x <= x1; x++)
-        for (int y = y0; y <= y1; y++)
-        for (int z = z0; z <= z1; z++)
-            if (world.GetWorldBlock(new Vec3(x, y, z)) is { isSolid: true }) return false;
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                    if (world.GetWorldBlock(new Vec3(x, y, z)) is { isSolid: true }) return false;
         return true;
     }
 

@@ -19,7 +19,8 @@ public static class StartingItems
             blocks[BlockType.STONE], blocks[BlockType.WOOD], blocks[BlockType.BLUEROOF], blocks[BlockType.WHITE],
             blocks[BlockType.DARKRED], blocks[BlockType.GREEN], weapons.Sword,
         ],
-        BarSize) { AssetName = "ItemBarInventory" };
+        BarSize)
+    { AssetName = "ItemBarInventory" };
 
     public static Inventory Main(BlockItems blocks, WeaponItems weapons, InventoryItem consumable) => new(
         [
@@ -27,5 +28,6 @@ public static class StartingItems
             blocks[BlockType.DIRT], blocks[BlockType.SNOW], blocks[BlockType.DIAMOND], blocks[BlockType.BEDROCK],
             weapons.Axe, consumable,
         ],
-        InventorySize) { AssetName = "MainInventory" };
+        InventorySize)
+    { AssetName = "MainInventory" };
 }

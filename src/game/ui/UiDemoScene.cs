@@ -61,7 +61,12 @@ public static class UiDemoScene
         UiFactory.ScrollView(panel, "Blocks", new Vec2(0, -85), new Vec2(560, 150), out var content);
         content.SceneObject.AddComponent(new UIGridLayout
         {
-            CellSize = new Vec2(60, 60), Spacing = new Vec2(8, 8), PaddingLeft = 10, PaddingTop = 10, PaddingBottom = 10, FitHeight = true,
+            CellSize = new Vec2(60, 60),
+            Spacing = new Vec2(8, 8),
+            PaddingLeft = 10,
+            PaddingTop = 10,
+            PaddingBottom = 10,
+            FitHeight = true,
         });
         for (int i = 0; i < 40; i++)
         {

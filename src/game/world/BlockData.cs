@@ -22,9 +22,9 @@ public sealed class BlockData
         var kinds = b.Owner.kinds;
         int i = 0;
         for (int x = 0; x < size; x++)
-        for (int y = 0; y < size; y++)
-        for (int z = 0; z < size; z++)
-            matrix[x, y, z] = (BlockType)kinds[i++];
+            for (int y = 0; y < size; y++)
+                for (int z = 0; z < size; z++)
+                    matrix[x, y, z] = (BlockType)kinds[i++];
     }
 
     /// <summary>Copies the kinds in row-major order of [x, y, z] (z fastest), the order of the file.</summary>

@@ -103,21 +103,21 @@ public static unsafe class ChunkMesher
         int* faces = stackalloc int[MaxFaces];
         int count = 0;
         for (int z = 1; z <= N; z++)
-        for (int y = 1; y <= N; y++)
-        {
-            int cell = (1 * P + y) * P + z, local = (y - 1) * N + z - 1;
-            for (int x = 1; x <= N; x++, cell += PP, local += N * N)
+            for (int y = 1; y <= N; y++)
             {
-                if (solid[cell] == 0) continue;
-                int key = cell << 13 | local << 3;
-                if (solid[cell + 1] == 0) faces[count++] = key;
-                if (solid[cell - 1] == 0) faces[count++] = key | 1;
-                if (solid[cell + P] == 0) faces[count++] = key | 2;
-                if (solid[cell - P] == 0) faces[count++] = key | 3;
-                if (solid[cell - PP] == 0) faces[count++] = key | 4;
-                if (solid[cell + PP] == 0) faces[count++] = key | 5;
+                int cell = (1 * P + y) * P + z, local = (y - 1) * N + z - 1;
+                for (int x = 1; x <= N; x++, cell += PP, local += N * N)
+                {
+                    if (solid[cell] == 0) continue;
+                    int key = cell << 13 | local << 3;
+                    if (solid[cell + 1] == 0) faces[count++] = key;
+                    if (solid[cell - 1] == 0) faces[count++] = key | 1;
+                    if (solid[cell + P] == 0) faces[count++] = key | 2;
+                    if (solid[cell - P] == 0) faces[count++] = key | 3;
+                    if (solid[cell - PP] == 0) faces[count++] = key | 4;
+                    if (solid[cell + PP] == 0) faces[count++] = key | 5;
+                }
             }
-        }
 
         if (count == 0)
         {
@@ -208,44 +208,44 @@ public static unsafe class ChunkMesher
         fixed (byte* kinds = chunk.kinds)
         {
             for (int x = 0; x < N; x++)
-            for (int y = 0; y < N; y++)
-            {
-                byte* row = solid + ((x + 1) * P + y + 1) * P + 1;
-                byte* src = kinds + (x * N + y) * N;
-                for (int z = 0; z < N; z++)
+                for (int y = 0; y < N; y++)
                 {
-                    byte s = src[z] != Air ? (byte)1 : (byte)0;
-                    row[z] = s;
-                    solidCount += s;
+                    byte* row = solid + ((x + 1) * P + y + 1) * P + 1;
+                    byte* src = kinds + (x * N + y) * N;
+                    for (int z = 0; z < N; z++)
+                    {
+                        byte s = src[z] != Air ? (byte)1 : (byte)0;
+                        row[z] = s;
+                        solidCount += s;
+                    }
                 }
-            }
         }
         if (solidCount == 0) return 0; // nothing to draw, whatever the neighbours hold
 
         var address = chunk.Address;
         for (int dx = -1; dx <= 1; dx++)
-        for (int dy = -1; dy <= 1; dy++)
-        for (int dz = -1; dz <= 1; dz++)
-        {
-            if (dx == 0 && dy == 0 && dz == 0) continue;
-            if (!World.TryGetChunk(address.Step(dx, dy, dz), out var neighbour) || neighbour == chunk) continue;
-            // The cells of the neighbour next to this chunk: its far layer on each axis it lies along.
-            int x0 = dx == 0 ? 0 : dx < 0 ? N - 1 : 0, x1 = dx == 0 ? N : x0 + 1;
-            int y0 = dy == 0 ? 0 : dy < 0 ? N - 1 : 0, y1 = dy == 0 ? N : y0 + 1;
-            int z0 = dz == 0 ? 0 : dz < 0 ? N - 1 : 0, z1 = dz == 0 ? N : z0 + 1;
-            // Padded position of the neighbour's local cell: shift by a whole chunk along its direction.
-            int shift = (dx * N * P + dy * N) * P + dz * N + (PP + P + 1);
-            fixed (byte* nk = neighbour.kinds)
-            {
-                for (int x = x0; x < x1; x++)
-                for (int y = y0; y < y1; y++)
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dz = -1; dz <= 1; dz++)
                 {
-                    byte* src = nk + (x * N + y) * N;
-                    byte* dst = solid + (x * P + y) * P + shift;
-                    for (int z = z0; z < z1; z++) dst[z] = src[z] != Air ? (byte)1 : (byte)0;
+                    if (dx == 0 && dy == 0 && dz == 0) continue;
+                    if (!World.TryGetChunk(address.Step(dx, dy, dz), out var neighbour) || neighbour == chunk) continue;
+                    // The cells of the neighbour next to this chunk: its far layer on each axis it lies along.
+                    int x0 = dx == 0 ? 0 : dx < 0 ? N - 1 : 0, x1 = dx == 0 ? N : x0 + 1;
+                    int y0 = dy == 0 ? 0 : dy < 0 ? N - 1 : 0, y1 = dy == 0 ? N : y0 + 1;
+                    int z0 = dz == 0 ? 0 : dz < 0 ? N - 1 : 0, z1 = dz == 0 ? N : z0 + 1;
+                    // Padded position of the neighbour's local cell: shift by a whole chunk along its direction.
+                    int shift = (dx * N * P + dy * N) * P + dz * N + (PP + P + 1);
+                    fixed (byte* nk = neighbour.kinds)
+                    {
+                        for (int x = x0; x < x1; x++)
+                            for (int y = y0; y < y1; y++)
+                            {
+                                byte* src = nk + (x * N + y) * N;
+                                byte* dst = solid + (x * P + y) * P + shift;
+                                for (int z = z0; z < z1; z++) dst[z] = src[z] != Air ? (byte)1 : (byte)0;
+                            }
+                    }
                 }
-            }
-        }
         return solidCount;
     }
 }

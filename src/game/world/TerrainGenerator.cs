@@ -33,42 +33,42 @@ public static class TerrainGenerator
         bool oreReady = false, pocketReady = false;
 
         for (int x = 0; x < N; x++)
-        for (int y = 0; y < N; y++)
-        {
-            int wy = oy + y;
-            for (int z = 0; z < N; z++)
+            for (int y = 0; y < N; y++)
             {
-                int h = heights[x * N + z], s = heights[N * N + x * N + z];
-                BlockType kind;
-                if (Sample(cave, x, y, z) < TerrainRules.CaveLimit) kind = BlockType.AIR;
-                else if (wy == 0) kind = BlockType.BEDROCK;
-                else if (s < wy) kind = wy == h ? BlockType.SNOW : wy < h ? BlockType.DIRT : BlockType.AIR;
-                else
+                int wy = oy + y;
+                for (int z = 0; z < N; z++)
                 {
-                    kind = BlockType.STONE;
-                    // The height limits are tested first: the noise is pure, so skipping it changes nothing.
-                    if (wy < TerrainRules.DiamondBelow)
+                    int h = heights[x * N + z], s = heights[N * N + x * N + z];
+                    BlockType kind;
+                    if (Sample(cave, x, y, z) < TerrainRules.CaveLimit) kind = BlockType.AIR;
+                    else if (wy == 0) kind = BlockType.BEDROCK;
+                    else if (s < wy) kind = wy == h ? BlockType.SNOW : wy < h ? BlockType.DIRT : BlockType.AIR;
+                    else
                     {
-                        if (!oreReady)
+                        kind = BlockType.STONE;
+                        // The height limits are tested first: the noise is pure, so skipping it changes nothing.
+                        if (wy < TerrainRules.DiamondBelow)
                         {
-                            Planes(ox, oy, oz, TerrainRules.DiamondSmooth, TerrainRules.DiamondOctaves, ore);
-                            oreReady = true;
+                            if (!oreReady)
+                            {
+                                Planes(ox, oy, oz, TerrainRules.DiamondSmooth, TerrainRules.DiamondOctaves, ore);
+                                oreReady = true;
+                            }
+                            if (Sample(ore, x, y, z) < TerrainRules.DiamondLimit) kind = BlockType.DIAMOND;
                         }
-                        if (Sample(ore, x, y, z) < TerrainRules.DiamondLimit) kind = BlockType.DIAMOND;
-                    }
-                    if (kind == BlockType.STONE && wy < TerrainRules.PocketBelow)
-                    {
-                        if (!pocketReady)
+                        if (kind == BlockType.STONE && wy < TerrainRules.PocketBelow)
                         {
-                            Planes(ox, oy, oz, TerrainRules.PocketSmooth, TerrainRules.PocketOctaves, pocket);
-                            pocketReady = true;
+                            if (!pocketReady)
+                            {
+                                Planes(ox, oy, oz, TerrainRules.PocketSmooth, TerrainRules.PocketOctaves, pocket);
+                                pocketReady = true;
+                            }
+                            if (Sample(pocket, x, y, z) < TerrainRules.PocketLimit) kind = BlockType.AIR;
                         }
-                        if (Sample(pocket, x, y, z) < TerrainRules.PocketLimit) kind = BlockType.AIR;
                     }
+                    kinds[(x * N + y) * N + z] = kind;
                 }
-                kinds[(x * N + y) * N + z] = kind;
             }
-        }
     }
 
     internal static void ClearColumnCache() => columns.Clear();
@@ -79,11 +79,11 @@ public static class TerrainGenerator
         if (columns.TryGetValue((ox, oz), out var cached)) return cached;
         var heights = new int[2 * N * N];
         for (int x = 0; x < N; x++)
-        for (int z = 0; z < N; z++)
-        {
-            heights[x * N + z] = Utils.GenerateHeight(ox + x, oz + z);
-            heights[N * N + x * N + z] = Utils.GenerateStoneHeight(ox + x, oz + z);
-        }
+            for (int z = 0; z < N; z++)
+            {
+                heights[x * N + z] = Utils.GenerateHeight(ox + x, oz + z);
+                heights[N * N + x * N + z] = Utils.GenerateStoneHeight(ox + x, oz + z);
+            }
         if (columns.Count >= MaxCachedColumns) columns.Clear();
         columns.TryAdd((ox, oz), heights);
         return heights;
@@ -111,8 +111,8 @@ public static class TerrainGenerator
     private static void Plane(ReadOnlySpan<float> a, ReadOnlySpan<float> b, int oct, Span<float> plane)
     {
         for (int i = 0; i < N; i++)
-        for (int j = 0; j < N; j++)
-            plane[i * N + j] = Utils.fBM(a[i], b[j], oct, 0.5f);
+            for (int j = 0; j < N; j++)
+                plane[i * N + j] = Utils.fBM(a[i], b[j], oct, 0.5f);
     }
 
     private static float Sample(ReadOnlySpan<float> p, int x, int y, int z) =>

@@ -189,16 +189,16 @@ public sealed partial class World : Component
         var store = Store;
         int positions = 0;
         for (int dz = -radius; dz <= radius; dz++)
-        for (int dx = -radius; dx <= radius; dx++)
-        for (int cy = 0; cy < columnHeight; cy++)
-        {
-            positions++;
-            var address = new ChunkAddress((px + dx) * chunkSize, cy * chunkSize, (pz + dz) * chunkSize);
-            if (TryGetChunk(address, out _)) continue;
-            var c = new Chunk(address.Origin, TextureAtlas, fill: false, store);
-            Adopt(c);
-            created.Add(c);
-        }
+            for (int dx = -radius; dx <= radius; dx++)
+                for (int cy = 0; cy < columnHeight; cy++)
+                {
+                    positions++;
+                    var address = new ChunkAddress((px + dx) * chunkSize, cy * chunkSize, (pz + dz) * chunkSize);
+                    if (TryGetChunk(address, out _)) continue;
+                    var c = new Chunk(address.Origin, TextureAtlas, fill: false, store);
+                    Adopt(c);
+                    created.Add(c);
+                }
         ChunkFiller.FillAll(created);
         return positions;
     }

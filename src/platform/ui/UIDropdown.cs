@@ -134,8 +134,11 @@ public sealed class UIDropdown : Selectable, IPointerClickHandler
         var item = new SceneObject($"Item {index}: {options[index]}", list);
         item.AddComponent(new RectTransform
         {
-            AnchorMin = new Vec2(0, 1), AnchorMax = new Vec2(1, 1), Pivot = new Vec2(0.5f, 1),
-            SizeDelta = new Vec2(0, itemHeight), AnchoredPosition = new Vec2(0, -index * itemHeight),
+            AnchorMin = new Vec2(0, 1),
+            AnchorMax = new Vec2(1, 1),
+            Pivot = new Vec2(0.5f, 1),
+            SizeDelta = new Vec2(0, itemHeight),
+            AnchoredPosition = new Vec2(0, -index * itemHeight),
         });
         item.AddComponent(new UIImage { Color = index == value ? SelectedItemColor : ItemColor });
         var button = item.AddComponent(new UIButtonControl());

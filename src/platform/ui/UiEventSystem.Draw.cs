@@ -36,21 +36,37 @@ public sealed partial class UiEventSystem
                     }
                     items.Add(new UiDrawItem
                     {
-                        Kind = UiDrawKind.Image, Source = image,
-                        X = cx - w * 0.5f, Y = cy - h * 0.5f, Width = w, Height = h, Rotation = rotation,
-                        Color = image.DrawColor, Sprite = image.Sprite,
+                        Kind = UiDrawKind.Image,
+                        Source = image,
+                        X = cx - w * 0.5f,
+                        Y = cy - h * 0.5f,
+                        Width = w,
+                        Height = h,
+                        Rotation = rotation,
+                        Color = image.DrawColor,
+                        Sprite = image.Sprite,
                         CornerRadius = MathF.Max(0, image.CornerRadius) * MathF.Min(sx, sy),
-                        Clipped = n.Clipped, Clip = clip, Lines = Array.Empty<UiTextLine>(),
+                        Clipped = n.Clipped,
+                        Clip = clip,
+                        Lines = Array.Empty<UiTextLine>(),
                     });
                     break;
                 case UIText text:
                     float size = text.FontSize * sy;
                     items.Add(new UiDrawItem
                     {
-                        Kind = UiDrawKind.Text, Source = text,
-                        X = cx - w * 0.5f, Y = cy - h * 0.5f, Width = w, Height = h, Rotation = rotation,
-                        Color = text.DrawColor, FontSize = size, Alignment = text.Alignment,
-                        Clipped = n.Clipped, Clip = clip,
+                        Kind = UiDrawKind.Text,
+                        Source = text,
+                        X = cx - w * 0.5f,
+                        Y = cy - h * 0.5f,
+                        Width = w,
+                        Height = h,
+                        Rotation = rotation,
+                        Color = text.DrawColor,
+                        FontSize = size,
+                        Alignment = text.Alignment,
+                        Clipped = n.Clipped,
+                        Clip = clip,
                         Lines = PlaceLines(text, size, new UiRect(cx - w * 0.5f, cy - h * 0.5f, w, h)),
                     });
                     break;

@@ -78,7 +78,12 @@ public static class UiFactory
         var knob = handle.AddComponent(new UIImage { Color = ColorRGBA.White, CornerRadius = size.y * 0.7f });
         return track.SceneObject.AddComponent(new UISlider
         {
-            MinValue = min, MaxValue = max, Value = value, FillRect = fillRect, HandleRect = handleRect, TargetGraphic = knob,
+            MinValue = min,
+            MaxValue = max,
+            Value = value,
+            FillRect = fillRect,
+            HandleRect = handleRect,
+            TargetGraphic = knob,
         });
     }
 
@@ -117,7 +122,10 @@ public static class UiFactory
         var contentObj = new SceneObject("Content", view.SceneObject);
         content = contentObj.AddComponent(new RectTransform
         {
-            AnchorMin = new Vec2(0, 1), AnchorMax = new Vec2(1, 1), Pivot = new Vec2(0.5f, 1), SizeDelta = new Vec2(0, size.y),
+            AnchorMin = new Vec2(0, 1),
+            AnchorMax = new Vec2(1, 1),
+            Pivot = new Vec2(0.5f, 1),
+            SizeDelta = new Vec2(0, size.y),
             AnchoredPosition = Vec2.Zero,
         });
         view.SceneObject.AddComponent(new UIRectMask());

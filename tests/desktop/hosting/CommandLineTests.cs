@@ -18,9 +18,20 @@ public class CommandLineTests
         Assert.False(help);
         Assert.Equal(new LaunchOptions
         {
-            DataDirectory = "/tmp/d", ConfigUrl = "https://example.org/cfg", Width = 800, Height = 600, Fullscreen = true,
-            Play = true, PlayWorld = "My World", Mode = "Survival", Designer = true, ScreenshotFile = "out/a.png", Frames = 12,
-            FrameStats = true, DemoScene = "terrain:3", StartHour = 22,
+            DataDirectory = "/tmp/d",
+            ConfigUrl = "https://example.org/cfg",
+            Width = 800,
+            Height = 600,
+            Fullscreen = true,
+            Play = true,
+            PlayWorld = "My World",
+            Mode = "Survival",
+            Designer = true,
+            ScreenshotFile = "out/a.png",
+            Frames = 12,
+            FrameStats = true,
+            DemoScene = "terrain:3",
+            StartHour = 22,
         }, o);
     }
 

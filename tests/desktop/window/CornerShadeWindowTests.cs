@@ -41,24 +41,24 @@ public sealed class CornerShadeWindowTests : IDisposable
 
         var groups = new Dictionary<(string Kind, Vec3 Normal), (List<double> Corner, List<double> Open)>();
         for (int y = 380; y < picture.Height - 10; y += 4)
-        for (int x = 8; x < picture.Width - 8; x += 4)
-        {
-            if (Math.Abs(x - 640) < 20 && Math.Abs(y - 360) < 20) continue; // the crosshair
-            var ray = camera.ScreenPointToRay(new Vec2(x, y));
-            if (!Physics.Raycast(ray.Origin, ray.Direction, 24f, out var hit)) continue;
-            var mesh = hit.Collider.SceneObject.GetComponent<MeshFilter>()?.Mesh;
-            if (mesh == null || !mesh.HasShades) continue;
-            var local = hit.Point - hit.Collider.SceneObject.Position;
-            if (!TryShade(mesh, local, hit.Normal, out float nearest, out float least)) continue;
-            var block = WorldManager.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f);
-            if (block == null) continue;
-            var key = (block.bType.ToString(), hit.Normal);
-            if (!groups.TryGetValue(key, out var g)) groups[key] = g = (new(), new());
-            var (r, gr, b) = picture.At(x, y);
-            double brightness = 0.2126 * r + 0.7152 * gr + 0.0722 * b;
-            if (nearest <= 0.64f) g.Corner.Add(brightness);
-            else if (least >= 1f) g.Open.Add(brightness);
-        }
+            for (int x = 8; x < picture.Width - 8; x += 4)
+            {
+                if (Math.Abs(x - 640) < 20 && Math.Abs(y - 360) < 20) continue; // the crosshair
+                var ray = camera.ScreenPointToRay(new Vec2(x, y));
+                if (!Physics.Raycast(ray.Origin, ray.Direction, 24f, out var hit)) continue;
+                var mesh = hit.Collider.SceneObject.GetComponent<MeshFilter>()?.Mesh;
+                if (mesh == null || !mesh.HasShades) continue;
+                var local = hit.Point - hit.Collider.SceneObject.Position;
+                if (!TryShade(mesh, local, hit.Normal, out float nearest, out float least)) continue;
+                var block = WorldManager.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f);
+                if (block == null) continue;
+                var key = (block.bType.ToString(), hit.Normal);
+                if (!groups.TryGetValue(key, out var g)) groups[key] = g = (new(), new());
+                var (r, gr, b) = picture.At(x, y);
+                double brightness = 0.2126 * r + 0.7152 * gr + 0.0722 * b;
+                if (nearest <= 0.64f) g.Corner.Add(brightness);
+                else if (least >= 1f) g.Open.Add(brightness);
+            }
 
         var compared = groups.Where(p => p.Value.Corner.Count >= 20 && p.Value.Open.Count >= 20).ToList();
         Assert.True(compared.Count > 0, "no face kind is seen both at an inner corner and in the open: "

@@ -46,8 +46,8 @@ public sealed class NightWindowTests : IDisposable
     private static IEnumerable<(int R, int G, int B)> Region(Picture p, int x0, int y0, int x1, int y1)
     {
         for (int y = y0; y < y1; y += 2)
-        for (int x = x0; x < x1; x += 2)
-            yield return p.At(x, y);
+            for (int x = x0; x < x1; x += 2)
+                yield return p.At(x, y);
     }
 
     private static (double R, double G, double B) Mean(Picture p, int x0, int y0, int x1, int y1)

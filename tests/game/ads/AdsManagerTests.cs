@@ -25,7 +25,9 @@ public class AdsManagerTests : IDisposable
         var inventoryAd = new SceneObject("InventoryButton").AddComponent(new InventoryAd { AdShowRate = 5 });
         var manager = new SceneObject("Ads").AddComponent(new AdsManager
         {
-            Url = url == "server" ? server.DocumentUrl : url, HouseInterstitialAd = house, InventoryAd = inventoryAd,
+            Url = url == "server" ? server.DocumentUrl : url,
+            HouseInterstitialAd = house,
+            InventoryAd = inventoryAd,
         });
         return (manager, house, inventoryAd);
     }

@@ -44,7 +44,11 @@ public class HouseAdTests : IDisposable
         close.SetActive(false);
         var json = new SceneObject("Ad").AddComponent(new GetJSON
         {
-            HouseAd = houseAd, HouseAdText = text, CloseButton = close, Interstitial = interstitial, Url = server.DocumentUrl,
+            HouseAd = houseAd,
+            HouseAdText = text,
+            CloseButton = close,
+            Interstitial = interstitial,
+            Url = server.DocumentUrl,
         });
         return new Ad(json, houseAd, image, text, close);
     }

@@ -23,7 +23,10 @@ public class RewardedAdTests : IDisposable
         var text = new SceneObject("Text").AddComponent(new UIText());
         var panel = new SceneObject("Consent").AddComponent(new RewardedAdConsentPanel
         {
-            CubeToAdd = cube, WeaponToAdd = sword, ConsentText = text, RewardDestination = scene.Main,
+            CubeToAdd = cube,
+            WeaponToAdd = sword,
+            ConsentText = text,
+            RewardDestination = scene.Main,
         });
         return (panel, scene, cube, sword);
     }

@@ -16,11 +16,11 @@ public sealed class PaddedAtlasTests
         {
             int cx = tile.Column * C, cy = (AtlasTile.GridSize - 1 - tile.Row) * C;
             for (int y = 0; y < T; y++)
-            for (int x = 0; x < T; x++)
-            {
-                var own = Pixel(Atlas, BlockAtlas.Size, tile.PixelX + x, tile.PixelY + y);
-                Assert.Equal(own, Pixel(Padded, BlockAtlas.PaddedSize, cx + BlockAtlas.Rim + x, cy + BlockAtlas.Rim + y));
-            }
+                for (int x = 0; x < T; x++)
+                {
+                    var own = Pixel(Atlas, BlockAtlas.Size, tile.PixelX + x, tile.PixelY + y);
+                    Assert.Equal(own, Pixel(Padded, BlockAtlas.PaddedSize, cx + BlockAtlas.Rim + x, cy + BlockAtlas.Rim + y));
+                }
             // Just past the right edge comes the tile's left column again, past the top its bottom row.
             for (int i = 0; i < T; i++)
             {
@@ -42,9 +42,9 @@ public sealed class PaddedAtlasTests
             {
                 double cell = 0, own = 0;
                 for (int y = 0; y < C; y++)
-                for (int x = 0; x < C; x++) cell += Padded[((cy + y) * BlockAtlas.PaddedSize + cx + x) * 4 + ch];
+                    for (int x = 0; x < C; x++) cell += Padded[((cy + y) * BlockAtlas.PaddedSize + cx + x) * 4 + ch];
                 for (int y = 0; y < T; y++)
-                for (int x = 0; x < T; x++) own += Atlas[((tile.PixelY + y) * BlockAtlas.Size + tile.PixelX + x) * 4 + ch];
+                    for (int x = 0; x < T; x++) own += Atlas[((tile.PixelY + y) * BlockAtlas.Size + tile.PixelX + x) * 4 + ch];
                 Assert.Equal(own / (T * T), cell / (C * C), 6);
             }
         }

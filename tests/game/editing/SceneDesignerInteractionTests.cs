@@ -25,7 +25,9 @@ public class SceneDesignerInteractionTests
         scene.Eye.AddComponent(new Camera());
         var tool = scene.Eye.AddComponent(new SceneDesignerInteraction
         {
-            CurrentBlockText = label, ObjectsToDisable = [avatar], OptimizerToDisable = optimizer,
+            CurrentBlockText = label,
+            ObjectsToDisable = [avatar],
+            OptimizerToDisable = optimizer,
         });
         host.Input.SetPointerPosition(new Vec2(host.Engine.ScreenWidth / 2f, host.Engine.ScreenHeight / 2f));
         host.Step(10, 0.05f); // the chunks have popped in to full height

@@ -39,7 +39,10 @@ internal sealed class ViewScene
         ItemCells.Grid(barView.SceneObject, 9, 1, 60, 6, 8, numbered: true);
         Bar = barView.SceneObject.AddComponent(new ItemBar
         {
-            InventoryAsset = bar, ItemUITemplate = barCell ?? ItemCells.BarCell, BlockInteraction = Tool, PlayerWeaponsHolder = Weapons,
+            InventoryAsset = bar,
+            ItemUITemplate = barCell ?? ItemCells.BarCell,
+            BlockInteraction = Tool,
+            PlayerWeaponsHolder = Weapons,
         });
 
         var mainView = UiFactory.Image(Canvas.SceneObject, "MainInventory", new Vec2(0, 60), ItemCells.ViewSize(8, 3, 64, 8, 12), ColorRGBA.Black);

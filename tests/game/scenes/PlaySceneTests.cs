@@ -197,8 +197,8 @@ public class PlaySceneTests
         var feet = play.Player.Position;
         float half = PlayerAvatar.Width / 2f - 0.01f;
         for (float y = feet.y + 0.01f; y < feet.y + PlayerAvatar.Height; y += 0.25f)
-        foreach (var (dx, dz) in new[] { (-half, -half), (-half, half), (half, -half), (half, half) })
-            Assert.False(At(new Vec3(feet.x + dx, y, feet.z + dz)).isSolid, $"the body at {feet} reaches into a block at height {y - feet.y}");
+            foreach (var (dx, dz) in new[] { (-half, -half), (-half, half), (half, -half), (half, half) })
+                Assert.False(At(new Vec3(feet.x + dx, y, feet.z + dz)).isSolid, $"the body at {feet} reaches into a block at height {y - feet.y}");
         if (roofed)
             Assert.True(MathF.Abs(feet.y - before.y) < 0.05f && Vec2.Distance(new Vec2(feet.x, feet.z), new Vec2(head.x, head.z)) >= 0.8f, $"feet at {feet}, not beside the block");
         else
@@ -217,12 +217,12 @@ public class PlaySceneTests
         var counts = new Dictionary<BlockType, int>();
         Vec2 o = StartingWorld.VillageOrigin;
         for (int x = 0; x < 24; x++)
-        for (int z = 0; z < 34; z++)
-        for (int y = 30; y < 60; y++)
-        {
-            var kind = KindAt(new Vec3(o.x + x, y, o.y + 14 + z));
-            counts[kind] = counts.GetValueOrDefault(kind) + 1;
-        }
+            for (int z = 0; z < 34; z++)
+                for (int y = 30; y < 60; y++)
+                {
+                    var kind = KindAt(new Vec3(o.x + x, y, o.y + 14 + z));
+                    counts[kind] = counts.GetValueOrDefault(kind) + 1;
+                }
         foreach (var kind in new[] { BlockType.WOOD, BlockType.BLUEROOF, BlockType.WHITE, BlockType.GREEN, BlockType.DARKRED, BlockType.HAY, BlockType.BOX, BlockType.GRASS, BlockType.ALLGRASS })
             Assert.True(counts.GetValueOrDefault(kind) > 0, $"no {kind} in the village");
         Assert.True(counts[BlockType.BLUEROOF] > 100);

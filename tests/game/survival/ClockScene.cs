@@ -26,8 +26,12 @@ internal sealed class ClockScene
         var label = UiFactory.Label(canvas.SceneObject, "Countdown", "", Vec2.Zero, new Vec2(300, 40));
         var clock = new SceneObject("TimeOfDayManager").AddComponent(new TimeOfDayManager
         {
-            SkyboxMaterial = sky, DaySkyColor = Day, NightSkyColor = Night, TimeData = data,
-            TimeUntilChangeText = label, StartHour = startHour,
+            SkyboxMaterial = sky,
+            DaySkyColor = Day,
+            NightSkyColor = Night,
+            TimeData = data,
+            TimeUntilChangeText = label,
+            StartHour = startHour,
         });
         var scene = new ClockScene { Clock = clock, Data = data, Label = label, Sky = sky };
         // Subscribed before the first frame, so the start's own change counts too.

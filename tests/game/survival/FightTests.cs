@@ -31,8 +31,12 @@ public class FightTests
         host.Until("the player stands on the ground", () => controls.IsGrounded, 600);
         return new Play
         {
-            Host = host, Assets = assets, Player = player, Controls = controls,
-            Health = player.GetComponent<PlayerHealth>()!, Weapons = controls.Eye!.GetComponent<PlayerWeapons>()!,
+            Host = host,
+            Assets = assets,
+            Player = player,
+            Controls = controls,
+            Health = player.GetComponent<PlayerHealth>()!,
+            Weapons = controls.Eye!.GetComponent<PlayerWeapons>()!,
         };
     }
 

@@ -1,7 +1,7 @@
 using Blockhold.Art;
 using Blockhold.Inventory;
-using Blockhold.Play;
 using Blockhold.Platform;
+using Blockhold.Play;
 using Blockhold.Survival;
 
 namespace Blockhold.Tests.Survival;
@@ -240,6 +240,8 @@ public class HealthAndStrikeTests
 
     private static InventoryItem Weapon(string name) => new()
     {
-        AssetName = name, TypeOfItem = ItemType.Weapon, ItemTemplate = new ObjectTemplate(name, _ => { }),
+        AssetName = name,
+        TypeOfItem = ItemType.Weapon,
+        ItemTemplate = new ObjectTemplate(name, _ => { }),
     };
 }

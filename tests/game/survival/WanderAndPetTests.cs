@@ -25,11 +25,11 @@ public class WanderAndPetTests
         RandomRange.Seed(16);
         // Rock below y = 10, open air from there up, over a 3 x 3 block of chunk columns.
         for (int x = -10; x <= 10; x += 10)
-        for (int z = -10; z <= 10; z += 10)
-        {
-            WorldScene.Filled(new Vec3(x, 0, z), BlockType.STONE);
-            WorldScene.Filled(new Vec3(x, 10, z), BlockType.AIR);
-        }
+            for (int z = -10; z <= 10; z += 10)
+            {
+                WorldScene.Filled(new Vec3(x, 0, z), BlockType.STONE);
+                WorldScene.Filled(new Vec3(x, 10, z), BlockType.AIR);
+            }
         var c = scene.Creature(new Vec3(2.4f, 10f, -3.7f), enemy: false, wandering: true);
         c.GetComponent<PhysicsBody>()!.UseGravity = false; // the chunks here have no faces to stand on
         scene.PlacePlayer(c, 40f);

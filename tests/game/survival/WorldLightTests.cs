@@ -16,8 +16,13 @@ public class WorldLightTests
         var clock = ClockScene.Build(stored, hour);
         var light = clock.Clock.SceneObject.AddComponent(new WorldLight
         {
-            TimeData = clock.Data, DayLight = DayLight, NightLight = NightLight, FadeDuration = 2f,
-            Clock = twilight ? clock.Clock : null, TwilightLight = Twilight, TwilightLength = 5f,
+            TimeData = clock.Data,
+            DayLight = DayLight,
+            NightLight = NightLight,
+            FadeDuration = 2f,
+            Clock = twilight ? clock.Clock : null,
+            TwilightLight = Twilight,
+            TwilightLength = 5f,
         });
         return (clock, light);
     }

@@ -28,9 +28,9 @@ public class DrivingTerrainTests
         var manager = new SceneObject("World").AddComponent(new WorldManager { Player = new SceneObject("Nobody") });
         manager.Enabled = false;
         for (int cx = 0; cx < Columns; cx++)
-        for (int cz = 0; cz < Columns; cz++)
-        for (int cy = 0; cy < WorldManager.columnHeight; cy++)
-            WorldScene.Generated(new Vec3(cx * 10, cy * 10, cz * 10));
+            for (int cz = 0; cz < Columns; cz++)
+                for (int cy = 0; cy < WorldManager.columnHeight; cy++)
+                    WorldScene.Generated(new Vec3(cx * 10, cy * 10, cz * 10));
         foreach (var c in WorldManager.chunks.Values) c.DrawChunk();
         host.StepSeconds(ChunkMB.PopInSeconds + 0.1f);
         float edge = Columns * 10 - 0.5f;

@@ -26,13 +26,13 @@ internal sealed class VehicleRigs
         var manager = new SceneObject("World").AddComponent(new WorldManager { Player = new SceneObject("Nobody") });
         manager.Enabled = false;
         for (int x = -1; x <= 1; x++)
-        for (int z = -1; z <= 1; z++)
-        {
-            var low = WorldScene.Filled(new Vec3(x * 10, 0, z * 10), BlockType.AIR);
-            foreach (var b in low.chunkData)
-                if (b.position.y <= 4) b.SetType(BlockType.STONE);
-            WorldScene.Filled(new Vec3(x * 10, 10, z * 10), BlockType.AIR);
-        }
+            for (int z = -1; z <= 1; z++)
+            {
+                var low = WorldScene.Filled(new Vec3(x * 10, 0, z * 10), BlockType.AIR);
+                foreach (var b in low.chunkData)
+                    if (b.position.y <= 4) b.SetType(BlockType.STONE);
+                WorldScene.Filled(new Vec3(x * 10, 10, z * 10), BlockType.AIR);
+            }
         foreach (var c in WorldManager.chunks.Values) c.DrawChunk();
         host.StepSeconds(ChunkMB.PopInSeconds + 0.1f);
     }
@@ -54,9 +54,9 @@ internal sealed class VehicleRigs
     public static IEnumerable<Vec3> Cells(int x0, int y0, int z0, int x1, int y1, int z1)
     {
         for (int x = x0; x <= x1; x++)
-        for (int y = y0; y <= y1; y++)
-        for (int z = z0; z <= z1; z++)
-            yield return new Vec3(x, y, z);
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                    yield return new Vec3(x, y, z);
     }
 
     /// <summary>The player on foot at <paramref name="feet"/>, the buggies at <paramref name="vehicles"/> (wheels, yaw), and the button hidden.</summary>
@@ -84,9 +84,9 @@ internal sealed class VehicleRigs
         Vec3 min = feet - new Vec3(size.x / 2, 0, size.z / 2) + new Vec3(inset, inset, inset);
         Vec3 max = feet + new Vec3(size.x / 2, size.y, size.z / 2) - new Vec3(inset, inset, inset);
         for (int x = (int)MathF.Round(min.x); x <= (int)MathF.Round(max.x); x++)
-        for (int y = (int)MathF.Round(min.y); y <= (int)MathF.Round(max.y); y++)
-        for (int z = (int)MathF.Round(min.z); z <= (int)MathF.Round(max.z); z++)
-            if (WorldManager.instance!.GetWorldBlock(new Vec3(x, y, z)) is { isSolid: true }) return new Vec3(x, y, z);
+            for (int y = (int)MathF.Round(min.y); y <= (int)MathF.Round(max.y); y++)
+                for (int z = (int)MathF.Round(min.z); z <= (int)MathF.Round(max.z); z++)
+                    if (WorldManager.instance!.GetWorldBlock(new Vec3(x, y, z)) is { isSolid: true }) return new Vec3(x, y, z);
         return null;
     }
 

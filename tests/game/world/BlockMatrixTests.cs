@@ -18,21 +18,21 @@ public class BlockMatrixTests
         Assert.Equal(1000, enumerated.Count);
         int i = 0;
         for (int x = 0; x < 10; x++)
-        for (int y = 0; y < 10; y++)
-        for (int z = 0; z < 10; z++)
-        {
-            var b = chunk.chunkData[x, y, z];
-            Assert.NotNull(b);
-            Assert.Same(b, chunk.chunkData[x, y, z]);
-            Assert.Same(b, enumerated[i++]); // enumerated x slowest, z fastest
-            Assert.Same(b, world.GetWorldBlock(origin + new Vec3(x, y, z)));
-            Assert.Same(chunk, b.owner);
-            Assert.Equal(new Vec3(x, y, z), b.position);
-            var kind = TerrainRules.KindAt(10 + x, 20 + y, -10 + z);
-            Assert.Equal(kind, b.bType);
-            Assert.Equal(BlockType.NOCRACK, b.health);
-            Assert.Equal(BlockTables.HealthMax(kind), b.CurrentHealth);
-        }
+            for (int y = 0; y < 10; y++)
+                for (int z = 0; z < 10; z++)
+                {
+                    var b = chunk.chunkData[x, y, z];
+                    Assert.NotNull(b);
+                    Assert.Same(b, chunk.chunkData[x, y, z]);
+                    Assert.Same(b, enumerated[i++]); // enumerated x slowest, z fastest
+                    Assert.Same(b, world.GetWorldBlock(origin + new Vec3(x, y, z)));
+                    Assert.Same(chunk, b.owner);
+                    Assert.Equal(new Vec3(x, y, z), b.position);
+                    var kind = TerrainRules.KindAt(10 + x, 20 + y, -10 + z);
+                    Assert.Equal(kind, b.bType);
+                    Assert.Equal(BlockType.NOCRACK, b.health);
+                    Assert.Equal(BlockTables.HealthMax(kind), b.CurrentHealth);
+                }
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 namespace Blockhold.Tests.World;
 
 using Blockhold.Platform;
-using Blockhold.Tests.Support;
 using Blockhold.Play;
+using Blockhold.Tests.Support;
 using Blockhold.Tests.World;
 using Blockhold.World;
 

@@ -29,18 +29,18 @@ internal static class QuadReference
     {
         var g = new Geometry(new(), new(), new(), new(), new(), new());
         for (int z = 0; z < 10; z++)
-        for (int y = 0; y < 10; y++)
-        for (int x = 0; x < 10; x++)
-        {
-            var b = chunk.chunkData[x, y, z];
-            if (b.bType == BlockType.AIR) continue;
-            if (!b.HasSolidNeighbour(x, y, z + 1)) Quad(g, chunk, b, Block.Cubeside.FRONT);
-            if (!b.HasSolidNeighbour(x, y, z - 1)) Quad(g, chunk, b, Block.Cubeside.BACK);
-            if (!b.HasSolidNeighbour(x, y + 1, z)) Quad(g, chunk, b, Block.Cubeside.TOP);
-            if (!b.HasSolidNeighbour(x, y - 1, z)) Quad(g, chunk, b, Block.Cubeside.BOTTOM);
-            if (!b.HasSolidNeighbour(x - 1, y, z)) Quad(g, chunk, b, Block.Cubeside.LEFT);
-            if (!b.HasSolidNeighbour(x + 1, y, z)) Quad(g, chunk, b, Block.Cubeside.RIGHT);
-        }
+            for (int y = 0; y < 10; y++)
+                for (int x = 0; x < 10; x++)
+                {
+                    var b = chunk.chunkData[x, y, z];
+                    if (b.bType == BlockType.AIR) continue;
+                    if (!b.HasSolidNeighbour(x, y, z + 1)) Quad(g, chunk, b, Block.Cubeside.FRONT);
+                    if (!b.HasSolidNeighbour(x, y, z - 1)) Quad(g, chunk, b, Block.Cubeside.BACK);
+                    if (!b.HasSolidNeighbour(x, y + 1, z)) Quad(g, chunk, b, Block.Cubeside.TOP);
+                    if (!b.HasSolidNeighbour(x, y - 1, z)) Quad(g, chunk, b, Block.Cubeside.BOTTOM);
+                    if (!b.HasSolidNeighbour(x - 1, y, z)) Quad(g, chunk, b, Block.Cubeside.LEFT);
+                    if (!b.HasSolidNeighbour(x + 1, y, z)) Quad(g, chunk, b, Block.Cubeside.RIGHT);
+                }
         return g;
     }
 

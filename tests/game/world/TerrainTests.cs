@@ -59,21 +59,21 @@ public class TerrainTests
         var allowed = new[] { BlockType.BEDROCK, BlockType.DIRT, BlockType.SNOW, BlockType.STONE, BlockType.DIAMOND, BlockType.AIR };
         var seen = new HashSet<BlockType>();
         for (int x = -300; x < 300; x += 13)
-        for (int z = -300; z < 300; z += 17)
-        {
-            int h = Utils.GenerateHeight(x, z), s = Utils.GenerateStoneHeight(x, z);
-            for (int y = 0; y < 70; y++)
+            for (int z = -300; z < 300; z += 17)
             {
-                var k = TerrainRules.KindAt(x, y, z);
-                seen.Add(k);
-                Assert.Contains(k, allowed);
-                if (k == BlockType.DIAMOND) Assert.True(y < 40 && y <= s && y > 0);
-                if (k == BlockType.SNOW) Assert.True(y == h && y > s);
-                if (k == BlockType.DIRT) Assert.True(y < h && y > s);
-                if (k == BlockType.STONE) Assert.True(y <= s);
-                if (k == BlockType.BEDROCK) Assert.Equal(0, y);
+                int h = Utils.GenerateHeight(x, z), s = Utils.GenerateStoneHeight(x, z);
+                for (int y = 0; y < 70; y++)
+                {
+                    var k = TerrainRules.KindAt(x, y, z);
+                    seen.Add(k);
+                    Assert.Contains(k, allowed);
+                    if (k == BlockType.DIAMOND) Assert.True(y < 40 && y <= s && y > 0);
+                    if (k == BlockType.SNOW) Assert.True(y == h && y > s);
+                    if (k == BlockType.DIRT) Assert.True(y < h && y > s);
+                    if (k == BlockType.STONE) Assert.True(y <= s);
+                    if (k == BlockType.BEDROCK) Assert.Equal(0, y);
+                }
             }
-        }
         // The noise is varied enough that the checks above saw every generated kind.
         Assert.Equal(allowed.OrderBy(k => k), seen.OrderBy(k => k));
     }
@@ -96,8 +96,8 @@ public class TerrainTests
         var kinds = new BlockType[1000];
         TerrainGenerator.Fill(ox, oy, oz, kinds);
         for (int x = 0; x < 10; x++)
-        for (int y = 0; y < 10; y++)
-        for (int z = 0; z < 10; z++)
-            Assert.Equal(TerrainRules.KindAt(ox + x, oy + y, oz + z), kinds[(x * 10 + y) * 10 + z]);
+            for (int y = 0; y < 10; y++)
+                for (int z = 0; z < 10; z++)
+                    Assert.Equal(TerrainRules.KindAt(ox + x, oy + y, oz + z), kinds[(x * 10 + y) * 10 + z]);
     }
 }

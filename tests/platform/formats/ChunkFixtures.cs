@@ -37,7 +37,7 @@ internal static class ChunkFixtures
             // ClassWithMembersAndTypes: id 1, name, 1 member, its name, BinaryType Class + ClassTypeInfo, library id.
             .U8(5).I32(1).Str(className).I32(1).Str(member).U8(4).Str(enumName + "[,,]").I32(2).I32(2)
             .U8(9).I32(3) // MemberReference to the array
-            // BinaryArray: id 3, Rectangular, rank, lengths, element type Class + ClassTypeInfo.
+                          // BinaryArray: id 3, Rectangular, rank, lengths, element type Class + ClassTypeInfo.
             .U8(7).I32(3).U8(2).I32(lengths.Length);
         foreach (int n in lengths) b.I32(n);
         b.U8(4).Str(enumName).I32(2);

@@ -112,15 +112,15 @@ public sealed class MenuBackdrop : Component
         var material = blocks ?? new Material("Blocks", ShaderKind.Chunk);
         WorldManager.chunks = new ConcurrentChunkMap<Chunk>();
         for (int cz = 0; cz < columns; cz++)
-        for (int cx = 0; cx < columns; cx++)
-        for (int cy = 0; cy < WorldManager.columnHeight; cy++)
-        {
-            var origin = new Vec3((x0 + cx) * size, cy * size, (z0 + cz) * size);
-            var chunk = new Chunk(origin, material);
-            chunk.chunk.SetParent(SceneObject);
-            WorldManager.chunks.TryAdd(chunk.chunk.Name, chunk);
-            built.Add(chunk);
-        }
+            for (int cx = 0; cx < columns; cx++)
+                for (int cy = 0; cy < WorldManager.columnHeight; cy++)
+                {
+                    var origin = new Vec3((x0 + cx) * size, cy * size, (z0 + cz) * size);
+                    var chunk = new Chunk(origin, material);
+                    chunk.chunk.SetParent(SceneObject);
+                    WorldManager.chunks.TryAdd(chunk.chunk.Name, chunk);
+                    built.Add(chunk);
+                }
         foreach (var c in built) c.DrawChunk();
         float middle = columns * size * 0.5f;
         target = new Vec3(x0 * size + middle, MeanGroundHeight() + lift, z0 * size + middle);
@@ -135,15 +135,15 @@ public sealed class MenuBackdrop : Component
         {
             var o = c.Origin;
             for (int x = 0; x < size; x++)
-            for (int z = 0; z < size; z++)
-            for (int y = size - 1; y >= 0; y--)
-            {
-                if (c.kinds[Chunk.CellIndex(x, y, z)] == (byte)BlockType.AIR) continue;
-                var key = ((int)o.x + x, (int)o.z + z);
-                int h = (int)o.y + y;
-                if (!top.TryGetValue(key, out int was) || h > was) top[key] = h;
-                break;
-            }
+                for (int z = 0; z < size; z++)
+                    for (int y = size - 1; y >= 0; y--)
+                    {
+                        if (c.kinds[Chunk.CellIndex(x, y, z)] == (byte)BlockType.AIR) continue;
+                        var key = ((int)o.x + x, (int)o.z + z);
+                        int h = (int)o.y + y;
+                        if (!top.TryGetValue(key, out int was) || h > was) top[key] = h;
+                        break;
+                    }
         }
         return top.Count == 0 ? 0 : (float)top.Values.Average();
     }

@@ -76,7 +76,10 @@ public static class SettingsPanelLayout
         var settings = root.AddComponent(new SettingsPanel { GraphicsDropdown = quality, AudioSlider = volume });
         var view = root.AddComponent(new ViewSettingsPanel
         {
-            FieldOfViewSlider = fov, SensitivitySlider = sensitivity, InvertYToggle = invert, FullscreenToggle = fullscreen,
+            FieldOfViewSlider = fov,
+            SensitivitySlider = sensitivity,
+            InvertYToggle = invert,
+            FullscreenToggle = fullscreen,
             FrameCapDropdown = cap,
         });
         if (inPlay) root.AddComponent(new FreePointerWhileShown());

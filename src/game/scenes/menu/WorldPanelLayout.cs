@@ -31,8 +31,13 @@ internal static class WorldPanelLayout
         list.GetComponent<UIImage>()!.CornerRadius = 8;
         content.SceneObject.AddComponent(new UIGridLayout
         {
-            CellSize = new Vec2(596, 50), Spacing = new Vec2(0, 8), ColumnCount = 1,
-            PaddingLeft = 12, PaddingTop = 12, PaddingBottom = 12, FitHeight = true,
+            CellSize = new Vec2(596, 50),
+            Spacing = new Vec2(0, 8),
+            ColumnCount = 1,
+            PaddingLeft = 12,
+            PaddingTop = 12,
+            PaddingBottom = 12,
+            FitHeight = true,
         });
 
         var none = UiFactory.Rect(root, "NoSavedWorlds", new Vec2(0, -10), new Vec2(620, 120)).SceneObject;
@@ -50,11 +55,15 @@ internal static class WorldPanelLayout
         var saves = root.AddComponent(new GameSaveData());
         var creator = root.AddComponent(new GameSaveCreator
         {
-            StartingWorldData = startingWorld, CreatingWorldPanel = creating, CreatingWorldSlider = progress,
+            StartingWorldData = startingWorld,
+            CreatingWorldPanel = creating,
+            CreatingWorldSlider = progress,
         });
         var panel = root.AddComponent(new LoadWorldPanel
         {
-            LoadButtonTemplate = LoadButtonTemplate.Template, NoSavedWorldsText = none, ButtonsContainer = content.SceneObject,
+            LoadButtonTemplate = LoadButtonTemplate.Template,
+            NoSavedWorldsText = none,
+            ButtonsContainer = content.SceneObject,
             CurrentWorldData = assets.CurrentWorld,
         });
         newWorld.PostAnimationEvent.AddListener(creator.CreateGameSave);

@@ -58,7 +58,10 @@ internal static class AdsRig
         // On an object of its own that is always there: the panel comes and goes.
         var standIn = new SceneObject("AdService").AddComponent(new StandInAd
         {
-            Panel = root, Countdown = countdown, SkipButton = skip.SceneObject, CloseButton = close.SceneObject,
+            Panel = root,
+            Countdown = countdown,
+            SkipButton = skip.SceneObject,
+            CloseButton = close.SceneObject,
         });
         skip.PostAnimationEvent.AddListener(standIn.Skip);
         close.PostAnimationEvent.AddListener(standIn.Close);

@@ -40,8 +40,13 @@ internal sealed class CombatHud
 
         return new CombatHud
         {
-            HealthBar = bar, HealthText = text, DefendedBarRoot = defended.SceneObject, DefendedBar = cat, DefendedText = catText,
-            DamageVeil = veil, HitMarker = Marker(root.SceneObject),
+            HealthBar = bar,
+            HealthText = text,
+            DefendedBarRoot = defended.SceneObject,
+            DefendedBar = cat,
+            DefendedText = catText,
+            DamageVeil = veil,
+            HitMarker = Marker(root.SceneObject),
         };
     }
 

@@ -43,7 +43,9 @@ internal static class CreatureRig
         var screen = CombatHud.Build(hud);
         var health = player.AddComponent(new PlayerHealth
         {
-            PlayerHealthBar = screen.HealthBar, HealthText = screen.HealthText, ReceiveDamageClip = GameArt.Sounds.Damage,
+            PlayerHealthBar = screen.HealthBar,
+            HealthText = screen.HealthText,
+            ReceiveDamageClip = GameArt.Sounds.Damage,
         });
 
         AuthorWeapons(assets.Weapons);
@@ -52,7 +54,8 @@ internal static class CreatureRig
         holder.LocalRotation = Quat.Euler(HolderRestEuler);
         var weapons = eye.AddComponent(new PlayerWeapons
         {
-            WeaponHolder = holder, EnemyHitClip = GameArt.Sounds.Hit,
+            WeaponHolder = holder,
+            EnemyHitClip = GameArt.Sounds.Hit,
         });
 
         var effects = new SceneObject("CombatEffects");

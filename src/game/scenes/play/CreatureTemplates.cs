@@ -36,7 +36,12 @@ public static class CreatureTemplates
         o.AddComponent(new EnemyHealth { MaxHealth = 100f });
         o.AddComponent(new TarvikAICharacterControl
         {
-            GameModeData = gameMode, IsEnemy = true, StartChaseDistance = SightDistance, StopChaseDistance = GiveUpDistance, HitsPerSecond = 1f, DamagePerHit = 5f,
+            GameModeData = gameMode,
+            IsEnemy = true,
+            StartChaseDistance = SightDistance,
+            StopChaseDistance = GiveUpDistance,
+            HitsPerSecond = 1f,
+            DamagePerHit = 5f,
         });
         Finish(o, model);
     });

@@ -21,14 +21,20 @@ internal static class InventoryRewards
         var root = consent.SceneObject;
         root.AddComponent(new UIElement
         {
-            ElementName = RewardedAdConsentPanel.ElementName, StartPos = Offscreen, HomePos = new Vec2(0, 60), EndPos = Offscreen,
+            ElementName = RewardedAdConsentPanel.ElementName,
+            StartPos = Offscreen,
+            HomePos = new Vec2(0, 60),
+            EndPos = Offscreen,
             OnAppearClip = GameArt.Sounds.PanelAppear,
         });
         root.AddComponent(new FreePointerWhileShown());
         var text = UiFactory.Label(root, "ConsentText", "", new Vec2(0, 40), new Vec2(580, 80), 24);
         var panel = root.AddComponent(new RewardedAdConsentPanel
         {
-            CubeToAdd = assets.Blocks[BlockType.DIAMOND], WeaponToAdd = assets.Weapons.Sword, ConsentText = text, RewardDestination = inventory,
+            CubeToAdd = assets.Blocks[BlockType.DIAMOND],
+            WeaponToAdd = assets.Weapons.Sword,
+            ConsentText = text,
+            RewardDestination = inventory,
         });
         // A reward that finds no room is told, not lost in silence.
         panel.RewardLost += item => NotificationSystem.instance?.ShowMessage(RoomMessage(item));

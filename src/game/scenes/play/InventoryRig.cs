@@ -58,7 +58,10 @@ internal static class InventoryRig
         badge.SceneObject.SetActive(false);
         var button = image.SceneObject.AddComponent(new UIButton
         {
-            ClickClip = GameArt.Sounds.ButtonClick, ElementToShow = PanelName, WaitForAnimationToFinish = false, AnimateOnEnable = false,
+            ClickClip = GameArt.Sounds.ButtonClick,
+            ElementToShow = PanelName,
+            WaitForAnimationToFinish = false,
+            AnimateOnEnable = false,
         });
         var ad = image.SceneObject.AddComponent(new InventoryAd { AdIcon = badge.SceneObject, AdShowRate = 60 });
         return (button, ad);
@@ -87,7 +90,10 @@ internal static class InventoryRig
         var panel = UiFactory.Image(canvas, "InventoryPanel", Offscreen, panelSize, UiFactory.PanelColor, 14);
         panel.SceneObject.AddComponent(new UIElement
         {
-            ElementName = PanelName, StartPos = Offscreen, HomePos = new Vec2(0, 50), EndPos = Offscreen,
+            ElementName = PanelName,
+            StartPos = Offscreen,
+            HomePos = new Vec2(0, 50),
+            EndPos = Offscreen,
             OnAppearClip = GameArt.Sounds.PanelAppear,
         });
         panel.SceneObject.AddComponent(new FreePointerWhileShown());
@@ -101,7 +107,9 @@ internal static class InventoryRig
             new Vec2(0, -panelSize.y / 2 + 30), new Vec2(panelSize.x - 40, 30), 18).Color = new ColorRGBA(1, 1, 1, 0.7f);
         new SceneObject("InventoryKeys", canvas).AddComponent(new InventoryToggle
         {
-            PanelName = PanelName, Panel = panel.SceneObject.GetComponent<UIElement>(), OpenButton = openButton,
+            PanelName = PanelName,
+            Panel = panel.SceneObject.GetComponent<UIElement>(),
+            OpenButton = openButton,
         });
         return (panel.SceneObject, main);
     }

@@ -69,7 +69,11 @@ internal static class ItemCells
         grid.AddComponent(new RectTransform()).Stretch();
         return grid.AddComponent(new UIGridLayout
         {
-            CellSize = new Vec2(cell, cell), Spacing = new Vec2(spacing, spacing), PaddingLeft = padding, PaddingTop = padding, ColumnCount = columns,
+            CellSize = new Vec2(cell, cell),
+            Spacing = new Vec2(spacing, spacing),
+            PaddingLeft = padding,
+            PaddingTop = padding,
+            ColumnCount = columns,
         });
     }
 

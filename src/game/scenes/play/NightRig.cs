@@ -53,7 +53,11 @@ internal static class NightRig
         });
         clockObject.AddComponent(new WorldLight
         {
-            TimeData = assets.TimeOfDay, Clock = clock, DayLight = DayLight, NightLight = NightLight, TwilightLight = TwilightLight,
+            TimeData = assets.TimeOfDay,
+            Clock = clock,
+            DayLight = DayLight,
+            NightLight = NightLight,
+            TwilightLight = TwilightLight,
         });
 
         var points = new SceneObject("EnemySpawnPoints");

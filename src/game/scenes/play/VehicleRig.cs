@@ -85,11 +85,11 @@ internal static class VehicleRig
     {
         int top = int.MinValue;
         for (int dx = -1; dx <= 1; dx++)
-        for (int dz = -2; dz <= 2; dz++)
-        {
-            float x = MathF.Round(column.x + dx), z = MathF.Round(column.y + dz);
-            top = Math.Max(top, Math.Max(Utils.GenerateHeight(x, z), Utils.GenerateStoneHeight(x, z)));
-        }
+            for (int dz = -2; dz <= 2; dz++)
+            {
+                float x = MathF.Round(column.x + dx), z = MathF.Round(column.y + dz);
+                top = Math.Max(top, Math.Max(Utils.GenerateHeight(x, z), Utils.GenerateStoneHeight(x, z)));
+            }
         return new Vec3(column.x, top + 0.55f, column.y);
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class InventoryToggle : Component
             escapeFrame = Time.FrameCount;
             Close();
         }
-        else if (TouchInput.GetKeyDown(Key.E) || TouchInput.GetKeyDown(Key.I))
+        else if (TouchInput.GetActionDown(InputAction.Inventory))
         {
             if (IsOpen) Close();
             else if (OpenButton == null || !OpenButton.Press()) Open();

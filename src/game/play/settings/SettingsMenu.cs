@@ -17,8 +17,8 @@ public sealed class SettingsMenu : Component
     /// <summary>Stop the game while the panel is up (the play scene).</summary>
     public bool StopsTime { get; init; }
 
-    /// <summary>A key that opens the panel from play; none in the menu.</summary>
-    public Key? OpenKey { get; init; }
+    /// <summary>The settings key (O at first) opens the panel: in play, not in the menu.</summary>
+    public bool OpensWithKey { get; init; }
 
     public bool IsOpen { get; private set; }
 
@@ -58,7 +58,7 @@ public sealed class SettingsMenu : Component
         {
             if (EscapeKey.Take()) Back();
         }
-        else if (OpenKey is { } key && TouchInput.GetKeyDown(key))
+        else if (OpensWithKey && TouchInput.GetActionDown(InputAction.Settings))
         {
             Open(null);
         }

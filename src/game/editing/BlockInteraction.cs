@@ -55,6 +55,9 @@ public sealed class BlockInteraction : Component
     /// <summary>The view whose position and forward direction define the ray.</summary>
     public SceneObject? Cam { get; set; }
 
+    /// <summary>Where built blocks come from and dug ones go (a world that gathers); null: building is free.</summary>
+    public IBlockSupply? Supply { get; set; }
+
     /// <summary>The kind a build places.</summary>
     public BlockType BuildType => buildType;
 
@@ -109,13 +112,17 @@ public sealed class BlockInteraction : Component
         }
         if (dig)
         {
-            BlockEdits.Dig(block);
+            var kind = block.bType;
+            if (BlockEdits.Dig(block)) Supply?.Dug(kind);
             AudioManager.instance?.PlayClip(DestroyBlockClip, SoundVolume);
         }
         else
         {
+            // Nothing left of the kind: no block, no sound (the supply says why).
+            if (Supply != null && !Supply.CanBuild(buildType)) return true;
             AudioManager.instance?.PlayClip(CreateBlockClip, SoundVolume);
             bool built = BlockEdits.Build(block, buildType);
+            if (built) Supply?.Built(buildType);
             // The new block answers with a puff of its own colour on the face the player sees.
             if (built) ShowDrill(BlockEdits.Centre(block) + hit.Normal * 0.5f, buildType);
         }

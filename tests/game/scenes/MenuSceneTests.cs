@@ -67,7 +67,7 @@ public class MenuSceneTests : IDisposable
     public void The_menu_opens_on_the_modes_with_time_running_and_the_pointer_free()
     {
         using var host = new HeadlessHost();
-        host.Time.TimeScale = 0;
+        host.Time.Holds.Take(PauseGame.TimeHold);
         host.Input.PointerLocked = true;
         host.Engine.Ui.ManagesPointerLock = true;
         var menu = Open(host);

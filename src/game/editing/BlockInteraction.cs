@@ -34,6 +34,9 @@ public sealed class BlockInteraction : Component
     /// <summary>Volume of the dig and build sounds.</summary>
     public const float SoundVolume = 0.5f;
 
+    /// <summary>What the tool's ray meets: everything but the pets, which walk in front of the player all the time.</summary>
+    public const int ToolLayers = Physics.AllLayers & ~(1 << PlayerWeapons.PetLayer);
+
     private BlockType buildType = BlockType.STONE;
     private bool canInteract = true;
 
@@ -89,7 +92,7 @@ public sealed class BlockInteraction : Component
     private void Act(bool dig)
     {
         if (Cam == null) return;
-        if (Physics.Raycast(Cam.Position, Cam.Forward, Reach, out var hit))
+        if (Physics.Raycast(Cam.Position, Cam.Forward, Reach, out var hit, ToolLayers))
         {
             if (!BlockEdits.HitsChunk(hit)) return;
             if (!Apply(hit, dig)) return;
@@ -164,7 +167,7 @@ public sealed class BlockInteraction : Component
     {
         if (Cam == null) return;
         // A creature in the way hides the blocks behind it: the ray stops at it.
-        if (!Physics.Raycast(Cam.Position, Cam.Forward, Reach, out var hit) || hit.SceneObject.Layer == PlayerWeapons.CreatureLayer)
+        if (!Physics.Raycast(Cam.Position, Cam.Forward, Reach, out var hit, ToolLayers) || hit.SceneObject.Layer == PlayerWeapons.CreatureLayer)
         {
             if (HighlightMarker != null) HighlightMarker.Position = Vec3.Zero;
             if (RotatingCube != null) RotatingCube.Position = Vec3.Zero;

@@ -103,7 +103,7 @@ internal static class InventoryRig
             new ColorRGBA(0.08f, 0.09f, 0.11f, 0.72f), 10, new Vec2(0.5f, 0));
         image.SceneObject.AddComponent(new UIButtonControl());
         UiFactory.Label(image.SceneObject, "Label", "Bag", new Vec2(0, 8), new Vec2(70, 28), 22);
-        UiFactory.Label(image.SceneObject, "Key", "E", new Vec2(0, -18), new Vec2(70, 22), 16).Color = new ColorRGBA(1, 1, 1, 0.6f);
+        UiFactory.Label(image.SceneObject, "Key", InputBindings.KeyName(Engine.Current.Input.Bindings.KeyOf(InputAction.Inventory)), new Vec2(0, -18), new Vec2(70, 22), 16).Color = new ColorRGBA(1, 1, 1, 0.6f);
         var badge = UiFactory.Image(image.SceneObject, "AdBadge", new Vec2(-6, -6), new Vec2(34, 22), new ColorRGBA(0.85f, 0.22f, 0.2f), 8, new Vec2(1, 1));
         badge.RaycastTarget = false;
         UiFactory.FillLabel(badge.SceneObject, "AD", 14);

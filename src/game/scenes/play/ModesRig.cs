@@ -16,7 +16,7 @@ internal static class ModesRig
     public static readonly string[] ObjectSurvivalMessages =
     [
         "Keep the cat safe! If the enemies beat it, or you, the game is over.",
-        $"You start at the wheel of the buggy: W A S D drive it. {DrivingHud.GetInKey} gets you out, and back in beside a vehicle.",
+        $"You start at the wheel of the buggy: W A S D drive it. {InputBindings.KeyName(Engine.Current.Input.Bindings.KeyOf(InputAction.Vehicle))} gets you out, and back in beside a vehicle.",
         "Night brings enemies. They go for the cat as well as for you: stay near it and fight them off.",
         "Walls help: dig with the left button and build with the right to shut the enemies out.",
     ];

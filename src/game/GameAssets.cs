@@ -33,6 +33,12 @@ public sealed class GameAssets
     /// <summary>The main inventory; its changes last for the run.</summary>
     public Inventory.Inventory MainInventory { get; }
 
+    /// <summary>How many of each block the player holds, in a world that gathers.</summary>
+    public ItemCounts Counts { get; } = new() { AssetName = "ItemCounts" };
+
+    /// <summary>Every item a file may name.</summary>
+    public IEnumerable<InventoryItem> AllItems => [.. Blocks.All, .. Weapons.All, Apple];
+
     public GameAssets()
     {
         ItemBar = StartingItems.Bar(Blocks, Weapons);

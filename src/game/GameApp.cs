@@ -38,7 +38,7 @@ public static class GameApp
         ApplyStoredSettings(engine);
         Ads.RemoteConfig.ServerAddress = options.ConfigUrl ?? Prefs.GetString(Ads.RemoteConfig.PrefKey, "");
 
-        var assets = new GameAssets { Designer = options.Designer, StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour };
+        var assets = new GameAssets { Designer = options.Designer, Notice = options.Notice, StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour };
         Assets = assets;
         ApplyStart(assets, options);
 

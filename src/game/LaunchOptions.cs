@@ -15,6 +15,9 @@ public sealed record LaunchOptions
 
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+
+    /// <summary>The window's size came from the command line: it wins over the size the window was last left at.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
 
     /// <summary>Start straight in the play scene.</summary>

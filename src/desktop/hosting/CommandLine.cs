@@ -86,10 +86,10 @@ public static class CommandLine
                     o = o with { ConfigUrl = HttpUrl(Value()) };
                     break;
                 case "--width":
-                    o = o with { Width = Whole(arg, Value(), 160, 16384) };
+                    o = o with { Width = Whole(arg, Value(), 160, 16384), SizeGiven = true };
                     break;
                 case "--height":
-                    o = o with { Height = Whole(arg, Value(), 120, 16384) };
+                    o = o with { Height = Whole(arg, Value(), 120, 16384), SizeGiven = true };
                     break;
                 case "--fullscreen":
                     NoValue();

@@ -39,6 +39,7 @@ internal sealed class DesktopHost : IScriptHost
     private ScriptRunner? script;
     private int exitCode;
     private bool gameRegistered;
+    private WindowPlacement? placement; // the player's own runs: no size given, no script
 
     /// <summary>The game's play scene is starting: frames count from the end of its world build.</summary>
     private bool InPlay => gameRegistered && options.Play;
@@ -76,6 +77,7 @@ internal sealed class DesktopHost : IScriptHost
         var steps = LoadScript();
         if (steps == null) return 2;
         scriptSteps = steps;
+        if (gameRegistered && !options.SizeGiven && steps.Count == 0) placement = new WindowPlacement();
 
         if (!OpenWindow()) return NoWindowExitCode;
         try
@@ -145,8 +147,10 @@ internal sealed class DesktopHost : IScriptHost
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("BLOCKHOLD_RAYLIB_LOG") == "info" ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (QualitySettings.Current.AntiAliasingSamples > 0) flags |= ConfigFlags.Msaa4xHint;
+        if (engine.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Blockhold");
+        var (width, height) = placement != null ? WindowPlacement.SizeToOpen(options.Width, options.Height) : (options.Width, options.Height);
+        Raylib.InitWindow(width, height, "Blockhold");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("cannot open the window (is there a display? under no display, run it with xvfb-run)");
@@ -157,6 +161,7 @@ internal sealed class DesktopHost : IScriptHost
         Log.Info($"GL renderer: {gpu ?? "unknown"}");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, closing panels)
         Raylib.SetWindowMinSize(320, 240);
+        if (placement != null) WindowPlacement.Restore();
         WindowIcon.Apply();
         return true;
     }
@@ -205,6 +210,8 @@ internal sealed class DesktopHost : IScriptHost
             }
 
             FollowFullscreen();
+            FollowVSync();
+            placement?.Follow();
             renderer!.RestsUnchangingPictures = fps == 0;
             engine.Tick(frame == 0 ? 0 : delta);
             audio!.Update(engine);
@@ -237,6 +244,14 @@ internal sealed class DesktopHost : IScriptHost
         if (engine.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
+    // Raylib turns the swap interval on and off with the window's v-sync state, at any time.
+    private void FollowVSync()
+    {
+        if (engine.VSync == Raylib.IsWindowState(ConfigFlags.VSyncHint)) return;
+        if (engine.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
     private bool ShouldMeasure(int frame)
     {
         // In play the first frames after the build upload the meshes: they count from the build's end.
@@ -246,6 +261,8 @@ internal sealed class DesktopHost : IScriptHost
 
     private void Close()
     {
+        // Before the shutdown, whose quit writes the settings.
+        placement?.Remember();
         try
         {
             engine.Shutdown();

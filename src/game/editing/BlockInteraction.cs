@@ -75,11 +75,11 @@ public sealed class BlockInteraction : Component
     protected override void Update()
     {
         if (!canInteract) return;
-        bool dig = TouchInput.GetMouseButtonDown(0);
-        if (!dig && !TouchInput.GetMouseButtonDown(1)) return;
+        bool dig = TouchInput.GetActionDown(InputAction.Dig);
+        if (!dig && !TouchInput.GetActionDown(InputAction.Build)) return;
         // A free pointer belongs to a menu (or to the click that captures it again), a press on a
         // widget to the widget.
-        if (!TouchInput.PointerLocked || UiEventSystem.Current.ConsumesPointer) return;
+        if (!TouchInput.PointerLocked || UiEventSystem.Current.ConsumesPointer || !Blockhold.UI.PlayKeys.Act) return;
         Act(dig);
     }
 

@@ -76,8 +76,8 @@ public sealed class PlayerWeapons : Component, IWeaponHolder
 
     protected override void Update()
     {
-        if (!TouchInput.GetMouseButtonDown(0)) return;
-        if (!TouchInput.PointerLocked || UiEventSystem.Current.ConsumesPointer) return;
+        if (!TouchInput.GetActionDown(InputAction.Dig)) return;
+        if (!TouchInput.PointerLocked || UiEventSystem.Current.ConsumesPointer || !Blockhold.UI.PlayKeys.Act) return;
         Swing();
         Strike();
     }

@@ -48,6 +48,9 @@ public sealed class GameAssets
     /// <summary>Whether the play scene is the world designer (a flying editor camera, saves into the game's sources).</summary>
     public bool Designer { get; init; }
 
+    /// <summary>A line for the player that the menu shows under its title; null: none.</summary>
+    public string? Notice { get; init; }
+
     /// <summary>The hour the play scene's clock starts at (always 10 in play; --hour looks at the night at once).</summary>
     public int StartHour { get; init; } = TimeOfDayManager.DefaultStartHour;
 }

@@ -22,6 +22,9 @@ public sealed class SettingsMenu : Component
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>The controls page, which answers Escape itself while it shows.</summary>
+    public ControlsPanel? Controls { get; set; }
+
     /// <summary>The panel it goes back to, or null.</summary>
     public string? ReturnTo => returnTo;
 
@@ -56,6 +59,7 @@ public sealed class SettingsMenu : Component
     {
         if (IsOpen)
         {
+            if (Controls is { IsOpen: true }) return;
             if (EscapeKey.Take()) Back();
         }
         else if (OpensWithKey && TouchInput.GetActionDown(InputAction.Settings))

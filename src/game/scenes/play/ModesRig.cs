@@ -61,7 +61,7 @@ internal static class ModesRig
 
         var (gameOverPanel, gameOver) = BuildGameOverPanel(canvas, hud);
         var pausePanel = BuildPausePanel(canvas, pause, canvas.GetComponentInChildren<SettingsMenu>());
-        state.AddComponent(new PauseKey { Pause = pause, Panel = pausePanel });
+        state.AddComponent(new PauseKey { Pause = pause, Panel = pausePanel, PausesOnFocusLoss = () => DataManager.Instance.PauseOnFocusLoss });
         return new Parts(handler, objectSurvival, notifications, notificationPanel, observer, gameOverPanel, gameOver, pausePanel, pause);
     }
 

@@ -22,6 +22,7 @@ public class CommandLineTests
             ConfigUrl = "https://example.org/cfg",
             Width = 800,
             Height = 600,
+            SizeGiven = true,
             Fullscreen = true,
             Play = true,
             PlayWorld = "My World",

@@ -5,11 +5,12 @@ using WorldManager = Blockhold.World.World;
 namespace Blockhold.Play;
 
 /// <summary>
-/// Escape pauses and resumes play. It opens the pause only when nothing else holds the game: not
-/// over the loading cover, nor while a panel that frees the pointer is up (the inventory, settings,
-/// game over, an advertisement), nor while time is already stopped; those answer Escape themselves.
-/// The window losing the keyboard pauses too, so nights do not go on behind another program: the
-/// inventory, which runs with time, is closed then and the pause comes up in its place.
+/// Escape pauses and resumes play. It opens the pause only over play: not over the loading cover,
+/// nor while a panel that frees the pointer is up (the inventory, settings, game over, an
+/// advertisement), nor while time is held; those answer Escape themselves. It resumes only while
+/// the pause is the panel in front. The window losing the keyboard pauses too, so nights do not go
+/// on behind another program: the inventory, which runs with time, is closed then and the pause
+/// comes up in its place.
 /// </summary>
 public sealed class PauseKey : Component
 {
@@ -36,7 +37,7 @@ public sealed class PauseKey : Component
         }
         if (!Panel.IsHidden)
         {
-            if (EscapeKey.Take()) Pause.Pause(false);
+            if (Panel.GetComponent<ModalPanel>() is not { IsFront: false } && EscapeKey.Take()) Pause.Pause(false);
         }
         else if (EscapeKey.IsFree && IsPlaying() && EscapeKey.Take())
         {
@@ -50,5 +51,6 @@ public sealed class PauseKey : Component
         (!Engine.Ui.FreePointerWanted || Blockhold.Inventory.InventoryToggle.instance is { IsOpen: true });
 
     private bool IsPlaying() =>
-        WorldManager.instance is not { IsBuilt: false } && Time.TimeScale > 0 && !Engine.Ui.FreePointerWanted;
+        WorldManager.instance is not { IsBuilt: false } && Time.TimeScale > 0 && !Engine.Ui.FreePointerWanted &&
+        Engine.Ui.Modals.Front is not ModalPanel { FreesPointer: true };
 }

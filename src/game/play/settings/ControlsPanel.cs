@@ -52,6 +52,14 @@ public sealed class ControlsPanel : Component
         ui?.ShowUiElement(SettingsMenu.ElementName);
     }
 
+    /// <summary>Takes the page and the settings down at once (game over clears the screen).</summary>
+    public void PutAway()
+    {
+        listening = null;
+        UIManager.instance?.HideUiElement(ElementName);
+        Settings?.PutAway();
+    }
+
     /// <summary>Waits for the next key for <paramref name="action"/>.</summary>
     public void Listen(InputAction action)
     {
@@ -70,7 +78,7 @@ public sealed class ControlsPanel : Component
 
     protected override void Update()
     {
-        if (!IsOpen) return;
+        if (!IsOpen || GetComponent<ModalPanel>() is { IsFront: false }) return;
         if (listening is { } action && Time.FrameCount > listeningSince)
         {
             if (EscapeKey.Take())

@@ -65,7 +65,7 @@ internal static class ControlsPageLayout
         foreach (var (button, action) in listen) button.PostAnimationEvent.AddListener(() => panel.Listen(action));
         reset.PostAnimationEvent.AddListener(panel.ResetKeys);
         back.PostAnimationEvent.AddListener(panel.Back);
-        if (inPlay) root.AddComponent(new FreePointerWhileShown());
+        if (inPlay) root.AddComponent(new ModalPanel { PutAway = panel.PutAway });
         return (panel, sensitivity, invert, pause);
     }
 

@@ -93,7 +93,7 @@ public static class SettingsPanelLayout
             InterfaceScaleDropdown = scale,
             PauseOnFocusLossToggle = pauseOnFocusLoss,
         });
-        if (inPlay) root.AddComponent(new FreePointerWhileShown());
+        if (inPlay) root.AddComponent(new ModalPanel { PutAway = menu.PutAway });
         new SceneObject("WindowKeys").AddComponent(new FullScreenKey());
         return new Parts(element, menu, settings, view, quality, volume, fov, sensitivity, invert, fullscreen, cap, vsync, scale, controls,
             pauseOnFocusLoss);

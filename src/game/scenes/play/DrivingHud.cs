@@ -1,4 +1,5 @@
 using Blockhold.Platform;
+using Blockhold.UI;
 using Blockhold.Vehicles;
 
 namespace Blockhold.GameScenes;
@@ -28,7 +29,7 @@ public sealed class DrivingHud : Component
     protected override void Update()
     {
         if (Driver == null) return;
-        if (TouchInput.GetActionDown(InputAction.Vehicle) && Button is { IsActiveAndEnabled: true }) Button.Press();
+        if (TouchInput.GetActionDown(InputAction.Vehicle) && PlayKeys.Act && Button is { IsActiveAndEnabled: true }) Button.Press();
         bool driving = Driver.InVehicle;
         var key = TouchInput.Bindings.KeyOf(InputAction.Vehicle);
         if (key != labelKey)

@@ -40,7 +40,7 @@ public static class GameApp
         WorldShelf.RemoveStaleFolders();
         Ads.RemoteConfig.ServerAddress = options.ConfigUrl ?? Prefs.GetString(Ads.RemoteConfig.PrefKey, "");
 
-        var assets = new GameAssets { Designer = options.Designer, StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour };
+        var assets = new GameAssets { Designer = options.Designer, Notice = options.Notice, StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour };
         Assets = assets;
         ApplyStart(assets, options);
 

@@ -47,6 +47,9 @@ public sealed record LaunchOptions
     /// <summary>Print frame-time figures when the app ends.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>A line the menu shows for the player (the last run stopped on an error, say); null: none.</summary>
+    public string? Notice { get; init; }
+
     /// <summary>A scene of the desktop's own (demo and measuring scenes) instead of the game's.</summary>
     public string? DemoScene { get; init; }
 }

@@ -44,9 +44,15 @@ internal sealed class DesktopHost : IScriptHost
     /// <summary>The game's play scene is starting: frames count from the end of its world build.</summary>
     private bool InPlay => gameRegistered && options.Play;
 
-    private DesktopHost(LaunchOptions options) => this.options = options;
+    private readonly CrashReport? crash;
 
-    public static int Run(LaunchOptions options) => new DesktopHost(options).Run();
+    private DesktopHost(LaunchOptions options, CrashReport? crash)
+    {
+        this.options = options;
+        this.crash = crash;
+    }
+
+    public static int Run(LaunchOptions options, CrashReport? crash = null) => new DesktopHost(options, crash).Run();
 
     private int Run()
     {
@@ -87,7 +93,8 @@ internal sealed class DesktopHost : IScriptHost
         }
         catch (Exception e)
         {
-            Log.Error($"the game stopped: {e}");
+            if (crash != null) crash.Write(e, "the game stopped");
+            else Log.Error($"the game stopped: {e}");
             exitCode = 1;
         }
         finally
@@ -130,7 +137,8 @@ internal sealed class DesktopHost : IScriptHost
 
     private bool OpenWindow()
     {
-        if (DisplayCheck.WhyNoWindow() is { } why)
+        using var display = new DisplayCheck();
+        if (display.WhyNoWindow() is { } why)
         {
             Log.Error($"cannot open the window: {why}");
             return false;
@@ -148,6 +156,9 @@ internal sealed class DesktopHost : IScriptHost
             Log.Error("cannot open the window (is there a display? under no display, run it with xvfb-run)");
             return false;
         }
+        string? gpu = GlInfo.Renderer();
+        if (crash != null) crash.GlRenderer = gpu;
+        Log.Info($"GL renderer: {gpu ?? "unknown"}");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, closing panels)
         Raylib.SetWindowMinSize(320, 240);
         if (placement != null) WindowPlacement.Restore();

@@ -23,11 +23,16 @@ public sealed class BarKeys : Component
         if (Bar == null) return;
         Bar.ItemChosen += (_, cell) => current = Math.Max(0, Bar.DisplayedItems.IndexOf(cell));
         var first = Bar.DisplayedItems.OfType<BarItemUI>().FirstOrDefault(c => c.Item?.TypeOfItem == ItemType.Block);
-        if (first != null)
-        {
-            Bar.SetBarItemActive(first.Item!, first);
-            current = Bar.DisplayedItems.IndexOf(first);
-        }
+        if (first != null) ChooseQuietly(Bar.DisplayedItems.IndexOf(first));
+    }
+
+    /// <summary>Takes the block of cell <paramref name="index"/> without a press (a start, a world played again); nothing for another kind of cell.</summary>
+    public void ChooseQuietly(int index)
+    {
+        if (Bar == null || index < 0 || index >= Bar.DisplayedItems.Count) return;
+        if (Bar.DisplayedItems[index] is not BarItemUI { Item: { TypeOfItem: ItemType.Block } item } cell) return;
+        Bar.SetBarItemActive(item, cell);
+        current = index;
     }
 
     protected override void Update()

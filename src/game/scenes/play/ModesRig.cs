@@ -62,6 +62,7 @@ internal static class ModesRig
         var (gameOverPanel, gameOver) = BuildGameOverPanel(canvas, hud);
         observer.Panel = gameOverPanel;
         var pausePanel = BuildPausePanel(canvas, pause, canvas.GetComponentInChildren<SettingsMenu>());
+        pausePanel.SceneObject.AddComponent(new ModalPanel { PutAway = pause.PutAway });
         state.AddComponent(new PauseKey { Pause = pause, Panel = pausePanel, PausesOnFocusLoss = () => DataManager.Instance.PauseOnFocusLoss });
         return new Parts(handler, objectSurvival, notifications, notificationPanel, observer, gameOverPanel, gameOver, pausePanel, pause);
     }
@@ -114,7 +115,6 @@ internal static class ModesRig
     {
         var element = MenuWidgets.Panel(canvas, PauseGame.PausePanel, Vec2.Zero, PanelSize, MenuPalette.Panel);
         var root = element.SceneObject;
-        root.AddComponent(new ModalPanel());
         MenuWidgets.Label(root, "Heading", "Paused", new Vec2(0, PanelSize.y / 2 - 46), new Vec2(520, 56), MenuPalette.HeadingSize + 8,
             MenuPalette.Accent);
         var size = new Vec2(300, 56);

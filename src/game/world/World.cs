@@ -88,7 +88,7 @@ public sealed partial class World : Component
         LoadingPanel?.SetActive(true);
         Entities?.SetActive(false);
         firstbuild = true;
-        chunks = new ConcurrentChunkMap<Chunk>();
+        ForgetChunks();
         SceneObject.Position = Vec3.Zero;
         SceneObject.Rotation = Quat.Identity;
         IsBuilding = true;

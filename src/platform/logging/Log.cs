@@ -6,27 +6,39 @@ namespace Blockhold.Platform;
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static readonly List<LogCapture> Captures = new();
-    private static StreamWriter? file;
+    // One run's listeners and file.
+    private sealed class Lines
+    {
+        public readonly object Gate = new();
+        public readonly List<LogCapture> Captures = new();
+        public StreamWriter? File;
+        public bool ToStandardError = true;
+    }
+
+    private static Lines Run => RunState.Current.Get<Lines>();
 
     /// <summary>Whether lines also go to stderr (off in tests that capture quietly).</summary>
-    public static bool ToStandardError { get; set; } = true;
+    public static bool ToStandardError
+    {
+        get => Run.ToStandardError;
+        set => Run.ToStandardError = value;
+    }
 
     /// <summary>Sends every later line to <paramref name="path"/> too (appending).</summary>
     public static void OpenFile(string path)
     {
-        lock (Gate)
+        var run = Run;
+        lock (run.Gate)
         {
-            file?.Dispose();
+            run.File?.Dispose();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                run.File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                file = null;
+                run.File = null;
                 Console.Error.WriteLine($"[error] cannot open log file {path}: {e.Message}");
             }
         }
@@ -34,10 +46,11 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (Gate)
+        var run = Run;
+        lock (run.Gate)
         {
-            file?.Dispose();
-            file = null;
+            run.File?.Dispose();
+            run.File = null;
         }
     }
 
@@ -49,29 +62,30 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        lock (Gate)
+        var run = Run;
+        lock (run.Gate)
         {
             string line = level == LogLevel.Error ? "[error] " + message : message;
-            if (ToStandardError) Console.Error.WriteLine(line);
-            file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
-            foreach (var c in Captures) c.Add(new LogEntry(level, message));
+            if (run.ToStandardError) Console.Error.WriteLine(line);
+            run.File?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+            foreach (var c in run.Captures) c.Add(new LogEntry(level, message));
         }
     }
 
     /// <summary>Collects every line written until the capture is disposed.</summary>
     public static LogCapture Capture()
     {
-        lock (Gate)
+        var run = Run;
+        lock (run.Gate)
         {
-            var c = new LogCapture();
-            Captures.Add(c);
+            LogCapture? c = null;
+            c = new LogCapture(() =>
+            {
+                lock (run.Gate) run.Captures.Remove(c!);
+            });
+            run.Captures.Add(c);
             return c;
         }
-    }
-
-    internal static void Release(LogCapture c)
-    {
-        lock (Gate) Captures.Remove(c);
     }
 }
 
@@ -87,6 +101,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogEntry> entries = new();
+    private readonly Action release;
+
+    internal LogCapture(Action release) => this.release = release;
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -103,5 +120,5 @@ public sealed class LogCapture : IDisposable
         lock (entries) entries.Add(e);
     }
 
-    public void Dispose() => Log.Release(this);
+    public void Dispose() => release();
 }

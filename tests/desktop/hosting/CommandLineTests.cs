@@ -119,7 +119,6 @@ public class CommandLineTests
         }
         finally
         {
-            Platform.Storage.DataDirectory = null!;
             Directory.Delete(data, recursive: true);
         }
     }

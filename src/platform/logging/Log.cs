@@ -2,16 +2,28 @@ namespace Blockhold.Platform;
 
 /// <summary>
 /// The platform log: plain info lines and error entries, written to stderr and to a log file in
-/// the data directory. Tests capture it with <see cref="Capture"/>.
+/// the data directory. The file is capped: past <see cref="MaxFileLength"/> it becomes the
+/// previous log (".1", replacing an older one) and a new one begins, so two runs' worth at most
+/// stay on disk. Tests capture it with <see cref="Capture"/>.
 /// </summary>
 public static class Log
 {
+    /// <summary>The log's name in the data directory.</summary>
+    public const string FileName = "blockhold.log";
+
+    /// <summary>Longest a log file grows before it is rolled over.</summary>
+    public const long MaxFileLength = 1 << 20;
+
+    /// <summary>Appended to the log's name for the previous one.</summary>
+    public const string PreviousSuffix = ".1";
+
     // One run's listeners and file.
     private sealed class Lines
     {
         public readonly object Gate = new();
         public readonly List<LogCapture> Captures = new();
         public StreamWriter? File;
+        public string? FilePath;
         public bool ToStandardError = true;
     }
 
@@ -24,16 +36,20 @@ public static class Log
         set => Run.ToStandardError = value;
     }
 
-    /// <summary>Sends every later line to <paramref name="path"/> too (appending).</summary>
-    public static void OpenFile(string path)
+    /// <summary>Sends every later line to <paramref name="path"/> too (appending; a full one is rolled over first).</summary>
+    public static void OpenFile(string path) => OpenFile(Run, path);
+
+    private static void OpenFile(Lines run, string path)
     {
-        var run = Run;
         lock (run.Gate)
         {
             run.File?.Dispose();
+            run.File = null;
+            run.FilePath = path;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                if (File.Exists(path) && new FileInfo(path).Length >= MaxFileLength) File.Move(path, path + PreviousSuffix, overwrite: true);
                 run.File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -51,6 +67,7 @@ public static class Log
         {
             run.File?.Dispose();
             run.File = null;
+            run.FilePath = null;
         }
     }
 
@@ -67,7 +84,12 @@ public static class Log
         {
             string line = level == LogLevel.Error ? "[error] " + message : message;
             if (run.ToStandardError) Console.Error.WriteLine(line);
-            run.File?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+            if (run.File is { } file)
+            {
+                file.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"));
+                // A run that logs without end (an error every frame) rolls the file over rather than fill the disk.
+                if (file.BaseStream.Length >= MaxFileLength && run.FilePath != null) OpenFile(run, run.FilePath);
+            }
             foreach (var c in run.Captures) c.Add(new LogEntry(level, message));
         }
     }

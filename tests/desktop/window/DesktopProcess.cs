@@ -49,12 +49,13 @@ internal static class DesktopProcess
     {
         var launcher = RequireLauncher();
         var app = new[] { App, "--data-dir", dataDir }.Concat(args);
-        if (launcher.Length == 0) return Run(Dotnet(), app.ToArray(), timeout ?? TimeSpan.FromMinutes(3), env);
+        var pairs = env?.Select(p => KeyValuePair.Create(p.Key, (string?)p.Value));
+        if (launcher.Length == 0) return Run(Dotnet(), app.ToArray(), timeout ?? TimeSpan.FromMinutes(3), pairs);
         // Two xvfb-run -a started at once on a busy machine can pick the same free display, and the
         // later server then fails to start before the app ran at all: only that is tried again.
         for (int attempt = 1; ; attempt++)
         {
-            var run = Run(launcher[0], launcher[1..].Append(Dotnet()).Concat(app).ToArray(), timeout ?? TimeSpan.FromMinutes(3), env);
+            var run = Run(launcher[0], launcher[1..].Append(Dotnet()).Concat(app).ToArray(), timeout ?? TimeSpan.FromMinutes(3), pairs);
             if (attempt == XvfbAttempts || !XvfbFailedToStart(run)) return run;
         }
     }
@@ -65,11 +66,19 @@ internal static class DesktopProcess
     internal static bool XvfbFailedToStart(Result run) =>
         run.ExitCode != 0 && run.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal);
 
-    private static Result Run(string file, string[] args, TimeSpan timeout, IDictionary<string, string>? env = null)
+    /// <summary>Runs the app straight, never under xvfb-run: <paramref name="env"/> set, a null value removed.</summary>
+    public static Result RunBare(IEnumerable<string> args, string dataDir, IDictionary<string, string?> env) =>
+        Run(Dotnet(), new[] { App, "--data-dir", dataDir }.Concat(args).ToArray(), TimeSpan.FromMinutes(2), env);
+
+    private static Result Run(string file, string[] args, TimeSpan timeout, IEnumerable<KeyValuePair<string, string?>>? env = null)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        foreach (var (k, v) in env ?? [])
+        {
+            if (v == null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

@@ -2,13 +2,22 @@ namespace Blockhold.Platform.Tests.Storage;
 
 public class StorageTests
 {
-    [Fact]
-    public void Data_directory_follows_xdg_then_home()
+    [Theory]
+    // Linux: the local application data folder is the XDG one.
+    [InlineData("/home/p/.local/share", null, "/home/p", "", "/home/p/.local/share/blockhold")]
+    [InlineData("/x/data", "/x/data", "/home/p", "", "/x/data/blockhold")]
+    // Windows and macOS: the system's folder; an earlier build's folder stays in use while it is the only one.
+    [InlineData("/Users/p/Library/Application Support", null, "/Users/p", "", "/Users/p/Library/Application Support/blockhold")]
+    [InlineData("/Users/p/Library/Application Support", null, "/Users/p", "/Users/p/.local/share/blockhold", "/Users/p/.local/share/blockhold")]
+    [InlineData("/Users/p/Library/Application Support", null, "/Users/p", "/Users/p/.local/share/blockhold|/Users/p/Library/Application Support/blockhold", "/Users/p/Library/Application Support/blockhold")]
+    // No usable system folder: the earlier rule.
+    [InlineData("", null, "/home/p", "", "/home/p/.local/share/blockhold")]
+    [InlineData("relative", "also-relative", "/home/p", "", "/home/p/.local/share/blockhold")]
+    public void Data_directory_is_in_the_local_application_data_folder(string local, string? xdg, string home, string existing, string expected)
     {
-        Assert.Equal("/srv/share/blockhold", Platform.Storage.DefaultDataDirectory("/srv/share/"));
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile).TrimEnd('/');
-        Assert.Equal(home + "/.local/share/blockhold", Platform.Storage.DefaultDataDirectory("relative/share"));
-        Assert.Equal(home + "/.local/share/blockhold", Platform.Storage.DefaultDataDirectory(null));
+        if (OperatingSystem.IsWindows()) return; // the cases are written with Unix paths
+        var there = existing.Split('|', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+        Assert.Equal(expected, Platform.Storage.DefaultDataDirectory(local, xdg, home, there.Contains));
     }
 
     [Fact]

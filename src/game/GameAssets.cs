@@ -53,4 +53,7 @@ public sealed class GameAssets
 
     /// <summary>The hour the play scene's clock starts at (always 10 in play; --hour looks at the night at once).</summary>
     public int StartHour { get; init; } = TimeOfDayManager.DefaultStartHour;
+
+    /// <summary>Measuring only: night enemies placed ahead of the player at the start (0: none).</summary>
+    public int MeasureEnemies { get; init; }
 }

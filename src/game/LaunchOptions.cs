@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>The hour the play scene's clock starts at; null: the game's own (10).</summary>
     public int? StartHour { get; init; }
 
+    /// <summary>Measuring only: night enemies in rows ahead of the player at the start (the desktop takes it from BLOCKHOLD_MEASURE_ENEMIES).</summary>
+    public int MeasureEnemies { get; init; }
+
     /// <summary>Start in the world designer.</summary>
     public bool Designer { get; init; }
 

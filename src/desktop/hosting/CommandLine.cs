@@ -135,6 +135,7 @@ public static class CommandLine
         if (o.ScriptFile != null && o.ScreenshotFile != null)
             throw new CommandLineException("--screenshot and --script do not go together: put a screenshot step in the script");
         if (o.ScreenshotFile != null && o.Frames == null) o = o with { Frames = 30 };
+        o = o with { MeasureEnemies = GameScenes.CreatureRig.MeasureEnemiesFrom(Environment.GetEnvironmentVariable(GameScenes.CreatureRig.MeasureEnemiesVariable)) };
         return o;
     }
 

@@ -4,7 +4,23 @@ namespace Blockhold.World;
 
 public sealed partial class World
 {
-    private static AddressIndex? index;
+    // The run's chunks by name and by address, kept beyond a scene as the game's rules keep them.
+    private sealed class RunChunks
+    {
+        public ConcurrentChunkMap<Chunk> Chunks = new();
+        public AddressIndex? Index;
+        public bool FirstBuild = true;
+    }
+
+    private static RunChunks Run => RunState.Current.Get<RunChunks>();
+
+    /// <summary>Starts this run's chunk map afresh: a play scene begins.</summary>
+    internal static void ForgetChunks()
+    {
+        var run = Run;
+        run.Chunks = new ConcurrentChunkMap<Chunk>();
+        run.Index = null;
+    }
 
     /// <summary>
     /// The block containing world position <paramref name="pos"/>, or null outside the built chunks.
@@ -53,9 +69,10 @@ public sealed partial class World
     /// <summary>The chunk at <paramref name="address"/> in <see cref="chunks"/>, found without building its name.</summary>
     public static bool TryGetChunk(ChunkAddress address, out Chunk chunk)
     {
-        var map = chunks;
-        var ix = index;
-        if (ix == null || !ReferenceEquals(ix.Map, map)) index = ix = new AddressIndex(map);
+        var run = Run;
+        var map = run.Chunks;
+        var ix = run.Index;
+        if (ix == null || !ReferenceEquals(ix.Map, map)) run.Index = ix = new AddressIndex(map);
         return ix.TryGet(address, out chunk);
     }
 

@@ -38,7 +38,12 @@ public static class GameApp
         ApplyStoredSettings(engine);
         Ads.RemoteConfig.ServerAddress = options.ConfigUrl ?? Prefs.GetString(Ads.RemoteConfig.PrefKey, "");
 
-        var assets = new GameAssets { Designer = options.Designer, StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour };
+        var assets = new GameAssets
+        {
+            Designer = options.Designer,
+            StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour,
+            WorldSize = options.WorldSize ?? World.Streaming.WorldSize.Village,
+        };
         Assets = assets;
         ApplyStart(assets, options);
 

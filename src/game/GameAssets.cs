@@ -39,6 +39,9 @@ public sealed class GameAssets
     /// <summary>Whether the play scene is the world designer (a flying editor camera, saves into the game's sources).</summary>
     public bool Designer { get; init; }
 
+    /// <summary>How far the play scene's world reaches.</summary>
+    public World.Streaming.WorldSize WorldSize { get; set; }
+
     /// <summary>The hour the play scene's clock starts at (always 10 in play; --hour looks at the night at once).</summary>
     public int StartHour { get; init; } = TimeOfDayManager.DefaultStartHour;
 }

@@ -4,6 +4,7 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.UI;
+using Blockhold.World.Streaming;
 using WorldManager = Blockhold.World.World;
 
 namespace Blockhold.GameScenes;
@@ -48,7 +49,8 @@ public static class PlayScene
         // Before the world, so a saved place is where the world is built around.
         new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver { PlayerObject = player, SensibleCentre = spawn });
         if (!designer) new SceneObject("PlayerViewSaver").AddComponent(new PlayerViewSaver { Controls = player.GetComponent<PlayerControls>() });
-        new SceneObject("World").AddComponent(new WorldManager
+        bool endless = !designer && assets.WorldSize == WorldSize.Endless;
+        var world = new SceneObject("World").AddComponent(new WorldManager
         {
             Player = player,
             TextureAtlas = atlas,
@@ -61,6 +63,7 @@ public static class PlayScene
             // The start-up ad moment: the world is built and the loading panel gone.
             BuildFinished = designer ? null : () => Blockhold.Ads.AdsManager.instance?.ShowInterstitial(true),
         });
+        if (endless) world.SceneObject.AddComponent(new WorldStreamer { WorldManager = world, Player = player });
 
         var services = new SceneObject("Services");
         EditingTools.Pool(services.AddChild("PoolingSystem"));

@@ -17,8 +17,8 @@ public readonly record struct ColumnKey(int X, int Z)
     /// <summary>Steps along the larger of the two axes: the rings of a square around <paramref name="other"/>.</summary>
     public int RingDistance(ColumnKey other) => Math.Max(Math.Abs(X - other.X), Math.Abs(Z - other.Z));
 
-    /// <summary>The middle of the column on the ground plane (x, z), in world units.</summary>
-    public Vec2 Middle => new((X + 0.5f) * World.chunkSize - 0.5f, (Z + 0.5f) * World.chunkSize - 0.5f);
+    /// <summary>A block centre (x, z) in the middle of the column.</summary>
+    public Vec2 Middle => new(X * World.chunkSize + World.chunkSize / 2, Z * World.chunkSize + World.chunkSize / 2);
 
     private static int FloorDiv(int v) => (int)Math.Floor(v / (double)World.chunkSize);
 

@@ -31,8 +31,11 @@ internal sealed class FillJob(StreamedColumn column, Chunk[] chunks, Action<Colu
 /// <summary>Meshes a column's chunks into meshes of their own, noting each chunk's changes at the start.</summary>
 internal sealed class MeshJob : StreamJob
 {
-    public MeshJob(StreamedColumn column) : base(column)
+    private readonly Action<ColumnKey>? whileMeshing;
+
+    public MeshJob(StreamedColumn column, Action<ColumnKey>? whileMeshing) : base(column)
     {
+        this.whileMeshing = whileMeshing;
         Chunks = column.Chunks!;
         Versions = Chunks.Select(c => c.DrawVersion).ToArray();
         Meshes = new Mesh[Chunks.Length];
@@ -50,5 +53,6 @@ internal sealed class MeshJob : StreamJob
             ChunkMesher.Build(Chunks[i], m);
             Meshes[i] = m;
         }
+        whileMeshing?.Invoke(Column.Key);
     }
 }

@@ -26,9 +26,6 @@ internal sealed class StreamWorkers : IDisposable
         }
     }
 
-    /// <summary>When set, workers wait on it before each job: a test holds work back with it.</summary>
-    public ManualResetEventSlim? Gate { get; set; }
-
     /// <summary>Jobs handed out and not yet collected.</summary>
     public int InFlight => Volatile.Read(ref running);
 
@@ -63,7 +60,6 @@ internal sealed class StreamWorkers : IDisposable
     {
         foreach (var job in queue.GetConsumingEnumerable())
         {
-            Gate?.Wait();
             try
             {
                 job.Run();
@@ -80,7 +76,6 @@ internal sealed class StreamWorkers : IDisposable
     public void Dispose()
     {
         queue.CompleteAdding();
-        Gate?.Set();
         foreach (var t in threads)
         {
             if (!t.Join(TimeSpan.FromSeconds(2))) Log.Error($"{t.Name} did not stop in time");

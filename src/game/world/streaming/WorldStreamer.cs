@@ -46,8 +46,11 @@ public sealed class WorldStreamer : Component
     /// <summary>Worker threads filling and meshing.</summary>
     public int WorkerThreads { get; init; } = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
 
-    /// <summary>Called on the worker before a column is filled: a test makes it throw.</summary>
-    internal Action<ColumnKey>? BeforeFill { get; init; }
+    /// <summary>Called on the worker before a column is filled: a test makes it throw or wait.</summary>
+    internal Action<ColumnKey>? BeforeFill { get; set; }
+
+    /// <summary>Called on the worker when a column's meshes are built but not yet handed back: a test makes it wait.</summary>
+    internal Action<ColumnKey>? WhileMeshing { get; set; }
 
     /// <summary>The live streamer, if the world is endless.</summary>
     public static WorldStreamer? Current => SceneService<WorldStreamer>.Instance;
@@ -69,13 +72,6 @@ public sealed class WorldStreamer : Component
 
     /// <summary>Columns kept (filled, meshing or complete).</summary>
     public int ColumnCount => columns.Count;
-
-    /// <summary>Holds the workers before each job while set to false (tests).</summary>
-    internal ManualResetEventSlim? WorkGate
-    {
-        get => workers?.Gate;
-        set => Workers.Gate = value;
-    }
 
     private StreamWorkers Workers => workers ??= new StreamWorkers(WorkerThreads);
 
@@ -334,7 +330,7 @@ public sealed class WorldStreamer : Component
             else if (column.Stage == ColumnStage.Filled && key.RingDistance(centre) <= ViewRadius && NeighboursInWorld(key))
             {
                 column.Stage = ColumnStage.Meshing;
-                Workers.Post(new MeshJob(column));
+                Workers.Post(new MeshJob(column, WhileMeshing));
             }
         }
     }

@@ -30,7 +30,7 @@ internal sealed class StreamingPlay : IDisposable
     public static Vec3 Above(ColumnKey column)
     {
         var m = column.Middle;
-        return new Vec3(m.x, Utils.GenerateHeight(m.x, m.y) + 2, m.y);
+        return new Vec3(m.x, Math.Max(Utils.GenerateHeight(m.x, m.y), Utils.GenerateStoneHeight(m.x, m.y)) + 2, m.y);
     }
 
     /// <summary>Puts the player in <paramref name="column"/> and lets the streaming catch up there.</summary>

@@ -20,6 +20,9 @@ public static class PlayScene
     /// <summary>Height of the fall-safety volume's centre: well under the world's floor at 0.</summary>
     public const float GroundTriggerHeight = -40f;
 
+    /// <summary>How far from the start a saved place of an endless world may lie: blocks still land on whole numbers there.</summary>
+    public const float EndlessReach = 100_000f;
+
     public static void Build(GameAssets assets)
     {
         bool designer = assets.Designer;
@@ -47,9 +50,14 @@ public static class PlayScene
         }
 
         // Before the world, so a saved place is where the world is built around.
-        new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver { PlayerObject = player, SensibleCentre = spawn });
-        if (!designer) new SceneObject("PlayerViewSaver").AddComponent(new PlayerViewSaver { Controls = player.GetComponent<PlayerControls>() });
         bool endless = !designer && assets.WorldSize == WorldSize.Endless;
+        new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver
+        {
+            PlayerObject = player,
+            SensibleCentre = spawn,
+            Reach = endless ? EndlessReach : PlayerPositionSaver.SensibleReach,
+        });
+        if (!designer) new SceneObject("PlayerViewSaver").AddComponent(new PlayerViewSaver { Controls = player.GetComponent<PlayerControls>() });
         var world = new SceneObject("World").AddComponent(new WorldManager
         {
             Player = player,
@@ -81,6 +89,7 @@ public static class PlayScene
         };
         fallSafety.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vec3(600, 20, 600) });
         fallSafety.AddComponent(new GroundTrigger());
+        if (endless) fallSafety.AddComponent(new KeepUnderPlayer { Player = player });
 
         if (designer)
         {
@@ -94,7 +103,7 @@ public static class PlayScene
             var inventory = InventoryRig.Build(assets, player);
             var settings = SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
             var ads = AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
-            var clock = NightRig.Build(assets, hud, entities);
+            var clock = NightRig.Build(assets, hud, entities, player);
             ads.Manager.SceneObject.AddComponent(new Blockhold.Ads.InGameAds { TimeOfDayManager = clock });
             services.AddChild("PictureKeys").AddComponent(new PictureKeys
             {

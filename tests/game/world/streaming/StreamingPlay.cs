@@ -11,6 +11,8 @@ internal sealed class StreamingPlay : IDisposable
 {
     public StreamingPlay(WorldSize size, string? world = null, Vec3? start = null)
     {
+        // The starting world's saved place is the last test run's: each play here starts at the spawn (or at start).
+        if (world == null) File.Delete(Storage.DataDirectory + "/" + Blockhold.Play.PlayerPositionSaver.FileName);
         Host = new HeadlessHost();
         var assets = new GameAssets { WorldSize = size };
         if (world != null) assets.CurrentWorld.Value = world;

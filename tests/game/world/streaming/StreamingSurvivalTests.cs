@@ -70,13 +70,19 @@ public class StreamingSurvivalTests
         // One column east of Far, the column seven further east comes into the meshed square.
         var next = new ColumnKey(Far.X + 1, Far.Z);
         var target = new ColumnKey(next.X + 6, next.Z);
-        (string, int)[] whole;
-        using (var village = new StreamingPlay(WorldSize.Village, start: StreamingPlay.Above(target)))
-            whole = Levels(target);
+        (string, int)[] streamed;
+        using (var play = new StreamingPlay(WorldSize.Endless))
+            streamed = LeaveWhileMeshing(play, next, target);
+        // Built at the start around the column.
+        using var village = new StreamingPlay(WorldSize.Village, start: StreamingPlay.Above(target));
+        Assert.Equal(Levels(target), streamed);
+    }
 
-        using var play = new StreamingPlay(WorldSize.Endless);
+    private static (string, int)[] LeaveWhileMeshing(StreamingPlay play, ColumnKey next, ColumnKey target)
+    {
         var streamer = play.Streamer!;
         play.Visit(Far);
+        Assert.False(streamer.HasGround(target), "one column beyond the meshed square, it has no mesh yet");
         using var reached = new ManualResetEventSlim(false);
         using var release = new ManualResetEventSlim(false);
         streamer.WhileMeshing = key =>
@@ -87,7 +93,7 @@ public class StreamingSurvivalTests
         };
         play.Player.Position = StreamingPlay.Above(next);
         // Its neighbours beyond are filled first; then its mesh is handed out.
-        play.Host.StepUntil(() => reached.IsSet);
+        play.Host.StepUntil(() => reached.IsSet, 3000);
         try
         {
             Assert.True(reached.Wait(TimeSpan.FromSeconds(20)), "the column's mesh is being built");
@@ -107,7 +113,7 @@ public class StreamingSurvivalTests
 
         play.Visit(next);
         Assert.True(streamer.HasGround(target));
-        Assert.Equal(whole, Levels(target));
+        return Levels(target);
     }
 
     private static (string Kinds, int Vertices)[] Levels(ColumnKey column) =>
@@ -137,7 +143,8 @@ public class StreamingSurvivalTests
         };
         play.Player.Position = StreamingPlay.Above(next);
         // Its neighbours beyond are filled first; then its mesh is handed out.
-        play.Host.StepUntil(() => reached.IsSet);
+        play.Host.StepUntil(() => reached.IsSet, 3000);
+        Assert.True(reached.IsSet, $"player {play.Player.Position} column {ColumnKey.At(play.Player.Position)} target {target} ground {streamer.HasGround(target)} in {WorldManager.TryGetChunk(target.Chunk(0), out _)} columns {streamer.ColumnCount}");
         Block edited;
         try
         {

@@ -15,6 +15,9 @@ public sealed class GameAssets
     public GameModeData GameMode { get; } = new() { AssetName = "GameModeData" };
     public TimeOfDayData TimeOfDay { get; } = new() { AssetName = "TimeOfDayData" };
 
+    /// <summary>The options of the world being played, read from its folder as the play scene is built.</summary>
+    public WorldOptionsData WorldOptions { get; } = new() { AssetName = "WorldOptionsData" };
+
     /// <summary>The weapons the player can carry and equip.</summary>
     public WeaponItems Weapons { get; } = new();
 
@@ -30,6 +33,12 @@ public sealed class GameAssets
     /// <summary>The main inventory; its changes last for the run.</summary>
     public Inventory.Inventory MainInventory { get; }
 
+    /// <summary>How many of each block the player holds, in a world that gathers.</summary>
+    public ItemCounts Counts { get; } = new() { AssetName = "ItemCounts" };
+
+    /// <summary>Every item a file may name.</summary>
+    public IEnumerable<InventoryItem> AllItems => [.. Blocks.All, .. Weapons.All, Apple];
+
     public GameAssets()
     {
         ItemBar = StartingItems.Bar(Blocks, Weapons);
@@ -39,8 +48,11 @@ public sealed class GameAssets
     /// <summary>Whether the play scene is the world designer (a flying editor camera, saves into the game's sources).</summary>
     public bool Designer { get; init; }
 
-    /// <summary>How far the play scene's world reaches.</summary>
-    public World.Streaming.WorldSize WorldSize { get; set; }
+    /// <summary>How far the play scene's world reaches, whatever the world's options say (--world-size); null: as they say.</summary>
+    public World.Streaming.WorldSize? WorldSize { get; set; }
+
+    /// <summary>A line for the player that the menu shows under its title; null: none.</summary>
+    public string? Notice { get; init; }
 
     /// <summary>The hour the play scene's clock starts at (always 10 in play; --hour looks at the night at once).</summary>
     public int StartHour { get; init; } = TimeOfDayManager.DefaultStartHour;

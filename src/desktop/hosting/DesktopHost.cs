@@ -20,6 +20,9 @@ internal sealed class DesktopHost : IScriptHost
     /// <summary>Frames run before --frame-stats starts counting (in play: after the world build), so start-up does not skew it.</summary>
     private const int WarmUpFrames = 30;
 
+    /// <summary>The app's exit code when no window can be opened (no display).</summary>
+    public const int NoWindowExitCode = 3;
+
     private readonly LaunchOptions options;
     private readonly Engine engine = new();
     private readonly RaylibInput input = new();
@@ -36,13 +39,20 @@ internal sealed class DesktopHost : IScriptHost
     private ScriptRunner? script;
     private int exitCode;
     private bool gameRegistered;
+    private WindowPlacement? placement; // the player's own runs: no size given, no script
 
     /// <summary>The game's play scene is starting: frames count from the end of its world build.</summary>
     private bool InPlay => gameRegistered && options.Play;
 
-    private DesktopHost(LaunchOptions options) => this.options = options;
+    private readonly CrashReport? crash;
 
-    public static int Run(LaunchOptions options) => new DesktopHost(options).Run();
+    private DesktopHost(LaunchOptions options, CrashReport? crash)
+    {
+        this.options = options;
+        this.crash = crash;
+    }
+
+    public static int Run(LaunchOptions options, CrashReport? crash = null) => new DesktopHost(options, crash).Run();
 
     private int Run()
     {
@@ -67,8 +77,9 @@ internal sealed class DesktopHost : IScriptHost
         var steps = LoadScript();
         if (steps == null) return 2;
         scriptSteps = steps;
+        if (gameRegistered && !options.SizeGiven && steps.Count == 0) placement = new WindowPlacement();
 
-        if (!OpenWindow()) return 1;
+        if (!OpenWindow()) return NoWindowExitCode;
         try
         {
             renderer = new RaylibRenderer();
@@ -82,7 +93,8 @@ internal sealed class DesktopHost : IScriptHost
         }
         catch (Exception e)
         {
-            Log.Error($"the game stopped: {e}");
+            if (crash != null) crash.Write(e, "the game stopped");
+            else Log.Error($"the game stopped: {e}");
             exitCode = 1;
         }
         finally
@@ -125,19 +137,31 @@ internal sealed class DesktopHost : IScriptHost
 
     private bool OpenWindow()
     {
+        using var display = new DisplayCheck();
+        if (display.WhyNoWindow() is { } why)
+        {
+            Log.Error($"cannot open the window: {why}");
+            return false;
+        }
         // BLOCKHOLD_RAYLIB_LOG=info shows raylib's own lines (GPU uploads and releases) for tests and debugging.
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("BLOCKHOLD_RAYLIB_LOG") == "info" ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (QualitySettings.Current.AntiAliasingSamples > 0) flags |= ConfigFlags.Msaa4xHint;
+        if (engine.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Blockhold");
+        var (width, height) = placement != null ? WindowPlacement.SizeToOpen(options.Width, options.Height) : (options.Width, options.Height);
+        Raylib.InitWindow(width, height, "Blockhold");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("cannot open the window (is there a display? under no display, run it with xvfb-run)");
             return false;
         }
+        string? gpu = GlInfo.Renderer();
+        if (crash != null) crash.GlRenderer = gpu;
+        Log.Info($"GL renderer: {gpu ?? "unknown"}");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, closing panels)
         Raylib.SetWindowMinSize(320, 240);
+        if (placement != null) WindowPlacement.Restore();
         WindowIcon.Apply();
         return true;
     }
@@ -186,6 +210,8 @@ internal sealed class DesktopHost : IScriptHost
             }
 
             FollowFullscreen();
+            FollowVSync();
+            placement?.Follow();
             renderer!.RestsUnchangingPictures = fps == 0;
             engine.Tick(frame == 0 ? 0 : delta);
             audio!.Update(engine);
@@ -218,6 +244,14 @@ internal sealed class DesktopHost : IScriptHost
         if (engine.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
+    // Raylib turns the swap interval on and off with the window's v-sync state, at any time.
+    private void FollowVSync()
+    {
+        if (engine.VSync == Raylib.IsWindowState(ConfigFlags.VSyncHint)) return;
+        if (engine.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
     private bool ShouldMeasure(int frame)
     {
         // In play the first frames after the build upload the meshes: they count from the build's end.
@@ -227,6 +261,8 @@ internal sealed class DesktopHost : IScriptHost
 
     private void Close()
     {
+        // Before the shutdown, whose quit writes the settings.
+        placement?.Remember();
         try
         {
             engine.Shutdown();

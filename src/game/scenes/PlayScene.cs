@@ -26,6 +26,7 @@ public static class PlayScene
     public static void Build(GameAssets assets)
     {
         bool designer = assets.Designer;
+        assets.WorldOptions.Value = designer ? WorldOptions.Default : WorldOptionsFile.Load(assets.CurrentWorld.Value);
         // First, so the world's build (which lets its frames run free) finds the chosen cap to go back to.
         new SceneObject("FrameRate").AddComponent(new SetTargetFPS { TargetFPS = DataManager.Instance.FrameCap });
         PlayLook.Apply();
@@ -50,7 +51,7 @@ public static class PlayScene
         }
 
         // Before the world, so a saved place is where the world is built around.
-        bool endless = !designer && assets.WorldSize == WorldSize.Endless;
+        bool endless = !designer && (assets.WorldSize ?? assets.WorldOptions.Value.WorldSize) == WorldSize.Endless;
         new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver
         {
             PlayerObject = player,

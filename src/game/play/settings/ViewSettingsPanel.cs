@@ -34,6 +34,7 @@ public sealed class ViewSettingsPanel : Component
             DataManager.Instance.Fullscreen = on;
             Application.Fullscreen = on;
         });
+        DataManager.ViewSettingsChanged += ShowFullscreen;
         FrameCapDropdown?.OnValueChanged.AddListener(i =>
         {
             if (i < 0 || i >= DataManager.FrameCaps.Count) return;
@@ -41,6 +42,11 @@ public sealed class ViewSettingsPanel : Component
             Application.TargetFrameRate = DataManager.FrameCaps[i];
         });
     }
+
+    protected override void OnDestroy() => DataManager.ViewSettingsChanged -= ShowFullscreen;
+
+    // The full-screen key changes it outside the panel.
+    private void ShowFullscreen() => FullscreenToggle?.SetIsOnWithoutNotify(Application.Fullscreen);
 
     /// <summary>The text a frame cap shows.</summary>
     public static string CapText(int cap) => cap <= 0 ? "Unlimited" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps";

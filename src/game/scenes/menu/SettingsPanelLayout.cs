@@ -30,8 +30,8 @@ public static class SettingsPanelLayout
         UIDropdown Quality, UISlider Volume, UISlider FieldOfView, UISlider Sensitivity, UIToggle InvertY, UIToggle Fullscreen,
         UIDropdown FrameCap);
 
-    /// <summary>Builds the panel; in play it stops the game while up and <paramref name="openKey"/> opens it.</summary>
-    public static Parts Build(SceneObject canvas, bool inPlay, Key? openKey = null)
+    /// <summary>Builds the panel; in play it stops the game while up and the settings key opens it.</summary>
+    public static Parts Build(SceneObject canvas, bool inPlay)
     {
         var element = MenuWidgets.Panel(canvas, SettingsMenu.ElementName, inPlay ? PlayHome : Home, Size, MenuPalette.Panel);
         var root = element.SceneObject;
@@ -68,7 +68,7 @@ public static class SettingsPanelLayout
             DataManager.FrameCaps.Select(ViewSettingsPanel.CapText), MenuPalette.BodySize);
         Caption(root, "FrameCapLabel", y, () => "Frame cap: " + cap.SelectedText);
 
-        var menu = root.AddComponent(new SettingsMenu { StopsTime = inPlay, OpenKey = openKey });
+        var menu = root.AddComponent(new SettingsMenu { StopsTime = inPlay, OpensWithKey = inPlay });
         var back = MenuWidgets.Button(root, "Back", "Back", new Vec2(0, -Size.y / 2 + 40), new Vec2(220, 52), MenuPalette.Quiet,
             new UIButton { ClickClip = GameArt.Sounds.ButtonClick });
         back.PostAnimationEvent.AddListener(menu.Back);
@@ -82,7 +82,8 @@ public static class SettingsPanelLayout
             FullscreenToggle = fullscreen,
             FrameCapDropdown = cap,
         });
-        if (inPlay) root.AddComponent(new FreePointerWhileShown());
+        if (inPlay) root.AddComponent(new ModalPanel { PutAway = menu.PutAway });
+        new SceneObject("WindowKeys").AddComponent(new FullScreenKey());
         return new Parts(element, menu, settings, view, quality, volume, fov, sensitivity, invert, fullscreen, cap);
     }
 

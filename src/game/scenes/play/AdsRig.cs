@@ -16,15 +16,23 @@ internal static class AdsRig
     public sealed record Parts(AdsManager Manager, GetJSON HouseAd, SceneObject HouseAdObject, StandInAd StandIn, InventoryAd? InventoryAd);
 
     /// <summary>Builds the rig on <paramref name="canvas"/>; <paramref name="inventoryAd"/> is the inventory button's ad, if the scene has one.</summary>
-    public static Parts Build(SceneObject canvas, InventoryAd? inventoryAd = null)
+    public static Parts Build(SceneObject canvas, InventoryAd? inventoryAd = null) => Build(canvas, RemoteConfig.DocumentUrl, inventoryAd);
+
+    /// <summary>As <see cref="Build(SceneObject, InventoryAd?)"/>, reading the configuration from <paramref name="documentUrl"/>.</summary>
+    public static Parts Build(SceneObject canvas, string? documentUrl, InventoryAd? inventoryAd = null)
     {
-        var (houseObject, houseAd) = BuildHouseInterstitial(canvas);
+        var (houseObject, houseAd) = BuildHouseInterstitial(canvas, documentUrl);
         var standIn = BuildStandIn(canvas);
-        var manager = new SceneObject("AdsManager").AddComponent(new AdsManager { HouseInterstitialAd = houseObject, InventoryAd = inventoryAd });
+        var manager = new SceneObject("AdsManager").AddComponent(new AdsManager
+        {
+            Url = documentUrl,
+            HouseInterstitialAd = houseObject,
+            InventoryAd = inventoryAd,
+        });
         return new Parts(manager, houseAd, houseObject, standIn, inventoryAd);
     }
 
-    private static (SceneObject, GetJSON) BuildHouseInterstitial(SceneObject canvas)
+    private static (SceneObject, GetJSON) BuildHouseInterstitial(SceneObject canvas, string? documentUrl)
     {
         // The picture is see-through until it has been fetched; 16:9, and short enough to leave the item bar clear.
         var picture = UiFactory.Image(canvas, "HouseInterstitialAd", Vec2.Zero, new Vec2(960, 540), ColorRGBA.Clear, 12);
@@ -32,8 +40,11 @@ internal static class AdsRig
         var close = MenuWidgets.Button(root, "HouseAdClose", "Close", new Vec2(-80, -36), new Vec2(140, 48), MenuPalette.Quiet,
             anchor: new Vec2(1, 1)).SceneObject;
         close.SetActive(false);
-        close.AddComponent(new HoldPlayWhileActive());
-        var houseAd = root.AddComponent(new GetJSON { HouseAd = root, CloseButton = close, Interstitial = true });
+        // The close button shows only once the ad can be drawn: until then it holds and catches nothing.
+        close.AddComponent(new HoldPlayWhileActive { Reason = HoldPlayWhileActive.HouseAdHold });
+        close.AddComponent(new ModalPanel { Root = root, PutAway = () => root.SetActive(false) });
+        picture.RaycastTarget = false;
+        var houseAd = root.AddComponent(new GetJSON { HouseAd = root, CloseButton = close, Interstitial = true, Url = documentUrl });
         close.GetComponent<UIButton>()!.PostAnimationEvent.AddListener(houseAd.HouseAdCloseClicked);
         var press = root.AddComponent(new UIButtonControl());
         press.OnClick.AddListener(houseAd.HouseAdClicked);
@@ -54,7 +65,8 @@ internal static class AdsRig
         var close = MenuWidgets.Button(root, "Close", "Close", new Vec2(0, -90), new Vec2(200, 56), MenuPalette.Primary,
             new UIButton { ClickClip = GameArt.Sounds.ButtonClick, WaitForAnimationToFinish = false });
         root.SetActive(false);
-        root.AddComponent(new HoldPlayWhileActive());
+        root.AddComponent(new HoldPlayWhileActive { Reason = HoldPlayWhileActive.StandInAdHold });
+        root.AddComponent(new ModalPanel());
         // On an object of its own that is always there: the panel comes and goes.
         var standIn = new SceneObject("AdService").AddComponent(new StandInAd
         {

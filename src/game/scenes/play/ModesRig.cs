@@ -16,7 +16,7 @@ internal static class ModesRig
     public static readonly string[] ObjectSurvivalMessages =
     [
         "Keep the cat safe! If the enemies beat it, or you, the game is over.",
-        $"You start at the wheel of the buggy: W A S D drive it. {DrivingHud.GetInKey} gets you out, and back in beside a vehicle.",
+        $"You start at the wheel of the buggy: W A S D drive it. {InputBindings.KeyName(Engine.Current.Input.Bindings.KeyOf(InputAction.Vehicle))} gets you out, and back in beside a vehicle.",
         "Night brings enemies. They go for the cat as well as for you: stay near it and fight them off.",
         "Walls help: dig with the left button and build with the right to shut the enemies out.",
     ];
@@ -60,7 +60,9 @@ internal static class ModesRig
         var pause = state.AddComponent(new PauseGame { HiddenWhilePaused = notificationPanel.SceneObject });
 
         var (gameOverPanel, gameOver) = BuildGameOverPanel(canvas, hud);
+        observer.Panel = gameOverPanel;
         var pausePanel = BuildPausePanel(canvas, pause, canvas.GetComponentInChildren<SettingsMenu>());
+        pausePanel.SceneObject.AddComponent(new ModalPanel { PutAway = pause.PutAway });
         state.AddComponent(new PauseKey { Pause = pause, Panel = pausePanel });
         return new Parts(handler, objectSurvival, notifications, notificationPanel, observer, gameOverPanel, gameOver, pausePanel, pause);
     }
@@ -78,7 +80,9 @@ internal static class ModesRig
         var close = MenuWidgets.Button(root, "Close", "OK", new Vec2(300, 10), new Vec2(110, 52), MenuPalette.Primary,
             new UIButton { ClickClip = GameArt.Sounds.ButtonClick, ElementToHide = NotificationSystem.PanelName });
         // Enter closes a text too: walking and looking go on with the pointer held.
-        close.SceneObject.AddComponent(new KeyPressesButton { Key = Key.Enter, Panel = element });
+        // A note with its OK button holds the player until closed; the pointer stays held for walking.
+        var modal = close.SceneObject.AddComponent(new ModalPanel { Element = element, FreesPointer = false });
+        close.SceneObject.AddComponent(new KeyPressesButton { Key = Key.Enter, Panel = modal });
         MenuWidgets.Label(close.SceneObject, "KeyHint", "or Enter", new Vec2(0, -44), new Vec2(110, 24), MenuPalette.SmallSize,
             MenuPalette.MutedText);
         var notifications = root.AddComponent(new NotificationSystem { NotificationText = text, HideNotificationButton = close });
@@ -89,7 +93,7 @@ internal static class ModesRig
     {
         var element = MenuWidgets.Panel(canvas, GameStateObserver.GameOverPanel, Vec2.Zero, new Vec2(560, 320), MenuPalette.Panel);
         var root = element.SceneObject;
-        root.AddComponent(new FreePointerWhileShown());
+        root.AddComponent(new ModalPanel());
         MenuWidgets.Label(root, "Heading", "Game over", new Vec2(0, 100), new Vec2(520, 56), MenuPalette.HeadingSize + 8, MenuPalette.Accent);
         MenuWidgets.Label(root, "Line", "Restart plays this world again as it was saved.", new Vec2(0, 40), new Vec2(520, 30),
             MenuPalette.BodySize, MenuPalette.MutedText);
@@ -111,7 +115,6 @@ internal static class ModesRig
     {
         var element = MenuWidgets.Panel(canvas, PauseGame.PausePanel, Vec2.Zero, PanelSize, MenuPalette.Panel);
         var root = element.SceneObject;
-        root.AddComponent(new FreePointerWhileShown());
         MenuWidgets.Label(root, "Heading", "Paused", new Vec2(0, PanelSize.y / 2 - 46), new Vec2(520, 56), MenuPalette.HeadingSize + 8,
             MenuPalette.Accent);
         var size = new Vec2(300, 56);

@@ -72,7 +72,7 @@ internal static class NightRig
             };
         }).ToArray();
 
-        if (assets.WorldSize == WorldSize.Endless)
+        if (WorldStreamer.Current != null)
             points.AddComponent(new SpawnPointsAroundPlayer { Player = player, AuthoredCentre = StartingWorld.SpawnColumn, Points = spawnPoints });
 
         new SceneObject("EnemySpawner").AddComponent(new EnemySpawner

@@ -24,6 +24,9 @@ public sealed class SettingsMenu : Component
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>The controls page, which answers Escape itself while it shows.</summary>
+    public ControlsPanel? Controls { get; set; }
+
     /// <summary>The panel it goes back to, or null.</summary>
     public string? ReturnTo => returnTo;
 
@@ -65,6 +68,7 @@ public sealed class SettingsMenu : Component
         bool key = OpensWithKey && TouchInput.GetActionDown(InputAction.Settings);
         if (IsOpen)
         {
+            if (Controls is { IsOpen: true }) return;
             if (GetComponent<ModalPanel>() is { IsFront: false }) return;
             if (EscapeKey.Take() || key) Back();
         }

@@ -63,7 +63,7 @@ internal static class ModesRig
         observer.Panel = gameOverPanel;
         var pausePanel = BuildPausePanel(canvas, pause, canvas.GetComponentInChildren<SettingsMenu>());
         pausePanel.SceneObject.AddComponent(new ModalPanel { PutAway = pause.PutAway });
-        state.AddComponent(new PauseKey { Pause = pause, Panel = pausePanel });
+        state.AddComponent(new PauseKey { Pause = pause, Panel = pausePanel, PausesOnFocusLoss = () => DataManager.Instance.PauseOnFocusLoss });
         return new Parts(handler, objectSurvival, notifications, notificationPanel, observer, gameOverPanel, gameOver, pausePanel, pause);
     }
 

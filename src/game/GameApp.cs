@@ -56,6 +56,7 @@ public static class GameApp
             Notice = options.Notice,
             StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour,
             MeasureEnemies = options.MeasureEnemies,
+            WorldSize = options.WorldSize,
         };
         Assets = assets;
         ApplyStart(assets, options);

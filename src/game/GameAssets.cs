@@ -48,6 +48,9 @@ public sealed class GameAssets
     /// <summary>Whether the play scene is the world designer (a flying editor camera, saves into the game's sources).</summary>
     public bool Designer { get; init; }
 
+    /// <summary>How far the play scene's world reaches, whatever the world's options say (--world-size); null: as they say.</summary>
+    public World.Streaming.WorldSize? WorldSize { get; set; }
+
     /// <summary>A line for the player that the menu shows under its title; null: none.</summary>
     public string? Notice { get; init; }
 

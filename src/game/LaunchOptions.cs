@@ -29,6 +29,9 @@ public sealed record LaunchOptions
     /// <summary>The game mode by name as typed (the game checks it); null: the game's default.</summary>
     public string? Mode { get; init; }
 
+    /// <summary>The world's size for this run's play; null: the world's own (the village for the starting world).</summary>
+    public World.Streaming.WorldSize? WorldSize { get; init; }
+
     /// <summary>The hour the play scene's clock starts at; null: the game's own (10).</summary>
     public int? StartHour { get; init; }
 

@@ -77,20 +77,22 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// The chunk map seen by address. Chunks are only ever added to a map, under their names, so
-    /// the index catches up by reading the entries added since it last looked.
+    /// The chunk map seen by address. While chunks are only added the index catches up by reading
+    /// the entries added since it last looked; after a removal (the endless world lets columns go)
+    /// it is made again and swapped in whole, so a reader on another thread never sees it half done.
     /// </summary>
     private sealed class AddressIndex(ConcurrentChunkMap<Chunk> map)
     {
-        private readonly System.Collections.Concurrent.ConcurrentDictionary<ChunkAddress, Chunk> byAddress = new();
+        private volatile System.Collections.Concurrent.ConcurrentDictionary<ChunkAddress, Chunk> byAddress = new();
         private readonly object gate = new();
         private volatile int seen;
+        private volatile int removalsSeen;
 
         public ConcurrentChunkMap<Chunk> Map => map;
 
         public bool TryGet(ChunkAddress address, out Chunk chunk)
         {
-            if (seen != map.Count) CatchUp();
+            if (seen != map.Count || removalsSeen != map.Removals) CatchUp();
             return byAddress.TryGetValue(address, out chunk!);
         }
 
@@ -98,13 +100,18 @@ public sealed partial class World
         {
             lock (gate)
             {
-                int i = 0, done = seen;
+                int removals = map.Removals;
+                bool again = removals != removalsSeen;
+                var into = again ? new System.Collections.Concurrent.ConcurrentDictionary<ChunkAddress, Chunk>() : byAddress;
+                int i = 0, done = again ? 0 : seen;
                 foreach (var pair in map)
                 {
                     if (i++ < done) continue;
-                    if (ChunkAddress.TryParse(pair.Key, out var a)) byAddress.TryAdd(a, pair.Value);
+                    if (ChunkAddress.TryParse(pair.Key, out var a)) into.TryAdd(a, pair.Value);
                 }
+                byAddress = into;
                 seen = i;
+                removalsSeen = removals;
             }
         }
     }

@@ -23,7 +23,7 @@ public static class Program
             Console.Error.WriteLine("Try --help for the options.");
             return 2;
         }
-        // --data-dir, else the platform's default (XDG data home, else ~/.local/share).
+        // --data-dir, else the platform's default (the system's local application data folder).
         if (options.DataDirectory != null) Platform.Storage.DataDirectory = Path.GetFullPath(options.DataDirectory);
         options = options with { DataDirectory = Platform.Storage.DataDirectory };
         Platform.Log.OpenFile(options.DataDirectory + "/blockhold.log");

@@ -15,6 +15,9 @@ public sealed class GameAssets
     public GameModeData GameMode { get; } = new() { AssetName = "GameModeData" };
     public TimeOfDayData TimeOfDay { get; } = new() { AssetName = "TimeOfDayData" };
 
+    /// <summary>The options of the world being played, read from its folder as the play scene is built.</summary>
+    public WorldOptionsData WorldOptions { get; } = new() { AssetName = "WorldOptionsData" };
+
     /// <summary>The weapons the player can carry and equip.</summary>
     public WeaponItems Weapons { get; } = new();
 

@@ -7,11 +7,15 @@ namespace Blockhold.ConfigServer;
 /// <summary>
 /// A small web server on 127.0.0.1 that serves the files of one folder, for trying the remote
 /// configuration and the house ad by hand and for tests: GET only, one answer per connection, and
-/// only names inside the folder (no "..", no hidden files). Never listens beyond the loopback.
+/// only names inside the folder (no "..", no hidden files, no symbolic link that leads out of it).
+/// Never listens beyond the loopback.
 /// </summary>
 public sealed class ConfigServer : IDisposable
 {
     private const int MaxRequestHead = 8192;
+
+    // More links than this in one path is a loop (the limit systems put on path lookups).
+    private const int MaxLinks = 40;
 
     private readonly TcpListener listener;
     private readonly string root;
@@ -20,8 +24,10 @@ public sealed class ConfigServer : IDisposable
     /// <summary>Serves <paramref name="folder"/> on 127.0.0.1; port 0 picks a free one.</summary>
     public ConfigServer(string folder, int port = 0)
     {
-        root = Path.GetFullPath(folder);
-        if (!Directory.Exists(root)) throw new DirectoryNotFoundException($"no folder {root}");
+        string given = Path.GetFullPath(folder);
+        if (!Directory.Exists(given)) throw new DirectoryNotFoundException($"no folder {given}");
+        // The folder itself may be reached through a link: what is inside is judged by where it really is.
+        root = RealPath(given) ?? throw new DirectoryNotFoundException($"cannot follow {given}");
         listener = new TcpListener(IPAddress.Loopback, port);
         listener.Start();
         _ = Task.Run(AcceptLoop);
@@ -45,9 +51,48 @@ public sealed class ConfigServer : IDisposable
         foreach (var part in path.Split('/'))
             if (part.Length == 0 || part.StartsWith('.') || part.Contains('\\')) return null;
         string full = Path.GetFullPath(Path.Combine(root, path));
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
-        return File.Exists(full) ? full : null;
+        if (!Inside(full)) return null;
+        // A link inside the folder may point anywhere: the file must really be inside too.
+        string? real = RealPath(full);
+        if (real == null || !Inside(real)) return null;
+        return File.Exists(real) ? real : null;
     }
+
+    private bool Inside(string path) => path.StartsWith(root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Where an absolute path really leads, every symbolic link on the way followed (a missing
+    /// part is taken as it is); null for a loop of links.
+    /// </summary>
+    private static string? RealPath(string path)
+    {
+        string current = Path.GetPathRoot(path)!;
+        var rest = new Stack<string>(Parts(path).Reverse());
+        int links = 0;
+        while (rest.Count > 0)
+        {
+            string part = rest.Pop();
+            if (part == ".") continue;
+            if (part == "..")
+            {
+                current = Path.GetDirectoryName(current) ?? current;
+                continue;
+            }
+            string next = Path.Combine(current, part);
+            if (new FileInfo(next).LinkTarget is not { } target)
+            {
+                current = next;
+                continue;
+            }
+            if (++links > MaxLinks) return null;
+            if (Path.IsPathRooted(target)) current = Path.GetPathRoot(target)!;
+            foreach (var p in Parts(target).Reverse()) rest.Push(p);
+        }
+        return current;
+    }
+
+    private static IEnumerable<string> Parts(string path) =>
+        path[Path.GetPathRoot(path)!.Length..].Split(['/', Path.DirectorySeparatorChar], StringSplitOptions.RemoveEmptyEntries);
 
     private async Task AcceptLoop()
     {

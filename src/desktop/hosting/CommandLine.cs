@@ -13,7 +13,8 @@ public static class CommandLine
     public const string Usage = """
         Usage: Blockhold.Desktop [options]
 
-          --data-dir DIR        where worlds and settings are kept (default: $XDG_DATA_HOME/blockhold)
+          --data-dir DIR        where worlds and settings are kept (default: blockhold in the
+                                system's local application data folder)
           --config-url URL      address of the remote configuration (http or https)
           --width N             window width in pixels (default 1280)
           --height N            window height in pixels (default 720)

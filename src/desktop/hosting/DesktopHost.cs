@@ -20,6 +20,9 @@ internal sealed class DesktopHost : IScriptHost
     /// <summary>Frames run before --frame-stats starts counting (in play: after the world build), so start-up does not skew it.</summary>
     private const int WarmUpFrames = 30;
 
+    /// <summary>The app's exit code when no window can be opened (no display).</summary>
+    public const int NoWindowExitCode = 3;
+
     private readonly LaunchOptions options;
     private readonly Engine engine = new();
     private readonly RaylibInput input = new();
@@ -68,7 +71,7 @@ internal sealed class DesktopHost : IScriptHost
         if (steps == null) return 2;
         scriptSteps = steps;
 
-        if (!OpenWindow()) return 1;
+        if (!OpenWindow()) return NoWindowExitCode;
         try
         {
             renderer = new RaylibRenderer();
@@ -125,6 +128,11 @@ internal sealed class DesktopHost : IScriptHost
 
     private bool OpenWindow()
     {
+        if (DisplayCheck.WhyNoWindow() is { } why)
+        {
+            Log.Error($"cannot open the window: {why}");
+            return false;
+        }
         // BLOCKHOLD_RAYLIB_LOG=info shows raylib's own lines (GPU uploads and releases) for tests and debugging.
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("BLOCKHOLD_RAYLIB_LOG") == "info" ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;

@@ -2,29 +2,18 @@ using Blockhold.Platform;
 
 namespace Blockhold.Ads;
 
-/// <summary>
-/// While its object is active (an advertisement on screen) the game waits and the pointer is free
-/// to press the ad's buttons; the time scale it found comes back when the object goes.
-/// </summary>
+/// <summary>While its object is active (an advertisement on screen) game time waits, under the ad's own hold.</summary>
 public sealed class HoldPlayWhileActive : Component
 {
-    private float timeScaleBefore = 1f;
-    private bool holding;
+    public const string HouseAdHold = "house ad";
+    public const string StandInAdHold = "stand-in ad";
 
-    protected override void OnEnable()
-    {
-        if (holding) return;
-        holding = true;
-        timeScaleBefore = Time.TimeScale;
-        Time.TimeScale = 0;
-        Engine.Ui.RequestFreePointer(this);
-    }
+    /// <summary>The name of the hold: each ad takes its own.</summary>
+    public string Reason { get; init; } = StandInAdHold;
 
-    protected override void OnDisable()
-    {
-        if (!holding) return;
-        holding = false;
-        Time.TimeScale = timeScaleBefore;
-        Engine.Ui.ReleaseFreePointer(this);
-    }
+    protected override void OnEnable() => Time.Hold(Reason);
+
+    protected override void OnDisable() => Time.Release(Reason);
+
+    protected override void OnDestroy() => Time.Release(Reason);
 }

@@ -43,7 +43,8 @@ public sealed class InventoryAd : Component
     /// <summary>The inventory was opened (by its button or its key).</summary>
     public void InventoryOpened()
     {
-        if (!showAd) return;
+        // A press of Bag that closed the inventory is no opening.
+        if (!showAd || Blockhold.Inventory.InventoryToggle.instance is { IsOpen: false }) return;
         AdsManager.instance?.ShowInterstitial(false);
         showAd = false;
         adIcon?.SetActive(false);

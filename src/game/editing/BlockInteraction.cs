@@ -79,7 +79,7 @@ public sealed class BlockInteraction : Component
         if (!dig && !TouchInput.GetMouseButtonDown(1)) return;
         // A free pointer belongs to a menu (or to the click that captures it again), a press on a
         // widget to the widget.
-        if (!TouchInput.PointerLocked || UiEventSystem.Current.ConsumesPointer) return;
+        if (!TouchInput.PointerLocked || UiEventSystem.Current.ConsumesPointer || !Blockhold.UI.PlayKeys.Act) return;
         Act(dig);
     }
 

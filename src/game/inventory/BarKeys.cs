@@ -1,4 +1,5 @@
 using Blockhold.Platform;
+using Blockhold.UI;
 
 namespace Blockhold.Inventory;
 
@@ -31,7 +32,7 @@ public sealed class BarKeys : Component
 
     protected override void Update()
     {
-        if (Bar == null) return;
+        if (Bar == null || !PlayKeys.Act) return;
         for (int n = 0; n < 9; n++)
             if (TouchInput.GetKeyDown(Key.Digit1 + n)) Press(n);
         float wheel = TouchInput.GetAxis("Mouse ScrollWheel");

@@ -5,7 +5,8 @@ using WorldManager = Blockhold.World.World;
 namespace Blockhold.Inventory;
 
 /// <summary>
-/// Opens and closes the inventory panel from the keyboard: E or I toggles it, Escape closes it.
+/// Opens and closes the inventory panel: E or I, and the Bag button, toggle it; Escape closes it.
+/// It opens only over play (no other panel up) and its keys close it only while it is in front.
 /// While it is open (and in the frame Escape closed it) Escape belongs to the inventory alone:
 /// it takes the press through <see cref="EscapeKey"/>, and <see cref="HoldsEscape"/> tells the rest.
 /// </summary>
@@ -22,11 +23,16 @@ public sealed partial class InventoryToggle : Component
     /// <summary>The panel itself, to read whether it is shown.</summary>
     public UIElement? Panel { get; init; }
 
+    /// <summary>The panel's place among the panels that hold the player.</summary>
+    public ModalPanel? Modal { get; init; }
+
     /// <summary>The HUD's inventory button: a key opens the panel by pressing it, so both take one path.</summary>
     public UIButtonControl? OpenButton { get; init; }
 
     /// <summary>Whether the panel is shown (or sliding in).</summary>
     public bool IsOpen => Panel is { IsHidden: false };
+
+    private bool InFront => Modal == null || Modal.IsFront;
 
     protected override void Awake() => SceneService<InventoryToggle>.Claim(this, ServiceRule.FirstLiveWins);
 
@@ -34,16 +40,29 @@ public sealed partial class InventoryToggle : Component
     {
         // Nothing opens over the loading screen.
         if (WorldManager.instance is { IsBuilt: false }) return;
-        if (IsOpen && EscapeKey.Take())
+        bool key = TouchInput.GetKeyDown(Key.E) || TouchInput.GetKeyDown(Key.I);
+        if (IsOpen)
         {
-            escapeFrame = Time.FrameCount;
-            Close();
+            if (!InFront) return;
+            if (EscapeKey.Take())
+            {
+                escapeFrame = Time.FrameCount;
+                Close();
+            }
+            else if (key) Close();
         }
-        else if (TouchInput.GetKeyDown(Key.E) || TouchInput.GetKeyDown(Key.I))
+        else if (key && PlayKeys.Act)
         {
-            if (IsOpen) Close();
-            else if (OpenButton == null || !OpenButton.Press()) Open();
+            // The button's press opens the panel after its punch, as a click does.
+            if (OpenButton == null || !OpenButton.Press()) Open();
         }
+    }
+
+    /// <summary>What a press of Bag does: opens the panel over play, closes it when it is open.</summary>
+    public void Toggle()
+    {
+        if (IsOpen) Close();
+        else if (PlayKeys.Act) Open();
     }
 
     public void Open() => UIManager.instance?.ShowUiElement(PanelName);

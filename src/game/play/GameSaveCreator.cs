@@ -17,13 +17,14 @@ public sealed class GameSaveCreator : Component
     private GameSaveData? gameSaveData;
     private LoadWorldPanel? loadWorldPanel;
     private string saveName = "";
+    private WorldOptions saveOptions = WorldOptions.Default;
     // World names are machine text: the same digits and order whatever the machine's language.
     private Func<string> clock = () => LocalClock.Format(LocalClock.Now?.Invoke() ?? DateTime.Now, CultureInfo.InvariantCulture);
 
     /// <summary>The chunk files of the starting world, named as the chunk files are (without ".bytes").</summary>
     public ByteAsset[] StartingWorldData { get => startingWorldData; init => startingWorldData = value ?? Array.Empty<ByteAsset>(); }
-    public SceneObject? CreatingWorldPanel { get => creatingWorldPanel; init => creatingWorldPanel = value; }
-    public UISlider? CreatingWorldSlider { get => creatingWorldSlider; init => creatingWorldSlider = value; }
+    public SceneObject? CreatingWorldPanel { get => creatingWorldPanel; set => creatingWorldPanel = value; }
+    public UISlider? CreatingWorldSlider { get => creatingWorldSlider; set => creatingWorldSlider = value; }
 
     /// <summary>The local date and time as text (short date, a space, long time).</summary>
     public Func<string> Clock { get => clock; init => clock = value; }
@@ -40,19 +41,30 @@ public sealed class GameSaveCreator : Component
         loadWorldPanel = GetComponent<LoadWorldPanel>();
     }
 
-    /// <summary>Creates a world (the new-world button); does nothing while one is being created.</summary>
-    public void CreateGameSave()
+    /// <summary>The options the world being (or last) created is made with.</summary>
+    public WorldOptions SaveOptions => saveOptions;
+
+    /// <summary>Creates a world named from the clock with the default options; does nothing while one is being created.</summary>
+    public void CreateGameSave() => CreateGameSave(null, WorldOptions.Default);
+
+    /// <summary>
+    /// Creates a world named <paramref name="name"/> (null: from the clock) with <paramref name="options"/>;
+    /// does nothing while one is being created. A given name must be plain and free (see <see cref="CheckName"/>).
+    /// </summary>
+    public void CreateGameSave(string? name, WorldOptions options)
     {
         if (worldCreationRoutine != null) return;
         gameSaveData ??= GetComponent<GameSaveData>();
         loadWorldPanel ??= GetComponent<LoadWorldPanel>();
         if (gameSaveData == null) return;
 
-        // A second creation within the same second, or a clock turned back, must not copy the
-        // starting world over an older world's edits.
-        var catalogued = new HashSet<string>(gameSaveData.GameSaves, StringComparer.Ordinal);
-        saveName = WorldNames.FirstFree(WorldNames.FromDateTimeText(clock()),
-            name => catalogued.Contains(name) || WorldFolders.FolderOf(name) is { } folder && Storage.DirectoryExists(folder));
+        if (name != null && CheckName(name) is { } refusal)
+        {
+            Log.Error($"cannot name a world \"{name}\": {refusal}");
+            return;
+        }
+        saveName = name ?? ProposedName();
+        saveOptions = options;
         if (!WorldNames.IsPlain(saveName))
         {
             Log.Error($"cannot name a world \"{saveName}\"");
@@ -64,6 +76,33 @@ public sealed class GameSaveCreator : Component
         if (worldCreationRoutine.IsFinished) worldCreationRoutine = null;
         // The new world's button shows at once, under the progress cover, while copying goes on.
         loadWorldPanel?.CreateLoadButtons();
+    }
+
+    /// <summary>
+    /// The name a world made now would take from the clock: a second creation within the same
+    /// second, or a clock turned back, must not copy the starting world over an older world's edits.
+    /// </summary>
+    public string ProposedName() => WorldNames.FirstFree(WorldNames.FromDateTimeText(clock()), IsTaken);
+
+    /// <summary>Whether a world of this name is catalogued or has a folder.</summary>
+    public bool IsTaken(string name)
+    {
+        gameSaveData ??= GetComponent<GameSaveData>();
+        return gameSaveData != null && gameSaveData.GameSaves.Contains(name)
+            || WorldFolders.FolderOf(name) is { } folder && Storage.DirectoryExists(folder);
+    }
+
+    /// <summary>Why a typed name cannot be a new world's, in the player's words; null when it can.</summary>
+    public string? CheckName(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return "Give the world a name";
+        if (!WorldNames.IsPlain(name))
+            return name.Length > WorldFolders.MaxNameLength ? "That name is too long"
+                : name[0] == '.' ? "A name cannot start with a dot"
+                : "A name cannot hold / or \\ or be one of the game's own files";
+        if (name != name.Trim()) return "A name cannot start or end with a space";
+        if (IsTaken(name)) return "There is a world of that name already";
+        return null;
     }
 
     /// <summary>D + "/" + the new world's name + "/" (the name has passed the world-folder check).</summary>
@@ -109,7 +148,7 @@ public sealed class GameSaveCreator : Component
                 if (creatingWorldSlider != null) creatingWorldSlider.Value = progress;
                 yield return null;
             }
-            complete = Finish(temp, name);
+            complete = WriteOptions(temp) && Finish(temp, name);
         }
         finally
         {
@@ -121,6 +160,11 @@ public sealed class GameSaveCreator : Component
         }
     }
 
+    // The options go in with the starting files, so the world takes its name complete. The
+    // defaults need no file: a world without one plays as every world did before there were options.
+    private bool WriteOptions(string temp) =>
+        saveOptions == WorldOptions.Default || WorldOptionsFile.Save(temp, saveOptions) == StoreResult.Written;
+
     // The copied world takes its name, then the catalogue names it.
     private bool Finish(string temp, string name)
     {
@@ -128,7 +172,7 @@ public sealed class GameSaveCreator : Component
         gameSaveData?.LoadData();
         try
         {
-            if (startingWorldData.Length > 0) Directory.Move(temp.TrimEnd('/'), DirectoryName().TrimEnd('/'));
+            if (Storage.DirectoryExists(temp)) Directory.Move(temp.TrimEnd('/'), DirectoryName().TrimEnd('/'));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

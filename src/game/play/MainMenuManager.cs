@@ -4,8 +4,8 @@ using Blockhold.UI;
 namespace Blockhold.Play;
 
 /// <summary>
-/// The menu's mode buttons and quit button. Starting the menu lets time run again and gives the
-/// pointer back, whatever a pause, a game over or walking left them as.
+/// The menu's mode buttons and quit button. Starting the menu gives the pointer back, whatever a
+/// pause, a game over or walking left it as (the scene change has let go of every hold on time).
 /// </summary>
 public sealed class MainMenuManager : Component
 {
@@ -15,7 +15,6 @@ public sealed class MainMenuManager : Component
 
     protected override void Start()
     {
-        Time.TimeScale = 1f;
         Engine.Ui.ManagesPointerLock = false;
         TouchInput.PointerLocked = false;
     }

@@ -21,7 +21,8 @@ public static class MenuScene
 
     /// <summary>The world list's pieces.</summary>
     public sealed record WorldPanelParts(UIElement Element, GameSaveData Saves, GameSaveCreator Creator, LoadWorldPanel List,
-        UIButton NewWorld, UIButton Back, SceneObject NoSavedWorlds, SceneObject Buttons, SceneObject Creating, UISlider Progress);
+        UIButton NewWorld, UIButton Back, SceneObject NoSavedWorlds, SceneObject Buttons, SceneObject Creating, UISlider Progress,
+        NewWorldPanel Options);
 
     /// <summary>Builds the scene; <paramref name="startingWorld"/> replaces the packaged starting world (tests).</summary>
     public static Parts Build(GameAssets assets, ByteAsset[]? startingWorld = null)
@@ -56,7 +57,7 @@ public static class MenuScene
         new SceneObject("FrameRate").AddComponent(new SetTargetFPS { TargetFPS = DataManager.Instance.FrameCap });
 
         menu.SceneObject.AddComponent(new ShowPanelOnStart { ElementName = MainMenuLayout.PanelName });
-        menu.SceneObject.AddComponent(new MenuKeys { WorldPanel = w.Element, Back = w.Back.GetComponent<UIButtonControl>(), Creator = w.Creator });
+        menu.SceneObject.AddComponent(new MenuKeys { WorldPanel = w.Element, Options = w.Options, Back = w.Back.GetComponent<UIButtonControl>(), Creator = w.Creator });
 
         return new Parts(menu, main, w, backdrop, settings);
     }

@@ -22,6 +22,7 @@ public static class PlayScene
     public static void Build(GameAssets assets)
     {
         bool designer = assets.Designer;
+        assets.WorldOptions.Value = designer ? WorldOptions.Default : WorldOptionsFile.Load(assets.CurrentWorld.Value);
         // First, so the world's build (which lets its frames run free) finds the chosen cap to go back to.
         new SceneObject("FrameRate").AddComponent(new SetTargetFPS { TargetFPS = DataManager.Instance.FrameCap });
         PlayLook.Apply();

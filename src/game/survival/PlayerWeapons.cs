@@ -77,7 +77,7 @@ public sealed class PlayerWeapons : Component, IWeaponHolder
     protected override void Update()
     {
         if (!TouchInput.GetMouseButtonDown(0)) return;
-        if (!TouchInput.PointerLocked || UiEventSystem.Current.ConsumesPointer) return;
+        if (!TouchInput.PointerLocked || UiEventSystem.Current.ConsumesPointer || !Blockhold.UI.PlayKeys.Act) return;
         Swing();
         Strike();
     }

@@ -6,12 +6,20 @@ namespace Blockhold.Vehicles;
 public sealed partial class GameUI : Component
 {
     private SceneObject? getInCarButton;
+    private bool putAway;
 
     /// <summary>The button that gets in and out.</summary>
     public SceneObject? GetInCarButton { get => getInCarButton; init => getInCarButton = value; }
 
     /// <summary>Shows (true) or hides the get-in-car button.</summary>
-    public void SetGetInCarButtonState(bool state) => getInCarButton?.SetActive(state);
+    public void SetGetInCarButtonState(bool state) => getInCarButton?.SetActive(state && !putAway);
+
+    /// <summary>Takes the button away for the rest of the play (game over): nothing shows it again.</summary>
+    public void PutAwayGetInCarButton()
+    {
+        putAway = true;
+        getInCarButton?.SetActive(false);
+    }
 
     protected override void Awake()
     {

@@ -11,6 +11,9 @@ namespace Blockhold.World;
 /// </summary>
 public sealed partial class World : Component
 {
+    /// <summary>The name of the build's hold on game time.</summary>
+    public const string BuildHold = "build";
+
     private int frameRateBeforeBuild;
 
     /// <summary>The player; its position decides where the world is built.</summary>
@@ -84,7 +87,7 @@ public sealed partial class World : Component
         // Writes cut short by a kill leave temporary files beside the chunks: clear them away.
         if (Store is { ReadsPackaged: false, Folder: { } folder }) Storage.RemoveStaleTemporaryFiles(folder);
         SetActiveObjectsPositions();
-        Time.TimeScale = 0;
+        Time.Hold(BuildHold);
         LoadingPanel?.SetActive(true);
         Entities?.SetActive(false);
         firstbuild = true;
@@ -171,7 +174,7 @@ public sealed partial class World : Component
         foreach (var pair in chunks) pair.Value.mb.Settle();
         LoadingPanel?.SetActive(false);
         Entities?.SetActive(true);
-        Time.TimeScale = 1;
+        Time.Release(BuildHold);
         if (Application.TargetFrameRate == 0) Application.TargetFrameRate = frameRateBeforeBuild;
         IsBuilding = false;
         IsBuilt = true;

@@ -237,6 +237,9 @@ public sealed partial class Engine
         TimedCalls.Clear();
         Tweens.Clear();
         Services.Clear();
+        // Whatever stopped time in the old scene went with it.
+        Time.Holds.ReleaseAll();
+        Ui.Modals.Clear();
     }
 
     private static void RaiseEach(Action? listeners, string what)

@@ -2,7 +2,7 @@ namespace Blockhold.Platform;
 
 /// <summary>
 /// The frame's clocks: real delta (clamped), scaled delta, game time, real time, frame count, and
-/// the time scale that pauses the game (0 freezes game time; real time goes on).
+/// the time scale. Game time stops while any <see cref="Holds"/> is taken (real time goes on).
 /// </summary>
 public sealed class GameClock
 {
@@ -18,10 +18,21 @@ public sealed class GameClock
     private float fixedAccumulator;
     private bool inFixedStep;
 
-    public float TimeScale
+    /// <summary>The reasons that stop game time; none taken, it runs at <see cref="BaseTimeScale"/>.</summary>
+    public TimeHolds Holds { get; } = new();
+
+    /// <summary>How fast game time runs while nothing holds it (1; hosts and tests may slow or stop it).</summary>
+    public float BaseTimeScale
     {
         get => timeScale;
         set => timeScale = value < 0 || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>The scale this frame runs at: 0 while any hold is taken. Setting it sets <see cref="BaseTimeScale"/>.</summary>
+    public float TimeScale
+    {
+        get => Holds.Any ? 0f : timeScale;
+        set => BaseTimeScale = value;
     }
 
     /// <summary>Scaled seconds of this frame (the fixed step inside fixed updates).</summary>
@@ -45,7 +56,7 @@ public sealed class GameClock
     {
         if (float.IsNaN(realSeconds) || realSeconds < 0) realSeconds = 0;
         UnscaledDeltaTime = MathF.Min(realSeconds, MaxDeltaTime);
-        ScaledDelta = UnscaledDeltaTime * timeScale;
+        ScaledDelta = UnscaledDeltaTime * TimeScale;
         GameTime += ScaledDelta;
         RealTime += UnscaledDeltaTime;
         FrameCount++;

@@ -19,12 +19,16 @@ public static class Time
 
     public static int FrameCount => Clock.FrameCount;
 
-    /// <summary>0 pauses the game (world build, pause, game over); 1 runs it.</summary>
-    public static float TimeScale
-    {
-        get => Clock.TimeScale;
-        set => Clock.TimeScale = value;
-    }
+    /// <summary>0 while game time is held (world build, pause, game over, ...); 1 while it runs.</summary>
+    public static float TimeScale => Clock.TimeScale;
+
+    /// <summary>Stops game time for <paramref name="reason"/> until <see cref="Release"/> with the same name.</summary>
+    public static void Hold(string reason) => Clock.Holds.Take(reason);
+
+    /// <summary>Lets go of the hold named <paramref name="reason"/>; other holds keep time stopped.</summary>
+    public static void Release(string reason) => Clock.Holds.Release(reason);
+
+    public static bool IsHeld(string reason) => Clock.Holds.IsHeld(reason);
 
     public static float FixedDeltaTime => GameClock.FixedDeltaTime;
 }

@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Blockhold.Platform;
 
 /// <summary>
-/// Opens a web address in the user's browser. Only absolute http and https addresses are passed
-/// on; the desktop supplies <see cref="Opener"/> (tests supply their own).
+/// Opens a web address in the user's browser, or a folder of this machine in its file manager.
+/// Only absolute http and https addresses, and existing folders, are passed on; the desktop
+/// supplies <see cref="Opener"/> (tests supply their own).
 /// </summary>
 public static class UrlOpener
 {
@@ -19,6 +20,26 @@ public static class UrlOpener
             Log.Error($"not opening \"{url}\": only http and https addresses are opened");
             return false;
         }
+        return Show(uri);
+    }
+
+    /// <summary>
+    /// Shows a folder of this machine in the system's file manager (the data directory, say),
+    /// through the same <see cref="Opener"/> as a file address; false (with a log line) when the
+    /// path is not an existing folder or nothing can show it.
+    /// </summary>
+    public static bool OpenFolder(string folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder) || !Path.IsPathRooted(folder) || !Directory.Exists(folder))
+        {
+            Log.Error($"not opening \"{folder}\": no such folder");
+            return false;
+        }
+        return Show(new Uri(Path.GetFullPath(folder)));
+    }
+
+    private static bool Show(Uri uri)
+    {
         var opener = Opener;
         if (opener == null)
         {
@@ -51,20 +72,22 @@ public static class UrlOpener
     }
 
     /// <summary>
-    /// The system's own browser launcher, started with the address as its one argument (never
-    /// through a shell command line): xdg-open on Linux, open on macOS, the shell's URL handler on Windows.
+    /// The system's own launcher, started with the address (a folder: its path) as its one
+    /// argument (never through a shell command line): xdg-open on Linux, open on macOS, the shell's
+    /// handler on Windows.
     /// </summary>
     public static void StartSystemBrowser(Uri uri)
     {
+        string target = uri.IsFile ? uri.LocalPath : uri.AbsoluteUri;
         ProcessStartInfo start;
         if (OperatingSystem.IsWindows())
         {
-            start = new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true };
+            start = new ProcessStartInfo(target) { UseShellExecute = true };
         }
         else
         {
             start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
+            start.ArgumentList.Add(target);
         }
         using var process = Process.Start(start);
     }

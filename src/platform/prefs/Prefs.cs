@@ -8,8 +8,10 @@ namespace Blockhold.Platform;
 /// the default for a missing key (or a key holding another kind). Writes land on disk on their own
 /// shortly after a change, at <see cref="Save"/>, and when the process ends; each write replaces
 /// the file atomically. An unreadable file means defaults and one log line, never a crash, and is
-/// kept aside whole before the first write replaces it. A float that is not a finite number
-/// (NaN, infinity) is never kept: setting one removes the key, and one found in the file is absent.
+/// kept aside whole before the first write replaces it; an entry that cannot be read is left out
+/// alone (one log line, the file kept aside the same way) and every other entry is read. A
+/// byte-order mark before the text is read through. A float that is not a finite number (NaN,
+/// infinity) is never kept: setting one removes the key, and one found in the file is absent.
 /// </summary>
 public static class Prefs
 {
@@ -24,8 +26,8 @@ public static class Prefs
     private static readonly object Gate = new();
     private static readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
     private static readonly Timer SaveTimer = new(_ => SaveQuietly());
-    private static readonly IStoredKind<Dictionary<string, PrefValue>> Kind = new PrefsKind();
-    private static StoredFile<Dictionary<string, PrefValue>>? file;
+    private static readonly IStoredKind<PrefsFile> Kind = new PrefsKind();
+    private static StoredFile<PrefsFile>? file;
     private static bool dirty;
 
     static Prefs()
@@ -86,7 +88,7 @@ public static class Prefs
         lock (Gate)
         {
             if (!dirty || file == null) return;
-            if (file.Save(new Dictionary<string, PrefValue>(Values)) != StoreResult.Written)
+            if (file.Save(new PrefsFile(new Dictionary<string, PrefValue>(Values), [])) != StoreResult.Written)
                 throw new IOException($"preferences not saved to {file.Path}");
             dirty = false;
         }
@@ -148,44 +150,65 @@ public static class Prefs
     private static void EnsureLoaded()
     {
         if (file != null) return;
-        file = new StoredFile<Dictionary<string, PrefValue>>(FilePath, Kind);
+        file = new StoredFile<PrefsFile>(FilePath, Kind);
         Storage.RemoveStaleTemporaryFiles(Storage.DataDirectory);
         Values.Clear();
-        if (file.Load(out var stored) == LoadResult.Loaded)
-            foreach (var (key, v) in stored!) Values[key] = v;
+        if (file.Load(out var stored) != LoadResult.Loaded) return;
+        foreach (var (key, v) in stored!.Values) Values[key] = v;
+        if (stored.LeftOut.Count == 0) return;
+        // The player's other settings stay in play; the file as it was is kept for whoever looks.
+        Log.Error($"preferences file {file.Path}: left out {string.Join(", ", stored.LeftOut)}; the other settings are read, and the file is kept aside at the next save");
+        file.KeepAsideAtNextSave();
     }
 
-    private sealed class PrefsKind : IStoredKind<Dictionary<string, PrefValue>>
+    /// <summary>The values of a file, and the entries that could not be read (name and why).</summary>
+    private sealed record PrefsFile(Dictionary<string, PrefValue> Values, IReadOnlyList<string> LeftOut);
+
+    private sealed class PrefsKind : IStoredKind<PrefsFile>
     {
         public string What => "preferences file";
         public int MaxLength => MaxFileLength;
-        public byte[] Encode(Dictionary<string, PrefValue> values) => Serialize(values);
-        public Dictionary<string, PrefValue> Decode(byte[] bytes) => Parse(bytes);
+        public byte[] Encode(PrefsFile prefs) => Serialize(prefs.Values);
+        public PrefsFile Decode(byte[] bytes) => Parse(bytes);
     }
 
     // {"RatedKey": {"int": 1}, "VolumeKey": {"float": 0.5}, "Name": {"string": "x"}}
-    private static Dictionary<string, PrefValue> Parse(byte[] json)
+    private static PrefsFile Parse(byte[] json)
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        using var doc = JsonDocument.Parse(json);
+        var leftOut = new List<string>();
+        // A file saved by a text editor may start with a byte-order mark.
+        int start = json.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+        using var doc = JsonDocument.Parse(json.AsMemory(start));
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
         foreach (var entry in doc.RootElement.EnumerateObject())
         {
-            if (entry.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"\"{entry.Name}\" holds no typed value");
-            var v = entry.Value;
-            if (v.TryGetProperty("int", out var i))
-                values[entry.Name] = new PrefValue(PrefKind.Int, i.GetInt32(), 0, null);
-            else if (v.TryGetProperty("float", out var f))
+            try
             {
-                float value = ReadFloat(f);
-                if (float.IsFinite(value)) values[entry.Name] = new PrefValue(PrefKind.Float, 0, value, null);
+                if (ReadEntry(entry) is { } value) values[entry.Name] = value;
             }
-            else if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
-                values[entry.Name] = new PrefValue(PrefKind.String, 0, 0, s.GetString());
-            else
-                throw new JsonException($"\"{entry.Name}\" holds no int, float or string");
+            catch (Exception e) when (StoredFile<PrefsFile>.IsUnreadable(e))
+            {
+                leftOut.Add($"\"{entry.Name}\" ({e.Message})");
+            }
         }
-        return values;
+        return new PrefsFile(values, leftOut);
+    }
+
+    /// <summary>One entry's value; null for a float that is not a finite number (absent, not damaged).</summary>
+    private static PrefValue? ReadEntry(JsonProperty entry)
+    {
+        var v = entry.Value;
+        if (v.ValueKind != JsonValueKind.Object) throw new JsonException("it holds no typed value");
+        if (v.TryGetProperty("int", out var i)) return new PrefValue(PrefKind.Int, i.GetInt32(), 0, null);
+        if (v.TryGetProperty("float", out var f))
+        {
+            float value = ReadFloat(f);
+            return float.IsFinite(value) ? new PrefValue(PrefKind.Float, 0, value, null) : null;
+        }
+        if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
+            return new PrefValue(PrefKind.String, 0, 0, s.GetString());
+        throw new JsonException("it holds no int, float or string");
     }
 
     // Older files wrote NaN and infinities as text; a number past the float range is infinite too.

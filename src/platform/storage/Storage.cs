@@ -23,8 +23,8 @@ public static class Storage
     private static long tempCounter;
 
     /// <summary>
-    /// D, the app's private data directory: $XDG_DATA_HOME/blockhold, else ~/.local/share/blockhold.
-    /// Set it for --data-dir and in tests; setting null or empty goes back to the default.
+    /// D, the app's private data directory: "blockhold" in the system's local application data
+    /// folder (on Linux $XDG_DATA_HOME/blockhold, else ~/.local/share/blockhold). Set it for --data-dir and in tests; setting null or empty goes back to the default.
     /// It is not created here: writers create what they need.
     /// </summary>
     public static string DataDirectory
@@ -233,14 +233,28 @@ public static class Storage
         }
     }
 
-    internal static string DefaultDataDirectory()
+    internal static string DefaultDataDirectory() => DefaultDataDirectory(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify),
+        Directory.Exists);
+
+    /// <summary>
+    /// D by default: "blockhold" in the system's local application data folder (on Linux
+    /// $XDG_DATA_HOME, else ~/.local/share; %LOCALAPPDATA% on Windows; ~/Library/Application
+    /// Support on macOS). Earlier builds used the Linux rule on every system: where only that
+    /// folder exists, the worlds in it stay in use.
+    /// </summary>
+    internal static string DefaultDataDirectory(string? localAppData, string? xdgDataHome, string? home, Func<string, bool> exists)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        // Relative values are to be ignored, as for every XDG directory.
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Clean(xdg) + "/blockhold";
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-        return Clean(home) + "/.local/share/blockhold";
+        // Relative values are to be ignored, as for every XDG directory.
+        string earlier = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? Clean(xdgDataHome) + "/blockhold"
+            : Clean(home) + "/.local/share/blockhold";
+        if (string.IsNullOrEmpty(localAppData) || !Path.IsPathRooted(localAppData)) return earlier;
+        string local = Clean(localAppData) + "/blockhold";
+        return local != earlier && !exists(local) && exists(earlier) ? earlier : local;
     }
 
     /// <summary>The project folder of the checkout that holds <paramref name="start"/> (see <see cref="ProjectLayout"/>), else <paramref name="start"/>.</summary>

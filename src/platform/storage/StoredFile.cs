@@ -87,6 +87,12 @@ public sealed class StoredFile<T>
         }
     }
 
+    /// <summary>The last load read the file only in part: it is kept aside whole at the next save, as an unreadable one is.</summary>
+    public void KeepAsideAtNextSave()
+    {
+        if (Path != null && Storage.FileExists(Path)) unreadableInPlace = true;
+    }
+
     /// <summary>Writes <paramref name="value"/> over the file (an unreadable one is moved aside first).</summary>
     public StoreResult Save(T value)
     {

@@ -18,6 +18,7 @@ public sealed partial class UiEventSystem
             var item = findItems[i];
             if (item.Kind != UiDrawKind.Text || item.Color.a <= 0.001f || item.Source is not UIText label) continue;
             if (!string.Equals(label.Text.Trim(), text.Trim(), StringComparison.OrdinalIgnoreCase)) continue;
+            if (!Modals.Accepts(label.SceneObject)) continue;
             var c = new Vec2(item.X + item.Width * 0.5f, item.Y + item.Height * 0.5f);
             if (c.x < 0 || c.y < 0 || c.x > engine.ScreenWidth || c.y > engine.ScreenHeight) continue;
             if (item.Clipped && !item.Clip.Contains(c)) continue;

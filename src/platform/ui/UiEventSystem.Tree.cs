@@ -61,6 +61,7 @@ public sealed partial class UiEventSystem
         {
             var n = nodes[i];
             if (!n.Graphic.RaycastTarget) continue;
+            if (!Modals.Accepts(n.Graphic.SceneObject)) continue;
             if (n.Clipped && !n.Clip.Contains(screenPoint)) continue;
             if (!Matrix4x4.Invert(n.World, out var inv)) continue;
             var p = Vector3.Transform(new Vector3(screenPoint.x, screenPoint.y, 0), inv);

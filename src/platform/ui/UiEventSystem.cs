@@ -36,6 +36,9 @@ public sealed partial class UiEventSystem
     /// <summary>What the world tools check: pointer input this frame belongs to the UI.</summary>
     public bool ConsumesPointer => PointerOverUi || pressOnUi;
 
+    /// <summary>The modal panels: while one is up, presses reach only the front one.</summary>
+    public ModalStack Modals { get; } = new();
+
     /// <summary>The pointer this frame as the widgets see it.</summary>
     public PointerEventData Pointer => pointer;
 

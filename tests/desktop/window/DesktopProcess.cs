@@ -50,15 +50,23 @@ internal static class DesktopProcess
         var launcher = RequireLauncher();
         var app = new[] { App, "--data-dir", dataDir }.Concat(args);
         return launcher.Length == 0
-            ? Run(Dotnet(), app.ToArray(), timeout ?? TimeSpan.FromMinutes(3), env)
-            : Run(launcher[0], launcher[1..].Append(Dotnet()).Concat(app).ToArray(), timeout ?? TimeSpan.FromMinutes(3), env);
+            ? Run(Dotnet(), app.ToArray(), timeout ?? TimeSpan.FromMinutes(3), env?.Select(p => KeyValuePair.Create(p.Key, (string?)p.Value)))
+            : Run(launcher[0], launcher[1..].Append(Dotnet()).Concat(app).ToArray(), timeout ?? TimeSpan.FromMinutes(3), env?.Select(p => KeyValuePair.Create(p.Key, (string?)p.Value)));
     }
 
-    private static Result Run(string file, string[] args, TimeSpan timeout, IDictionary<string, string>? env = null)
+    /// <summary>Runs the app straight, never under xvfb-run: <paramref name="env"/> set, a null value removed.</summary>
+    public static Result RunBare(IEnumerable<string> args, string dataDir, IDictionary<string, string?> env) =>
+        Run(Dotnet(), new[] { App, "--data-dir", dataDir }.Concat(args).ToArray(), TimeSpan.FromMinutes(2), env);
+
+    private static Result Run(string file, string[] args, TimeSpan timeout, IEnumerable<KeyValuePair<string, string?>>? env = null)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        foreach (var (k, v) in env ?? [])
+        {
+            if (v == null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

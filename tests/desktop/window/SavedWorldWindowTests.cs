@@ -35,6 +35,8 @@ public sealed class SavedWorldWindowTests : IDisposable
         Run("first", """
             click "Free building"
             click "New world"
+            wait 0.5 s
+            click "Create"
             wait 1 s
             click "Play"
             wait until world-built

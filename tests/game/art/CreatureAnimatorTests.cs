@@ -63,10 +63,10 @@ public class CreatureAnimatorTests
         Assert.Equal(ColorRGBA.White, renderer.Tint);
 
         animator.SetTrigger(CreatureAnimator.DeathTrigger);
-        Time.TimeScale = 0;
+        Engine.Current.Time.TimeScale = 0;
         host.StepSeconds(1f);
         Assert.Equal(0f, animator.Fall); // a paused game holds the pose
-        Time.TimeScale = 1;
+        Engine.Current.Time.TimeScale = 1;
         host.StepSeconds(1f);
         Assert.Equal(1f, animator.Fall);
         Assert.Equal(0f, Vec3.Dot(model.Up, Vec3.Up), 2); // on its side

@@ -110,10 +110,10 @@ public class BlockInteractionTests
         Assert.Equal(BlockType.STONE, scene.At(5, 3, 5).bType); // ignored
         Assert.False(tool.CanInteract);
 
-        Time.TimeScale = 0;
+        Engine.Current.Time.TimeScale = 0;
         host.Step(100, 0.05f);
         Assert.False(tool.CanInteract);
-        Time.TimeScale = 1;
+        Engine.Current.Time.TimeScale = 1;
         host.Step(2, 0.05f);
         Assert.True(tool.CanInteract);
 
@@ -258,11 +258,11 @@ public class BlockInteractionTests
         host.Step(5, 0.02f);
         Assert.Equal(new Vec3(7, 4, 8), marker.Position);
 
-        Time.TimeScale = 0;
+        Engine.Current.Time.TimeScale = 0;
         scene.LookDown(9, 9);
         host.Step(30, 0.05f);
         Assert.Equal(new Vec3(7, 4, 8), marker.Position); // frozen with game time
-        Time.TimeScale = 1;
+        Engine.Current.Time.TimeScale = 1;
 
         scene.LookFrom(new Vec3(5, 6, 5), new Vec3(5, 20, 5));
         host.Step(3, 0.05f);

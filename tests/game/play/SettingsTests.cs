@@ -90,18 +90,25 @@ public class SettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(7)]
-    [InlineData(-1)]
-    public void AStoredPresetOutsideTheListChangesNothingAndStoresNothingButTheVolumeStillLoads(int stored)
+    [InlineData(7, 0, "Low")]
+    [InlineData(-1, 0, "Low")]
+    [InlineData(3, 1, "Medium")]
+    [InlineData(-5, 2, "High")]
+    public void AStoredPresetOutsideTheListChangesNothingAndStoresNothingButTheVolumeStillLoads(int stored, int running, string shown)
     {
         Prefs.SetInt("GraphicsKey", stored);
         Prefs.SetFloat("VolumeKey", 0.4f);
-        QualitySettings.SetPresets(QualitySettings.DefaultPresets, 0);
+        QualitySettings.SetPresets(QualitySettings.DefaultPresets, running);
         using var host = new HeadlessHost();
-        OpenMenu(host);
-        Assert.Equal(0, QualitySettings.Level);
+        var s = OpenMenu(host).Settings;
+        Assert.Equal(running, QualitySettings.Level);
         Assert.Equal(stored, Prefs.GetInt("GraphicsKey", 99));
         Assert.Equal(0.4f, AudioSettings.Volume);
+        // The panel names the preset that runs.
+        Assert.Equal(running, s.Quality.Value);
+        OpenSettings(host);
+        Assert.True(UiClicks.TryFind(host, "Quality: " + shown, out _));
+        Assert.Equal(stored, Prefs.GetInt("GraphicsKey", 99));
     }
 
     [Fact]

@@ -230,7 +230,7 @@ public class WorldListTests : IDisposable
     }
 
     [Fact]
-    public void ModeButtonsStoreTheModeAndTheMenuRestartsTime()
+    public void ModeButtonsStoreTheModeAndShowTheWorldList()
     {
         using var host = new HeadlessHost();
         var modes = new GameModeData();
@@ -239,9 +239,7 @@ public class WorldListTests : IDisposable
         panel.AddComponent(new RectTransform());
         var element = panel.AddComponent(new UIElement { ElementName = "LoadWorldPanel" });
         var manager = new SceneObject("Menu").AddComponent(new MainMenuManager { GameModeData = modes });
-        host.Time.TimeScale = 0;
         host.Step(1);
-        Assert.Equal(1f, host.Time.TimeScale);
         manager.LoadGame(2);
         Assert.Equal(GameMode.ObjectSurvival, modes.Value);
         Assert.False(element.IsHidden);

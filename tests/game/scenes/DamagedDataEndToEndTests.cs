@@ -94,6 +94,7 @@ public class DamagedDataEndToEndTests : IDisposable
         Click(host, "Free building");
         Assert.Equal(new[] { "C", "B", "A" }, Listed(host));
         Click(host, "New world");
+        Click(host, "Create");
         host.Until("the world is copied", () => !UiClicks.TryFind(host, "Creating world", out _), 5000);
         Assert.Equal(new[] { NewWorld, "C", "B", "A" }, Listed(host));
         Assert.Equal(new[] { "A", "B", "C", NewWorld }, StringListCodec.Decode(File.ReadAllBytes(D + "/savedGameData/GameSaves.bytes")));

@@ -61,10 +61,17 @@ public class DrivingSceneTests
         host.Input.SetKey(Key.Space, false);
         Assert.True(Vec3.Distance(from, buggy.SceneObject.Position) > 4f, $"the buggy only went from {from} to {buggy.SceneObject.Position}");
 
-        // Out by the button itself, with the pointer let go.
+        // Under the pause neither the button nor F gets out; resumed, the button does.
         host.Input.TapKey(Key.Escape);
         host.Step(2);
-        UiClicks.Click(host, DrivingHud.GetOutText);
+        Assert.False(UiClicks.TryFind(host, DrivingHud.GetOutText, out _));
+        host.Input.TapKey(DrivingHud.GetInKey);
+        host.Step(2);
+        Assert.True(drive.InVehicle);
+        host.Input.TapKey(Key.Escape);
+        host.Step(2);
+        GameUI.instance!.GetInCarButton!.GetComponent<UIButtonControl>()!.Press();
+        host.StepSeconds(0.5f);
         Assert.False(drive.InVehicle);
         Assert.True(player.ActiveSelf);
         Assert.True(crosshair.ActiveSelf);

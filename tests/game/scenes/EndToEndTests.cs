@@ -65,6 +65,7 @@ public class EndToEndTests : IDisposable
             Click(host, "Free building");
             Assert.True(UiClicks.TryFind(host, "No saved worlds yet", out _));
             Click(host, "New world");
+            Click(host, "Create");
             world = Assert.Single(StringListCodec.Decode(File.ReadAllBytes(data.Data + "/savedGameData/GameSaves.bytes")));
             host.Until("the world is copied", () => !UiClicks.TryFind(host, "Creating world", out _), 5000);
             EnterWorld(host, world);

@@ -67,7 +67,7 @@ public class MenuSceneTests : IDisposable
     public void The_menu_opens_on_the_modes_with_time_running_and_the_pointer_free()
     {
         using var host = new HeadlessHost();
-        host.Time.TimeScale = 0;
+        host.Time.Holds.Take(PauseGame.TimeHold);
         host.Input.PointerLocked = true;
         host.Engine.Ui.ManagesPointerLock = true;
         var menu = Open(host);
@@ -121,6 +121,7 @@ public class MenuSceneTests : IDisposable
         {
             now = new DateTime(2024, 12, 17, 17, 33 + i, 5 + 5 * i);
             menu.Click("New world");
+            menu.Click("Create");
             Assert.False(menu.Worlds.Creating.ActiveSelf);
             Assert.False(menu.Worlds.Creator.IsCreating);
         }
@@ -144,6 +145,8 @@ public class MenuSceneTests : IDisposable
         menu.Click("Survival");
         Assert.True(UiClicks.TryFind(host, "New world", out var newWorld));
         UiClicks.ClickAt(host, newWorld);
+        host.StepSeconds(0.4f);
+        UiClicks.Click(host, "Create");
         host.Until("copying starts", () => menu.Worlds.Creator.IsCreating, 30);
         string name = "12 17 2024 17 33 05", dir = data.Data + "/" + name + "/";
 
@@ -172,6 +175,7 @@ public class MenuSceneTests : IDisposable
         Assert.Equal(new[] { name }, StringListCodec.Decode(File.ReadAllBytes(CatalogueFile)));
 
         menu.Click("New world"); // accepted again once copying has ended
+        menu.Click("Create");
         host.Until("the second copy ends", () => !menu.Worlds.Creator.IsCreating, 60);
         Assert.Equal(new[] { name, "12 17 2024 17 33 08" }, StringListCodec.Decode(File.ReadAllBytes(CatalogueFile)));
     }
@@ -183,6 +187,7 @@ public class MenuSceneTests : IDisposable
         var menu = Open(host, StartingWorld(2));
         menu.Click("Object survival");
         menu.Click("New world");
+        menu.Click("Create");
         host.StepSeconds(0.2f);
         string name = "12 17 2024 17 33 05";
         UiClicks.Click(host, name);

@@ -175,7 +175,7 @@ public class ModesPlayTests : IDisposable
                 break;
             case "game over":
                 UIManager.instance!.ShowUiElement(GameStateObserver.GameOverPanel);
-                Time.TimeScale = 0;
+                Time.Hold(GameStateObserver.TimeHold);
                 host.StepSeconds(0.5f);
                 break;
         }
@@ -219,7 +219,7 @@ public class ModesPlayTests : IDisposable
         var oldWorld = WorldManager.instance!;
         host.StepSeconds(0.2f);
         UIManager.instance!.ShowUiElement(GameStateObserver.GameOverPanel);
-        Time.TimeScale = 0;
+        Time.Hold(GameStateObserver.TimeHold);
         host.StepSeconds(0.5f);
         var cover = ModesPlay.Named("LoadingPanel");
         Assert.False(cover.ActiveSelf);
@@ -235,7 +235,10 @@ public class ModesPlayTests : IDisposable
         float took = Time.RealTime - pressedAt;
         Assert.InRange(took, GameOver.LoadDelay, GameOver.LoadDelay + (SceneManager.AsyncLoadFrames + 3) * Frame);
         Assert.Equal(scene, host.Engine.Scenes.ActiveSceneIndex);
-        if (scene == GameApp.PlaySceneIndex) Assert.Equal(0f, Time.TimeScale); // the new build holds the game
+        // The swap let go of game over's hold; the new scene's build takes its own on its first frame.
+        Assert.Empty(host.Time.Holds.Reasons);
+        host.Step();
+        if (scene == GameApp.PlaySceneIndex) Assert.Equal([WorldManager.BuildHold], host.Time.Holds.Reasons);
         host.StepSeconds(0.5f);
         if (scene == GameApp.PlaySceneIndex)
         {

@@ -37,7 +37,7 @@ public class PictureKeysTests
         done!(true);
         host.Step();
         Assert.True(message.SceneObject.Parent!.ActiveSelf);
-        Assert.Equal("Screenshot saved: screenshots/2026-03-04_05-06-07.png", message.Text);
+        Assert.Equal("Screenshot saved: " + Path.GetFullPath(dirs.Data + "/screenshots/2026-03-04_05-06-07.png"), message.Text);
         host.StepSeconds(PictureKeys.MessageSeconds + 0.1f);
         Assert.False(message.SceneObject.Parent!.ActiveSelf);
 

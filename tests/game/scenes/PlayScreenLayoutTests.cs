@@ -45,7 +45,7 @@ public class PlayScreenLayoutTests
     }
 
     [Fact]
-    public void Settings_opened_while_a_message_is_up_are_in_front_of_it_and_take_the_clicks()
+    public void A_note_keeps_the_settings_key_until_closed_then_the_settings_take_the_clicks()
     {
         using var dirs = new TempWorldDirectory();
         using var host = new HeadlessHost();
@@ -56,12 +56,20 @@ public class PlayScreenLayoutTests
         var message = host.Engine.Objects.First(o => o.Name == Blockhold.UI.NotificationSystem.PanelName).GetComponent<Blockhold.UI.UIElement>()!;
         host.Until("the first message shows", () => !message.IsHidden, 600);
         host.StepSeconds(1f);
+        var panel = host.Engine.Objects.First(o => o.Name == "SettingsPanel");
+        var settings = panel.GetComponent<Blockhold.UI.UIElement>()!;
         host.Input.TapKey(SettingsRig.OpenKey);
         host.Step();
-        host.StepSeconds(2f);
+        host.StepSeconds(1f);
         Assert.False(message.IsHidden);
+        Assert.True(settings.IsHidden);
 
-        var panel = host.Engine.Objects.First(o => o.Name == "SettingsPanel");
+        host.Input.TapKey(Key.Enter);
+        host.StepSeconds(1f);
+        Assert.True(message.IsHidden);
+        host.Input.TapKey(SettingsRig.OpenKey);
+        host.StepSeconds(1f);
+        Assert.False(settings.IsHidden);
         foreach (var row in new[] { "Quality", "Volume" })
         {
             var control = panel.Descendants().First(o => o.Name == row);

@@ -21,11 +21,11 @@ public class CreatureStateTests
         Assert.InRange(c.Ticks, 19, 22);
 
         // Paused game time freezes the mind.
-        Time.TimeScale = 0;
+        Engine.Current.Time.TimeScale = 0;
         int paused = c.Ticks;
         scene.Host.StepSeconds(1f);
         Assert.Equal(paused, c.Ticks);
-        Time.TimeScale = 1;
+        Engine.Current.Time.TimeScale = 1;
 
         // Switched off and on again: the same state resumes a second later.
         var state = c.CurrentState;

@@ -89,7 +89,7 @@ public class FightTests
             Assert.Equal(0f, Time.TimeScale);
             Assert.False(Blockhold.UI.UIManager.instance!.UiElements.First(e => e.ElementName == "GameOver").IsHidden);
             // Were time to run on, the enemy would find nothing left to strike.
-            Time.TimeScale = 1;
+            Time.Release(Blockhold.Play.GameStateObserver.TimeHold);
             host.StepSeconds(3f);
             Assert.IsType<Idle>(enemy.CurrentState);
         }

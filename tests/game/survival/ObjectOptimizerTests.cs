@@ -75,11 +75,11 @@ public class ObjectOptimizerTests
 
         gone.Destroy();
         far.SetActive(true);
-        Time.TimeScale = 0;
+        Engine.Current.Time.TimeScale = 0;
         host.StepSeconds(3);
         Assert.True(far.ActiveSelf);
 
-        Time.TimeScale = 1;
+        Engine.Current.Time.TimeScale = 1;
         host.StepSeconds(1.1f);
         Assert.False(far.ActiveSelf);
     }

@@ -62,11 +62,11 @@ public class NotificationSystemTests
         host.StepSeconds(0.2f);
         Assert.True(notes.Panel.IsHidden); // three seconds after the first, one after "Two"
 
-        Time.TimeScale = 0;
+        Engine.Current.Time.TimeScale = 0;
         notes.System.ShowMessage("Paused");
         host.StepSeconds(10f);
         Assert.False(notes.Panel.IsHidden);
-        Time.TimeScale = 1;
+        Engine.Current.Time.TimeScale = 1;
         host.StepSeconds(3.1f);
         Assert.True(notes.Panel.IsHidden);
     }
@@ -81,7 +81,7 @@ public class NotificationSystemTests
         float closedAt = -1;
         notes.System.PanelClosed.AddListener(() => closedAt = Time.RealTime);
         // Time stopped: the button still answers on real time.
-        Time.TimeScale = 0;
+        Engine.Current.Time.TimeScale = 0;
         notes.System.ShowInfo("Close me");
         host.StepSeconds(0.5f);
 

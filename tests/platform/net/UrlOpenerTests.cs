@@ -1,3 +1,5 @@
+using Blockhold.Platform.Tests.Storage;
+
 namespace Blockhold.Platform.Tests.Net;
 
 public class UrlOpenerTests
@@ -21,6 +23,34 @@ public class UrlOpenerTests
             Assert.Equal(opened, UrlOpener.Open(url));
             Assert.Equal(opened ? 1 : 0, seen.Count);
             Assert.Equal(opened ? 0 : 1, log.Errors.Count());
+        }
+        finally
+        {
+            UrlOpener.Opener = null;
+        }
+    }
+
+    [Fact]
+    public void Only_an_existing_folder_reaches_the_opener_as_a_file_address()
+    {
+        using var d = new TempDataDirectory();
+        var seen = new List<Uri>();
+        UrlOpener.Opener = seen.Add;
+        try
+        {
+            using var log = Log.Capture();
+            Assert.True(UrlOpener.OpenFolder(d.Path));
+            var uri = Assert.Single(seen);
+            Assert.True(uri.IsFile);
+            Assert.Equal(d.Path, uri.LocalPath);
+
+            File.WriteAllText(d.Path + "/a-file", "");
+            Assert.False(UrlOpener.OpenFolder(d.Path + "/a-file"));
+            Assert.False(UrlOpener.OpenFolder(d.Path + "/missing"));
+            Assert.False(UrlOpener.OpenFolder("relative/folder"));
+            Assert.False(UrlOpener.OpenFolder(""));
+            Assert.Single(seen);
+            Assert.Equal(4, log.Errors.Count());
         }
         finally
         {

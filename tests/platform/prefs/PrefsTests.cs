@@ -88,6 +88,56 @@ public class PrefsTests
     }
 
     [Theory]
+    [InlineData("5")]
+    [InlineData("{\"int\": \"one\"}")]
+    [InlineData("{\"int\": 1.5}")]
+    [InlineData("{\"int\": 99999999999}")]
+    [InlineData("{\"float\": \"abc\"}")]
+    [InlineData("{\"float\": true}")]
+    [InlineData("{\"string\": 3}")]
+    [InlineData("{\"bool\": true}")]
+    [InlineData("{}")]
+    public void One_bad_entry_is_left_out_alone_and_the_file_kept_aside(string bad)
+    {
+        using var d = new TempDataDirectory();
+        string content = $"{{\"FieldOfView\": {{\"float\": 90}}, \"RatedKey\": {bad}, \"InvertY\": {{\"int\": 1}}, \"ConfigUrl\": {{\"string\": \"http://a\"}}}}";
+        File.WriteAllText(d.Path + "/prefs.json", content);
+        Platform.Prefs.Reload();
+        using var log = Platform.Log.Capture();
+
+        Assert.Equal(90f, Platform.Prefs.GetFloat("FieldOfView", 70f));
+        Assert.Equal(1, Platform.Prefs.GetInt("InvertY", 0));
+        Assert.Equal("http://a", Platform.Prefs.GetString("ConfigUrl"));
+        Assert.False(Platform.Prefs.HasKey("RatedKey"));
+        Assert.Contains("\"RatedKey\"", Assert.Single(log.Errors));
+
+        Platform.Prefs.SetInt("GraphicsKey", 2);
+        Platform.Prefs.Save();
+        Assert.Equal(content, File.ReadAllText(d.Path + "/prefs.json.unreadable")); // kept whole
+        Platform.Prefs.Reload();
+        Assert.Equal(90f, Platform.Prefs.GetFloat("FieldOfView", 70f));
+        Assert.Equal(2, Platform.Prefs.GetInt("GraphicsKey"));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read_whole()
+    {
+        using var d = new TempDataDirectory();
+        File.WriteAllText(d.Path + "/prefs.json", "{\"VolumeKey\": {\"float\": 0.25}, \"RatedKey\": {\"int\": 1}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(d.Path + "/prefs.json")[0]);
+        Platform.Prefs.Reload();
+        using var log = Platform.Log.Capture();
+
+        Assert.Equal(0.25f, Platform.Prefs.GetFloat("VolumeKey", 1f));
+        Assert.Equal(1, Platform.Prefs.GetInt("RatedKey"));
+        Assert.Empty(log.Errors);
+        Platform.Prefs.SetInt("GraphicsKey", 0);
+        Platform.Prefs.Save();
+        Assert.False(File.Exists(d.Path + "/prefs.json.unreadable"));
+    }
+
+    [Theory]
     [InlineData("\"NaN\"")]
     [InlineData("\"-Infinity\"")]
     [InlineData("\"Infinity\"")]

@@ -20,6 +20,24 @@ public class StorageTests
         }
     }
 
+    [Theory]
+    // Linux: the local application data folder is the XDG one.
+    [InlineData("/home/p/.local/share", null, "/home/p", "", "/home/p/.local/share/blockhold")]
+    [InlineData("/x/data", "/x/data", "/home/p", "", "/x/data/blockhold")]
+    // Windows and macOS: the system's folder; an earlier build's folder stays in use while it is the only one.
+    [InlineData("/Users/p/Library/Application Support", null, "/Users/p", "", "/Users/p/Library/Application Support/blockhold")]
+    [InlineData("/Users/p/Library/Application Support", null, "/Users/p", "/Users/p/.local/share/blockhold", "/Users/p/.local/share/blockhold")]
+    [InlineData("/Users/p/Library/Application Support", null, "/Users/p", "/Users/p/.local/share/blockhold|/Users/p/Library/Application Support/blockhold", "/Users/p/Library/Application Support/blockhold")]
+    // No usable system folder: the earlier rule.
+    [InlineData("", null, "/home/p", "", "/home/p/.local/share/blockhold")]
+    [InlineData("relative", "also-relative", "/home/p", "", "/home/p/.local/share/blockhold")]
+    public void Data_directory_is_in_the_local_application_data_folder(string local, string? xdg, string home, string existing, string expected)
+    {
+        if (OperatingSystem.IsWindows()) return; // the cases are written with Unix paths
+        var there = existing.Split('|', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+        Assert.Equal(expected, Platform.Storage.DefaultDataDirectory(local, xdg, home, there.Contains));
+    }
+
     [Fact]
     public void Data_directory_can_be_overridden_and_reset()
     {

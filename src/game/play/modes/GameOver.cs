@@ -1,6 +1,7 @@
 using System.Collections;
 using Blockhold.Ads;
 using Blockhold.Platform;
+using Blockhold.UI;
 
 namespace Blockhold.Play;
 
@@ -48,6 +49,8 @@ public sealed class GameOver : Component
             // In front of every panel of the scene, the game-over panel too.
             loadingPanel.SetAsLastSibling();
             loadingPanel.SetActive(true);
+            // The player has left the game over: its panel no longer holds the keys (time stays stopped).
+            UIManager.instance?.HideUiElement(GameStateObserver.GameOverPanel);
         }
         if (loadingText != null) loadingText.Text = LoadingMessage;
         if (loadingBar != null)

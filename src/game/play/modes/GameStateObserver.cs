@@ -13,7 +13,13 @@ public sealed class GameStateObserver : Component
 {
     public const string GameOverPanel = "GameOver";
 
+    /// <summary>The name of game over's hold on game time.</summary>
+    public const string TimeHold = "game over";
+
     private readonly List<GameEvent> subscribed = new();
+
+    /// <summary>The "GameOver" panel, to clear the screen around it.</summary>
+    public UIElement? Panel { get; set; }
 
     /// <summary>The deaths that end a play: the player's and the defended object's.</summary>
     public IReadOnlyList<GameEvent> Deaths { get; init; } = [PlayerHealth.playerDied, TruckHealth.objectDied];
@@ -35,7 +41,10 @@ public sealed class GameStateObserver : Component
 
     private void GameOver()
     {
+        Time.Hold(TimeHold);
         UIManager.instance?.ShowUiElement(GameOverPanel);
-        Time.TimeScale = 0;
+        // Nothing stays over or under the end of play: every other panel goes, and the vehicle button.
+        if (Panel?.GetComponent<ModalPanel>() is { } front) Engine.Ui.Modals.PutAwayAllBut(front);
+        Blockhold.Vehicles.GameUI.instance?.PutAwayGetInCarButton();
     }
 }

@@ -9,23 +9,26 @@ public sealed class PauseGame : Component
 {
     public const string PausePanel = "Pause";
 
+    /// <summary>The name of the pause's hold on game time.</summary>
+    public const string TimeHold = "pause";
+
     /// <summary>Put away while paused and brought back on resuming (the mode's note would show through the panel).</summary>
     public SceneObject? HiddenWhilePaused { get; init; }
 
-    /// <summary>True: the panel comes up and time stops. False: the panel goes, time runs, and it is an ad moment.</summary>
+    /// <summary>True: the panel comes up and the pause holds time. False: the panel goes, the pause lets go, and it is an ad moment.</summary>
     public void Pause(bool state)
     {
         if (state)
         {
             UIManager.instance?.ShowUiElement(PausePanel);
             HiddenWhilePaused?.SetActive(false);
-            Time.TimeScale = 0;
+            Time.Hold(TimeHold);
         }
         else
         {
             UIManager.instance?.HideUiElement(PausePanel);
             HiddenWhilePaused?.SetActive(true);
-            Time.TimeScale = 1;
+            Time.Release(TimeHold);
             AdsManager.instance?.ShowInterstitial(false);
         }
     }

@@ -5,9 +5,10 @@ using WorldManager = Blockhold.World.World;
 namespace Blockhold.Play;
 
 /// <summary>
-/// Escape pauses and resumes play. It opens the pause only when nothing else holds the game: not
-/// over the loading cover, nor while a panel that frees the pointer is up (the inventory, settings,
-/// game over, an advertisement), nor while time is already stopped; those answer Escape themselves.
+/// Escape pauses and resumes play. It opens the pause only over play: not over the loading cover,
+/// nor while a panel that frees the pointer is up (the inventory, settings, game over, an
+/// advertisement), nor while time is held; those answer Escape themselves. It resumes only while
+/// the pause is the panel in front.
 /// </summary>
 public sealed class PauseKey : Component
 {
@@ -21,7 +22,7 @@ public sealed class PauseKey : Component
         if (Pause == null || Panel == null) return;
         if (!Panel.IsHidden)
         {
-            if (EscapeKey.Take()) Pause.Pause(false);
+            if (Panel.GetComponent<ModalPanel>() is not { IsFront: false } && EscapeKey.Take()) Pause.Pause(false);
         }
         else if (EscapeKey.IsFree && IsPlaying() && EscapeKey.Take())
         {
@@ -30,5 +31,6 @@ public sealed class PauseKey : Component
     }
 
     private bool IsPlaying() =>
-        WorldManager.instance is not { IsBuilt: false } && Time.TimeScale > 0 && !Engine.Ui.FreePointerWanted;
+        WorldManager.instance is not { IsBuilt: false } && Time.TimeScale > 0 && !Engine.Ui.FreePointerWanted &&
+        Engine.Ui.Modals.Front is not ModalPanel { FreesPointer: true };
 }

@@ -8,16 +8,19 @@ public sealed class RatePanel : Component
 {
     public const string ElementName = "RatePanel";
 
+    /// <summary>The name of the rating prompt's hold on game time.</summary>
+    public const string TimeHold = "rating";
+
     public void ShowPanel()
     {
         UIManager.instance?.ShowUiElement(ElementName);
-        Time.TimeScale = 0;
+        Time.Hold(TimeHold);
     }
 
     public void HidePanel()
     {
         UIManager.instance?.HideUiElement(ElementName);
-        Time.TimeScale = 1;
+        Time.Release(TimeHold);
     }
 
     /// <summary>Opens the store's page of this app; the player counts as having rated whether or not it opened.</summary>

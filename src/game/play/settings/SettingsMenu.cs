@@ -4,15 +4,17 @@ using Blockhold.UI;
 namespace Blockhold.Play;
 
 /// <summary>
-/// Opens and closes the settings panel: Back (or Escape) returns to the panel it was opened from.
-/// In play the panel stops the game while it is up and gives back the time scale it found.
+/// Opens and closes the settings panel: Back (or Escape, or its key again) returns to the panel it
+/// was opened from. In play its key opens it only over play, and it holds game time while it is up.
 /// </summary>
 public sealed class SettingsMenu : Component
 {
     public const string ElementName = "SettingsPanel";
 
+    /// <summary>The name of the settings' hold on game time.</summary>
+    public const string TimeHold = "settings";
+
     private string? returnTo;
-    private float timeScaleBefore = 1f;
 
     /// <summary>Stop the game while the panel is up (the play scene).</summary>
     public bool StopsTime { get; init; }
@@ -34,11 +36,7 @@ public sealed class SettingsMenu : Component
         var ui = UIManager.instance;
         if (from != null) ui?.HideUiElement(from);
         ui?.ShowUiElement(ElementName);
-        if (StopsTime)
-        {
-            timeScaleBefore = Time.TimeScale;
-            Time.TimeScale = 0;
-        }
+        if (StopsTime) Time.Hold(TimeHold);
     }
 
     /// <summary>Hides the settings and shows the panel they were opened from.</summary>
@@ -49,16 +47,28 @@ public sealed class SettingsMenu : Component
         var ui = UIManager.instance;
         ui?.HideUiElement(ElementName);
         if (returnTo != null) ui?.ShowUiElement(returnTo);
-        if (StopsTime) Time.TimeScale = timeScaleBefore;
+        if (StopsTime) Time.Release(TimeHold);
+    }
+
+    /// <summary>Takes the settings down without going back anywhere (game over clears the screen).</summary>
+    public void PutAway()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        returnTo = null;
+        UIManager.instance?.HideUiElement(ElementName);
+        if (StopsTime) Time.Release(TimeHold);
     }
 
     protected override void Update()
     {
+        bool key = OpenKey is { } open && TouchInput.GetKeyDown(open);
         if (IsOpen)
         {
-            if (EscapeKey.Take()) Back();
+            if (GetComponent<ModalPanel>() is { IsFront: false }) return;
+            if (EscapeKey.Take() || key) Back();
         }
-        else if (OpenKey is { } key && TouchInput.GetKeyDown(key))
+        else if (key && PlayKeys.Act)
         {
             Open(null);
         }

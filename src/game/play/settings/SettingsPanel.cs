@@ -29,8 +29,12 @@ public sealed class SettingsPanel : Component
     private void LoadGraphics(int index)
     {
         // The dropdown clamps what it is given: an index outside the presets must not reach it, or
-        // the clamped choice would be applied and stored in its place.
-        if (!IsPreset(index)) return;
+        // the clamped choice would be applied and stored in its place. It shows the preset in use.
+        if (!IsPreset(index))
+        {
+            if (IsPreset(QualitySettings.Level)) graphicsDropdown?.SetValueWithoutNotify(QualitySettings.Level);
+            return;
+        }
         if (graphicsDropdown != null) graphicsDropdown.Value = index;
         SetGraphics(index);
     }

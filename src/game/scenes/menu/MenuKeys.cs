@@ -4,22 +4,32 @@ using Blockhold.UI;
 
 namespace Blockhold.GameScenes;
 
-/// <summary>Escape in the world list goes back to the modes, through the back button (its sound and punch).</summary>
+/// <summary>
+/// Escape in the world list goes back to the modes, through the back button (its sound and punch);
+/// over the new world's options it puts them away instead.
+/// </summary>
 public sealed class MenuKeys : Component
 {
     private UIElement? worldPanel;
     private UIButtonControl? back;
     private GameSaveCreator? creator;
+    private NewWorldPanel? options;
 
     public UIElement? WorldPanel { get => worldPanel; init => worldPanel = value; }
     public UIButtonControl? Back { get => back; init => back = value; }
     public GameSaveCreator? Creator { get => creator; init => creator = value; }
+    public NewWorldPanel? Options { get => options; init => options = value; }
 
     protected override void Update()
     {
         if (!TouchInput.GetKeyDown(Key.Escape) || worldPanel == null || worldPanel.IsHidden) return;
         // The list is covered while a world is being made; leaving then would cut the copy short.
         if (creator is { IsCreating: true }) return;
+        if (options is { IsOpen: true })
+        {
+            options.Cancel();
+            return;
+        }
         back?.Press();
     }
 }

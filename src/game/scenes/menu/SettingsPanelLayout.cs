@@ -82,7 +82,7 @@ public static class SettingsPanelLayout
             FullscreenToggle = fullscreen,
             FrameCapDropdown = cap,
         });
-        if (inPlay) root.AddComponent(new FreePointerWhileShown());
+        if (inPlay) root.AddComponent(new ModalPanel { PutAway = menu.PutAway });
         return new Parts(element, menu, settings, view, quality, volume, fov, sensitivity, invert, fullscreen, cap);
     }
 

@@ -50,15 +50,14 @@ internal static class WorldPanelLayout
             new UIButton { ClickClip = GameArt.Sounds.ButtonClick, ElementToShow = MainMenuLayout.PanelName, ElementToHide = PanelName });
         var newWorld = MenuWidgets.Button(root, "New world", "New world", new Vec2(150, -188), new Vec2(300, 56), MenuPalette.Primary);
 
-        var (creating, progress) = BuildCreatingCover(root);
-
         var saves = root.AddComponent(new GameSaveData());
-        var creator = root.AddComponent(new GameSaveCreator
-        {
-            StartingWorldData = startingWorld,
-            CreatingWorldPanel = creating,
-            CreatingWorldSlider = progress,
-        });
+        var creator = new GameSaveCreator { StartingWorldData = startingWorld };
+        // Under the copy cover: Create hides the options and the cover takes their place.
+        var options = NewWorldPanelLayout.Build(root, creator);
+        var (creating, progress) = BuildCreatingCover(root);
+        creator.CreatingWorldPanel = creating;
+        creator.CreatingWorldSlider = progress;
+        root.AddComponent(creator);
         var panel = root.AddComponent(new LoadWorldPanel
         {
             LoadButtonTemplate = LoadButtonTemplate.Template,
@@ -66,8 +65,8 @@ internal static class WorldPanelLayout
             ButtonsContainer = content.SceneObject,
             CurrentWorldData = assets.CurrentWorld,
         });
-        newWorld.PostAnimationEvent.AddListener(creator.CreateGameSave);
-        return new MenuScene.WorldPanelParts(element, saves, creator, panel, newWorld, back, none, content.SceneObject, creating, progress);
+        newWorld.PostAnimationEvent.AddListener(options.Open);
+        return new MenuScene.WorldPanelParts(element, saves, creator, panel, newWorld, back, none, content.SceneObject, creating, progress, options);
     }
 
     public static string ModeTitle(GameMode mode) =>

@@ -32,7 +32,10 @@ internal static class AdsRig
         var close = MenuWidgets.Button(root, "HouseAdClose", "Close", new Vec2(-80, -36), new Vec2(140, 48), MenuPalette.Quiet,
             anchor: new Vec2(1, 1)).SceneObject;
         close.SetActive(false);
-        close.AddComponent(new HoldPlayWhileActive());
+        // The close button shows only once the ad can be drawn: until then it holds and catches nothing.
+        close.AddComponent(new HoldPlayWhileActive { Reason = HoldPlayWhileActive.HouseAdHold });
+        close.AddComponent(new ModalPanel { Root = root, PutAway = () => root.SetActive(false) });
+        picture.RaycastTarget = false;
         var houseAd = root.AddComponent(new GetJSON { HouseAd = root, CloseButton = close, Interstitial = true });
         close.GetComponent<UIButton>()!.PostAnimationEvent.AddListener(houseAd.HouseAdCloseClicked);
         var press = root.AddComponent(new UIButtonControl());
@@ -54,7 +57,8 @@ internal static class AdsRig
         var close = MenuWidgets.Button(root, "Close", "Close", new Vec2(0, -90), new Vec2(200, 56), MenuPalette.Primary,
             new UIButton { ClickClip = GameArt.Sounds.ButtonClick, WaitForAnimationToFinish = false });
         root.SetActive(false);
-        root.AddComponent(new HoldPlayWhileActive());
+        root.AddComponent(new HoldPlayWhileActive { Reason = HoldPlayWhileActive.StandInAdHold });
+        root.AddComponent(new ModalPanel());
         // On an object of its own that is always there: the panel comes and goes.
         var standIn = new SceneObject("AdService").AddComponent(new StandInAd
         {

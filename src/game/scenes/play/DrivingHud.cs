@@ -1,4 +1,5 @@
 using Blockhold.Platform;
+using Blockhold.UI;
 using Blockhold.Vehicles;
 
 namespace Blockhold.GameScenes;
@@ -22,7 +23,7 @@ public sealed class DrivingHud : Component
     protected override void Update()
     {
         if (Driver == null) return;
-        if (TouchInput.GetKeyDown(GetInKey) && Button is { IsActiveAndEnabled: true }) Button.Press();
+        if (TouchInput.GetKeyDown(GetInKey) && PlayKeys.Act && Button is { IsActiveAndEnabled: true }) Button.Press();
         bool driving = Driver.InVehicle;
         if (Label != null) Label.Text = driving ? GetOutText : GetInText;
         if (Crosshair != null && Crosshair.ActiveSelf == driving) Crosshair.SetActive(!driving);

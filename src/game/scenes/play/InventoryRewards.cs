@@ -27,7 +27,7 @@ internal static class InventoryRewards
             EndPos = Offscreen,
             OnAppearClip = GameArt.Sounds.PanelAppear,
         });
-        root.AddComponent(new FreePointerWhileShown());
+        root.AddComponent(new ModalPanel());
         var text = UiFactory.Label(root, "ConsentText", "", new Vec2(0, 40), new Vec2(580, 80), 24);
         var panel = root.AddComponent(new RewardedAdConsentPanel
         {

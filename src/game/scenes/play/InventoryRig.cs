@@ -34,7 +34,8 @@ internal static class InventoryRig
         canvas.SortOrder = -1;
         var bar = BuildBar(canvas.SceneObject, assets.ItemBar, player);
         var (openButton, inventoryAd) = BuildOpenButton(canvas.SceneObject, bar);
-        var (panel, inventory) = BuildPanel(canvas.SceneObject, assets.MainInventory, openButton.Origin ?? openButton.GetComponent<UIButtonControl>());
+        var (panel, inventory) = BuildPanel(canvas.SceneObject, assets.MainInventory, openButton.Origin ?? openButton.GetComponent<UIButtonControl>(),
+            [bar.SceneObject, openButton.SceneObject]);
         var rewards = InventoryRewards.Build(canvas.SceneObject, panel, inventory, assets);
 
         var name = UiFactory.Label(canvas.SceneObject, "ItemName", "", new Vec2(0, 112), new Vec2(400, 36), 26, TextAlign.MiddleCenter, new Vec2(0.5f, 0));
@@ -59,7 +60,6 @@ internal static class InventoryRig
         var button = image.SceneObject.AddComponent(new UIButton
         {
             ClickClip = GameArt.Sounds.ButtonClick,
-            ElementToShow = PanelName,
             WaitForAnimationToFinish = false,
             AnimateOnEnable = false,
         });
@@ -82,7 +82,8 @@ internal static class InventoryRig
         });
     }
 
-    private static (SceneObject, MainInventory) BuildPanel(SceneObject canvas, Inventory.Inventory inventory, UIButtonControl? openButton)
+    private static (SceneObject, MainInventory) BuildPanel(SceneObject canvas, Inventory.Inventory inventory, UIButtonControl? openButton,
+        SceneObject[] beside)
     {
         int rows = Math.Max(1, (inventory.MaxItems + InventoryColumns - 1) / InventoryColumns);
         var gridSize = ItemCells.ViewSize(InventoryColumns, rows, InventoryCell, InventorySpacing, InventoryPadding);
@@ -96,7 +97,8 @@ internal static class InventoryRig
             EndPos = Offscreen,
             OnAppearClip = GameArt.Sounds.PanelAppear,
         });
-        panel.SceneObject.AddComponent(new FreePointerWhileShown());
+        // The bar and the Bag button stay in reach: items drag both ways and Bag closes the panel.
+        var modal = panel.SceneObject.AddComponent(new ModalPanel { AlsoTakesPresses = beside });
         UiFactory.Label(panel.SceneObject, "Title", "Inventory", new Vec2(0, panelSize.y / 2 - 34), new Vec2(400, 40), 32);
 
         var view = UiFactory.Image(panel.SceneObject, "MainInventory", new Vec2(0, 4), gridSize, new ColorRGBA(0.08f, 0.09f, 0.11f, 0.8f), 8);
@@ -105,12 +107,15 @@ internal static class InventoryRig
 
         UiFactory.Label(panel.SceneObject, "Hint", "Drag items between the inventory and the bar. E or Esc closes.",
             new Vec2(0, -panelSize.y / 2 + 30), new Vec2(panelSize.x - 40, 30), 18).Color = new ColorRGBA(1, 1, 1, 0.7f);
-        new SceneObject("InventoryKeys", canvas).AddComponent(new InventoryToggle
+        var toggle = new SceneObject("InventoryKeys", canvas).AddComponent(new InventoryToggle
         {
             PanelName = PanelName,
             Panel = panel.SceneObject.GetComponent<UIElement>(),
+            Modal = modal,
             OpenButton = openButton,
         });
+        // Bag opens the panel and, while it is open, closes it.
+        openButton?.GetComponent<UIButton>()?.PostAnimationEvent.AddListener(toggle.Toggle);
         return (panel.SceneObject, main);
     }
 }

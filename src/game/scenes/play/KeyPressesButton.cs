@@ -4,18 +4,18 @@ using Blockhold.UI;
 namespace Blockhold.GameScenes;
 
 /// <summary>
-/// A key that presses a panel's button while the panel is up and the button shows, so a note can
-/// be closed without freeing the pointer from walking and looking.
+/// A key that presses a panel's button while the panel is in front and the button shows, so a note
+/// can be closed without freeing the pointer from walking and looking.
 /// </summary>
 internal sealed class KeyPressesButton : Component
 {
     public Key Key { get; init; } = Key.Enter;
 
-    public UIElement? Panel { get; init; }
+    public ModalPanel? Panel { get; init; }
 
     protected override void Update()
     {
-        if (Panel is not { IsHidden: false } || !TouchInput.GetKeyDown(Key)) return;
+        if (Panel is not { IsFront: true } || !TouchInput.GetKeyDown(Key)) return;
         GetComponent<UIButtonControl>()?.Press();
     }
 }

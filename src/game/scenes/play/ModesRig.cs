@@ -60,6 +60,7 @@ internal static class ModesRig
         var pause = state.AddComponent(new PauseGame { HiddenWhilePaused = notificationPanel.SceneObject });
 
         var (gameOverPanel, gameOver) = BuildGameOverPanel(canvas, hud);
+        observer.Panel = gameOverPanel;
         var pausePanel = BuildPausePanel(canvas, pause, canvas.GetComponentInChildren<SettingsMenu>());
         state.AddComponent(new PauseKey { Pause = pause, Panel = pausePanel });
         return new Parts(handler, objectSurvival, notifications, notificationPanel, observer, gameOverPanel, gameOver, pausePanel, pause);
@@ -78,7 +79,9 @@ internal static class ModesRig
         var close = MenuWidgets.Button(root, "Close", "OK", new Vec2(300, 10), new Vec2(110, 52), MenuPalette.Primary,
             new UIButton { ClickClip = GameArt.Sounds.ButtonClick, ElementToHide = NotificationSystem.PanelName });
         // Enter closes a text too: walking and looking go on with the pointer held.
-        close.SceneObject.AddComponent(new KeyPressesButton { Key = Key.Enter, Panel = element });
+        // A note with its OK button holds the player until closed; the pointer stays held for walking.
+        var modal = close.SceneObject.AddComponent(new ModalPanel { Element = element, FreesPointer = false });
+        close.SceneObject.AddComponent(new KeyPressesButton { Key = Key.Enter, Panel = modal });
         MenuWidgets.Label(close.SceneObject, "KeyHint", "or Enter", new Vec2(0, -44), new Vec2(110, 24), MenuPalette.SmallSize,
             MenuPalette.MutedText);
         var notifications = root.AddComponent(new NotificationSystem { NotificationText = text, HideNotificationButton = close });
@@ -89,7 +92,7 @@ internal static class ModesRig
     {
         var element = MenuWidgets.Panel(canvas, GameStateObserver.GameOverPanel, Vec2.Zero, new Vec2(560, 320), MenuPalette.Panel);
         var root = element.SceneObject;
-        root.AddComponent(new FreePointerWhileShown());
+        root.AddComponent(new ModalPanel());
         MenuWidgets.Label(root, "Heading", "Game over", new Vec2(0, 100), new Vec2(520, 56), MenuPalette.HeadingSize + 8, MenuPalette.Accent);
         MenuWidgets.Label(root, "Line", "Restart plays this world again as it was saved.", new Vec2(0, 40), new Vec2(520, 30),
             MenuPalette.BodySize, MenuPalette.MutedText);
@@ -111,7 +114,7 @@ internal static class ModesRig
     {
         var element = MenuWidgets.Panel(canvas, PauseGame.PausePanel, Vec2.Zero, PanelSize, MenuPalette.Panel);
         var root = element.SceneObject;
-        root.AddComponent(new FreePointerWhileShown());
+        root.AddComponent(new ModalPanel());
         MenuWidgets.Label(root, "Heading", "Paused", new Vec2(0, PanelSize.y / 2 - 46), new Vec2(520, 56), MenuPalette.HeadingSize + 8,
             MenuPalette.Accent);
         var size = new Vec2(300, 56);

@@ -5,7 +5,7 @@ namespace Blockhold.GameScenes;
 
 /// <summary>
 /// Keys for clean pictures of the world: F2 saves the window as a PNG in the "screenshots" folder
-/// of the data directory, named by the local date and time, and says so on screen for a moment;
+/// of the data directory, named by the local date and time, and says where (the full path) on screen for a moment;
 /// F1 hides everything drawn over the world (every canvas of the scene but the message's own, and
 /// the aimed-block outline) and shows it again. A freed pointer (a menu, the inventory, an
 /// advertisement) brings it all back first, so no panel opens unseen.
@@ -81,7 +81,7 @@ public sealed class PictureKeys : Component
         string file = FileFor(Now());
         // The line shows once the picture is taken, so it is never in it.
         ScreenCapture.Request(file, saved => Say(saved
-            ? "Screenshot saved: " + Folder + "/" + Path.GetFileName(file)
+            ? "Screenshot saved: " + Path.GetFullPath(file)
             : "The screenshot could not be saved"));
     }
 

@@ -29,7 +29,7 @@ internal static class SettingsRig
     {
         var element = MenuWidgets.Panel(canvas, RatePanel.ElementName, new Vec2(0, 0), new Vec2(600, 300), MenuPalette.Panel);
         var root = element.SceneObject;
-        root.AddComponent(new FreePointerWhileShown());
+        root.AddComponent(new ModalPanel());
         var panel = root.AddComponent(new RatePanel());
         MenuWidgets.Label(root, "Heading", "Enjoying Blockhold?", new Vec2(0, 96), new Vec2(560, 50), MenuPalette.HeadingSize, MenuPalette.Accent);
         MenuWidgets.Label(root, "Line", "A rating helps other players find the game.", new Vec2(0, 40), new Vec2(560, 30),

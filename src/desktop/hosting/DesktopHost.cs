@@ -33,6 +33,10 @@ internal sealed class DesktopHost : IScriptHost
     private int worldShownFrame;
     private (int Index, int Frame)? sceneStarting;
     private int framesBeforeWorld, presentedBeforeWorld;
+    private readonly List<double> firstWorldFrames = new();
+
+    /// <summary>Frames timed from the one that showed the world: a hitch as the cover lifts shows in them.</summary>
+    private const int FirstWorldFramesTimed = 4;
     private int frame = -1; // the frame running now; -1 before the first
     private RaylibRenderer? renderer;
     private RaylibAudio? audio;
@@ -136,7 +140,10 @@ internal sealed class DesktopHost : IScriptHost
         // BLOCKHOLD_RAYLIB_LOG=info shows raylib's own lines (GPU uploads and releases) for tests and debugging.
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("BLOCKHOLD_RAYLIB_LOG") == "info" ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (QualitySettings.Current.AntiAliasingSamples > 0) flags |= ConfigFlags.Msaa4xHint;
+        // Anti-aliasing only where a graphics card does it; a software GL keeps the preset's view distance and fog.
+        bool antiAliasing = QualitySettings.Current.AntiAliasingSamples > 0 && !GlRenderer.ExpectSoftware();
+        if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        else if (QualitySettings.Current.AntiAliasingSamples > 0) Log.Info("the GL draws in software: no anti-aliasing");
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Blockhold");
         if (!Raylib.IsWindowReady())
@@ -163,6 +170,13 @@ internal sealed class DesktopHost : IScriptHost
             float delta = (float)(now - last);
             last = now;
             if (measuring) stats.Record(delta, renderer!.LastFrame);
+            if (worldShown && frame > worldShownFrame && firstWorldFrames.Count < FirstWorldFramesTimed)
+            {
+                firstWorldFrames.Add(delta * 1000.0);
+                if (firstWorldFrames.Count == FirstWorldFramesTimed)
+                    timeline.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"first frames with the world: {string.Join(", ", firstWorldFrames.Select(ms => ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms"));
+            }
 
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();

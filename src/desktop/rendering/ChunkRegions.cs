@@ -25,6 +25,8 @@ internal sealed class ChunkRegions
     private readonly List<object> gone = new();
     private readonly List<RegionKey> empty = new();
     private readonly List<RegionPage> retired = new();
+    private readonly List<Member> toPack = new();
+    private readonly List<Region> dirty = new();
     private long frame;
 
     public IReadOnlyCollection<Region> Regions => regions.Values;
@@ -45,7 +47,8 @@ internal sealed class ChunkRegions
     /// <summary>
     /// A chunk's mesh to be drawn this frame at <paramref name="origin"/> (its world translation)
     /// with <paramref name="material"/>: true when its region draws it, false when it cannot be
-    /// packed (not whole faces on the atlas, corners off the half-unit grid) and the caller draws it itself.
+    /// packed (not whole faces on the atlas, corners off the half-unit grid) and the caller draws it
+    /// itself. A new or changed mesh is packed at <see cref="EndFrame"/> and taken until then.
     /// </summary>
     public bool Offer(object owner, Mesh mesh, Vector3 origin, Material material)
     {
@@ -70,24 +73,18 @@ internal sealed class ChunkRegions
         m.Origin = origin;
         m.Material = material;
         m.Seen = frame;
-        var key = RegionKey.Of(origin, material);
-        var corner = key.Corner;
-        m.Packed = RegionPacker.TryPack(mesh, origin - corner, ref m.Vertices, ref m.Indices);
-        if (!m.Packed) return false;
-        m.BoundsMin = origin + ToVector(mesh.BoundsMin);
-        m.BoundsMax = origin + ToVector(mesh.BoundsMax);
-        if (!regions.TryGetValue(key, out var region))
-        {
-            region = new Region(key);
-            regions[key] = region;
-        }
-        region.Add(m);
-        m.Region = region;
+        m.Packed = false;
+        toPack.Add(m);
         return true;
     }
 
-    /// <summary>Drops the chunks not offered since <see cref="BeginFrame"/> and packs the regions that changed.</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Drops the chunks not offered since <see cref="BeginFrame"/>, packs the new and changed ones
+    /// and (with <paramref name="join"/>) joins the regions that changed; the packing on all cores
+    /// when there are many, each chunk into its own buffers. Without joining, the changed regions
+    /// wait for the next frame that joins.
+    /// </summary>
+    public void EndFrame(bool join = true)
     {
         gone.Clear();
         foreach (var (owner, m) in members)
@@ -97,7 +94,29 @@ internal sealed class ChunkRegions
             m.Region?.Remove(m);
         }
         foreach (var owner in gone) members.Remove(owner);
+
+        if (toPack.Count > 0)
+        {
+            if (toPack.Count >= ManyAtOnce) Parallel.ForEach(toPack, Pack);
+            else foreach (var m in toPack) Pack(m);
+            foreach (var m in toPack)
+            {
+                if (!m.Packed || m.Seen != frame) continue;
+                var key = RegionKey.Of(m.Origin, m.Material);
+                if (!regions.TryGetValue(key, out var region))
+                {
+                    region = new Region(key);
+                    regions[key] = region;
+                }
+                region.Add(m);
+                m.Region = region;
+            }
+            toPack.Clear();
+        }
+        if (!join) return;
+
         empty.Clear();
+        dirty.Clear();
         foreach (var (key, region) in regions)
         {
             if (!region.Dirty) continue;
@@ -108,9 +127,25 @@ internal sealed class ChunkRegions
                 empty.Add(key);
                 continue;
             }
-            region.Join();
+            dirty.Add(region);
         }
         foreach (var key in empty) regions.Remove(key);
+        foreach (var r in dirty) r.Join();
+    }
+
+    /// <summary>
+    /// From how many chunks at once their packing is shared among the cores (a whole world seen at
+    /// once, without a loading cover to pack under). Joining is copying, which on a busy machine
+    /// takes less time than handing it out.
+    /// </summary>
+    private const int ManyAtOnce = 256;
+
+    private static void Pack(Member m)
+    {
+        var corner = RegionKey.Of(m.Origin, m.Material).Corner;
+        m.Packed = RegionPacker.TryPack(m.Mesh, m.Origin - corner, ref m.Vertices, ref m.Indices);
+        m.BoundsMin = m.Origin + ToVector(m.Mesh.BoundsMin);
+        m.BoundsMax = m.Origin + ToVector(m.Mesh.BoundsMax);
     }
 
     private static Vector3 ToVector(Vec3 v) => new(v.x, v.y, v.z);

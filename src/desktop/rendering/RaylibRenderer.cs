@@ -31,6 +31,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private double lastPresent = double.NegativeInfinity;
     private string? pendingScreenshot;
     private bool disposed;
+    private bool warmedUp;
 
     public RaylibRenderer()
     {
@@ -83,6 +84,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         SkyPainter.Clear(camera);
         if (camera != null) Draw3D(camera, w, h, engine.Time.RealTime, ref stats);
+        else PrepareUnderCover();
         Ui.Paint(engine);
         if (pendingScreenshot == null && ScreenCapture.TryTake(out var asked, out var done))
         {
@@ -205,6 +207,28 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>
+    /// A picture without the world (the loading cover, while the world is built): the world's
+    /// program is compiled and the chunks made so far are packed now, so the first frames that show
+    /// the world need not.
+    /// </summary>
+    private void PrepareUnderCover()
+    {
+        if (!warmedUp)
+        {
+            regionPainter.WarmUp();
+            warmedUp = true;
+        }
+        regions.BeginFrame();
+        foreach (var r in renderers)
+        {
+            var model = r.SceneObject.LocalToWorld;
+            // Chunks popping in are scaled until they settle, which they do as the cover goes.
+            if (IsRegionChunk(r, model, scaled: true)) regions.Offer(r, r.Mesh!, model.Translation, r.Material!);
+        }
+        regions.EndFrame(join: false);
+    }
+
+    /// <summary>
     /// The sky where the opaque world left the window clear: gradient, sun and clouds at the far
     /// end of the depth range, so the pixels the world covers are never shaded twice. Before the
     /// see-through objects, which blend over it.
@@ -228,15 +252,16 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Whether the renderer is an opaque block mesh on the atlas, only moved (not turned or scaled),
-    /// which its region draws together with its neighbours.
+    /// Whether the renderer is an opaque block mesh on the atlas, only moved (not turned, nor scaled
+    /// unless <paramref name="scaled"/>), which its region draws together with its neighbours.
     /// </summary>
-    private static bool IsRegionChunk(MeshRenderer r, in Matrix4x4 model)
+    private static bool IsRegionChunk(MeshRenderer r, in Matrix4x4 model, bool scaled = false)
     {
         var material = r.Material!;
         if (material.Shader != ShaderKind.Chunk || material.Texture == null || !GpuTextureCache.IsAtlas(material.Texture)) return false;
         if (material.Color.a < 0.999f || r.Tint != ColorRGBA.White) return false;
-        return model.M11 == 1f && model.M22 == 1f && model.M33 == 1f && model.M12 == 0f && model.M13 == 0f && model.M21 == 0f
+        if (!scaled && (model.M11 != 1f || model.M22 != 1f || model.M33 != 1f)) return false;
+        return model.M12 == 0f && model.M13 == 0f && model.M21 == 0f
             && model.M23 == 0f && model.M31 == 0f && model.M32 == 0f && model.M44 == 1f;
     }
 

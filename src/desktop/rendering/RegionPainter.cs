@@ -27,6 +27,30 @@ internal sealed unsafe class RegionPainter : IDisposable
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
     }
 
+    /// <summary>
+    /// One draw that shows nothing (a face folded to a point) in the state the world is drawn in, so
+    /// a GL that compiles its programs at their first draw (a software one, for some 0.1 s) does
+    /// it while the loading cover is up, not in the frame that shows the world.
+    /// </summary>
+    public void WarmUp()
+    {
+        var page = new RegionPage(new RegionVertex[4], new ushort[] { 0, 1, 2, 0, 2, 3 });
+        var atlas = GpuTextureCache.AtlasLike();
+        Upload(page);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        Begin(atlas, Vector3.Zero, Vector2.One);
+        Use(page, Vector3.Zero, Vector3.Zero, Vector3.One, Matrix4x4.Identity);
+        DrawRange(0, page.IndexCount);
+        End();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Release(page);
+        Raylib.UnloadTexture(atlas);
+    }
+
     /// <summary>Gives the page its GPU copy and lets go of the CPU one.</summary>
     public static void Upload(RegionPage page)
     {

@@ -88,6 +88,28 @@ public class ChunkRegionsTests
     }
 
     [Fact]
+    public void Many_chunks_packed_at_once_give_the_same_regions_as_one_at_a_time()
+    {
+        using var host = new HeadlessHost();
+        var chunks = new List<(object, Mesh, Vector3)>();
+        for (int x = 0; x < 8; x++)
+            for (int z = 0; z < 6; z++)
+            {
+                var origin = new Vector3(x * 10, 0, z * 10);
+                chunks.Add((new object(), ChunkMeshAt(origin), origin));
+            }
+        var together = new ChunkRegions();
+        Frame(together, chunks.ToArray()); // past the count from which the cores share the work
+        var oneByOne = new ChunkRegions();
+        for (int i = 1; i <= chunks.Count; i++) Frame(oneByOne, chunks.Take(i).ToArray());
+
+        Assert.Equal(oneByOne.Regions.Count, together.Regions.Count);
+        var expected = chunks.SelectMany(c => Expected(c.Item2, c.Item3)).ToList();
+        AssertSameTriangles(expected, Triangles(together));
+        AssertSameTriangles(expected, Triangles(oneByOne));
+    }
+
+    [Fact]
     public void A_region_mesh_equals_its_chunks_meshes()
     {
         using var host = new HeadlessHost();
@@ -222,10 +244,15 @@ public class ChunkRegionsTests
         mesh.Set(vertices, Enumerable.Repeat(new Vec3(0, 1, 0), 4).ToArray(), uv, uv, new ushort[] { 3, 1, 0, 3, 2, 1 },
             colours ? Enumerable.Repeat(ColorRGBA.White, 4).ToArray() : default);
         var regions = new ChunkRegions();
-        regions.BeginFrame();
-        Assert.Equal(taken, regions.Offer(new object(), mesh, Vector3.Zero, Atlas));
-        regions.EndFrame();
-        Assert.Equal(taken ? 1 : 0, regions.Regions.Count);
+        var owner = new object();
+        // A new mesh is taken for its first frame and packed at its end; from then on the answer is known.
+        for (int frame = 0; frame < 2; frame++)
+        {
+            regions.BeginFrame();
+            Assert.Equal(frame == 0 || taken, regions.Offer(owner, mesh, Vector3.Zero, Atlas));
+            regions.EndFrame();
+            Assert.Equal(taken ? 1 : 0, regions.Regions.Count);
+        }
     }
 
     [Fact]

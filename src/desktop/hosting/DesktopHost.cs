@@ -230,7 +230,9 @@ internal sealed class DesktopHost : IScriptHost
                 timeline.Note($"frames before the world was shown: {framesBeforeWorld}, presented {presentedBeforeWorld}");
             }
             frame++;
+            bool was = measuring;
             measuring = options.FrameStats && ShouldMeasure(frame);
+            if (measuring && !was) stats.Start();
         }
     }
 

@@ -36,9 +36,11 @@ public static class GameApp
         engine.Quitting += Prefs.Save;
 
         ApplyStoredSettings(engine);
+        // A copy or a creation cut short by a kill is no world: its folder goes now, not at the next creation.
+        WorldShelf.RemoveStaleFolders();
         Ads.RemoteConfig.ServerAddress = options.ConfigUrl ?? Prefs.GetString(Ads.RemoteConfig.PrefKey, "");
 
-        var assets = new GameAssets { Designer = options.Designer, StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour };
+        var assets = new GameAssets { Designer = options.Designer, Notice = options.Notice, StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour };
         Assets = assets;
         ApplyStart(assets, options);
 
@@ -63,6 +65,12 @@ public static class GameApp
         AudioSettings.Volume = data.Volume;
         engine.Fullscreen |= data.Fullscreen;
         engine.TargetFrameRate = data.FrameCap;
+        engine.VSync = data.VSync;
+        engine.Ui.Scale = data.InterfaceScale;
+        // The keys a player chose live in the engine's one table; every change there is stored at once.
+        var bindings = engine.Input.Bindings;
+        data.LoadKeyBindings(bindings);
+        bindings.Changed += () => DataManager.Instance.StoreKeyBindings(bindings);
     }
 
     /// <summary>--mode and --play WORLD: the mode by name or number, the world only when it is a plain name.</summary>

@@ -33,6 +33,12 @@ public sealed class GameAssets
     /// <summary>The main inventory; its changes last for the run.</summary>
     public Inventory.Inventory MainInventory { get; }
 
+    /// <summary>How many of each block the player holds, in a world that gathers.</summary>
+    public ItemCounts Counts { get; } = new() { AssetName = "ItemCounts" };
+
+    /// <summary>Every item a file may name.</summary>
+    public IEnumerable<InventoryItem> AllItems => [.. Blocks.All, .. Weapons.All, Apple];
+
     public GameAssets()
     {
         ItemBar = StartingItems.Bar(Blocks, Weapons);
@@ -41,6 +47,9 @@ public sealed class GameAssets
 
     /// <summary>Whether the play scene is the world designer (a flying editor camera, saves into the game's sources).</summary>
     public bool Designer { get; init; }
+
+    /// <summary>A line for the player that the menu shows under its title; null: none.</summary>
+    public string? Notice { get; init; }
 
     /// <summary>The hour the play scene's clock starts at (always 10 in play; --hour looks at the night at once).</summary>
     public int StartHour { get; init; } = TimeOfDayManager.DefaultStartHour;

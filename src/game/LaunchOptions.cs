@@ -15,6 +15,9 @@ public sealed record LaunchOptions
 
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+
+    /// <summary>The window's size came from the command line: it wins over the size the window was last left at.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
 
     /// <summary>Start straight in the play scene.</summary>
@@ -43,6 +46,9 @@ public sealed record LaunchOptions
 
     /// <summary>Print frame-time figures when the app ends.</summary>
     public bool FrameStats { get; init; }
+
+    /// <summary>A line the menu shows for the player (the last run stopped on an error, say); null: none.</summary>
+    public string? Notice { get; init; }
 
     /// <summary>A scene of the desktop's own (demo and measuring scenes) instead of the game's.</summary>
     public string? DemoScene { get; init; }

@@ -31,13 +31,18 @@ public static class CommandLine
                                 first picture, scenes, script steps and the built world
           --demo NAME           a scene of the desktop's own instead of the game's:
                                 cubes, fixture, ui, terrain[:R], draws:N, tris:N
+          --version             print the game's version
           --help                show this text
         """;
 
     /// <summary>Parses <paramref name="args"/>; <paramref name="help"/> is set when --help was asked.</summary>
-    public static LaunchOptions Parse(IReadOnlyList<string> args, out bool help)
+    public static LaunchOptions Parse(IReadOnlyList<string> args, out bool help) => Parse(args, out help, out _);
+
+    /// <summary>Parses <paramref name="args"/>; <paramref name="help"/> and <paramref name="version"/> are set when asked.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, out bool help, out bool version)
     {
         help = false;
+        version = false;
         var o = new LaunchOptions();
         var seen = new HashSet<string>();
         for (int i = 0; i < args.Count; i++)
@@ -70,6 +75,10 @@ public static class CommandLine
                 case "-h":
                     help = true;
                     break;
+                case "--version":
+                    NoValue();
+                    version = true;
+                    break;
                 case "--data-dir":
                     o = o with { DataDirectory = NonEmpty(arg, Value()) };
                     break;
@@ -77,10 +86,10 @@ public static class CommandLine
                     o = o with { ConfigUrl = HttpUrl(Value()) };
                     break;
                 case "--width":
-                    o = o with { Width = Whole(arg, Value(), 160, 16384) };
+                    o = o with { Width = Whole(arg, Value(), 160, 16384), SizeGiven = true };
                     break;
                 case "--height":
-                    o = o with { Height = Whole(arg, Value(), 120, 16384) };
+                    o = o with { Height = Whole(arg, Value(), 120, 16384), SizeGiven = true };
                     break;
                 case "--fullscreen":
                     NoValue();

@@ -43,13 +43,20 @@ internal sealed class DesktopHost : IScriptHost
     private ScriptRunner? script;
     private int exitCode;
     private bool gameRegistered;
+    private WindowPlacement? placement; // the player's own runs: no size given, no script
 
     /// <summary>The game's play scene is starting: frames count from the end of its world build.</summary>
     private bool InPlay => gameRegistered && options.Play;
 
-    private DesktopHost(LaunchOptions options) => this.options = options;
+    private readonly CrashReport? crash;
 
-    public static int Run(LaunchOptions options) => new DesktopHost(options).Run();
+    private DesktopHost(LaunchOptions options, CrashReport? crash)
+    {
+        this.options = options;
+        this.crash = crash;
+    }
+
+    public static int Run(LaunchOptions options, CrashReport? crash = null) => new DesktopHost(options, crash).Run();
 
     private int Run()
     {
@@ -74,6 +81,7 @@ internal sealed class DesktopHost : IScriptHost
         var steps = LoadScript();
         if (steps == null) return 2;
         scriptSteps = steps;
+        if (gameRegistered && !options.SizeGiven && steps.Count == 0) placement = new WindowPlacement();
 
         if (!OpenWindow()) return NoWindowExitCode;
         try
@@ -89,7 +97,8 @@ internal sealed class DesktopHost : IScriptHost
         }
         catch (Exception e)
         {
-            Log.Error($"the game stopped: {e}");
+            if (crash != null) crash.Write(e, "the game stopped");
+            else Log.Error($"the game stopped: {e}");
             exitCode = 1;
         }
         finally
@@ -132,7 +141,8 @@ internal sealed class DesktopHost : IScriptHost
 
     private bool OpenWindow()
     {
-        if (DisplayCheck.WhyNoWindow() is { } why)
+        using var display = new DisplayCheck();
+        if (display.WhyNoWindow() is { } why)
         {
             Log.Error($"cannot open the window: {why}");
             return false;
@@ -144,15 +154,21 @@ internal sealed class DesktopHost : IScriptHost
         bool antiAliasing = QualitySettings.Current.AntiAliasingSamples > 0 && !GlRenderer.ExpectSoftware();
         if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         else if (QualitySettings.Current.AntiAliasingSamples > 0) Log.Info("the GL draws in software: no anti-aliasing");
+        if (engine.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Blockhold");
+        var (width, height) = placement != null ? WindowPlacement.SizeToOpen(options.Width, options.Height) : (options.Width, options.Height);
+        Raylib.InitWindow(width, height, "Blockhold");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("cannot open the window (is there a display? under no display, run it with xvfb-run)");
             return false;
         }
+        string? gpu = GlInfo.Renderer();
+        if (crash != null) crash.GlRenderer = gpu;
+        Log.Info($"GL renderer: {gpu ?? "unknown"}");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, closing panels)
         Raylib.SetWindowMinSize(320, 240);
+        if (placement != null) WindowPlacement.Restore();
         WindowIcon.Apply();
         return true;
     }
@@ -208,6 +224,8 @@ internal sealed class DesktopHost : IScriptHost
             }
 
             FollowFullscreen();
+            FollowVSync();
+            placement?.Follow();
             renderer!.RestsUnchangingPictures = fps == 0;
             engine.Tick(frame == 0 ? 0 : delta);
             audio!.Update(engine);
@@ -242,6 +260,14 @@ internal sealed class DesktopHost : IScriptHost
         if (engine.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
+    // Raylib turns the swap interval on and off with the window's v-sync state, at any time.
+    private void FollowVSync()
+    {
+        if (engine.VSync == Raylib.IsWindowState(ConfigFlags.VSyncHint)) return;
+        if (engine.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
     private bool ShouldMeasure(int frame)
     {
         // In play the first frames after the build upload the meshes: they count from the build's end.
@@ -251,6 +277,8 @@ internal sealed class DesktopHost : IScriptHost
 
     private void Close()
     {
+        // Before the shutdown, whose quit writes the settings.
+        placement?.Remember();
         try
         {
             engine.Shutdown();

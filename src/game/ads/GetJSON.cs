@@ -6,7 +6,9 @@ namespace Blockhold.Ads;
 /// <summary>
 /// The house ad, in one of two forms: a banner (a small picture and a line, shown only while the
 /// configuration enables it) or an interstitial (a full picture with a close button, shown whenever
-/// its object is active). Reads the configuration and the picture once, on its first frame. Also
+/// its object is active). Reads the configuration and the picture once, on its first frame. The
+/// interstitial shows nothing, holds nothing and catches no press until its picture is in and its
+/// close button up; a document or picture that cannot be fetched ends it. Also
 /// answers the forced-rating panel's button. The house ad never advertises this app itself.
 /// </summary>
 public sealed class GetJSON : Component
@@ -72,10 +74,14 @@ public sealed class GetJSON : Component
     private IEnumerable<object?> ReadDocument(Action imageStarted)
     {
         yield return Wait.NextFrame;
-        if (Url == null) yield break;
         JsonRecord? record = null;
-        foreach (var step in RemoteConfig.Fetch(Url, "house ad: ", text => json = text, r => record = r)) yield return step;
-        if (record == null) yield break;
+        if (Url != null)
+            foreach (var step in RemoteConfig.Fetch(Url, "house ad: ", text => json = text, r => record = r)) yield return step;
+        if (record == null)
+        {
+            if (Interstitial) HouseAd?.SetActive(false);
+            yield break;
+        }
         var data = MyData.From(record);
         isEnabled = data.IsEnabled;
         appTitle = data.AppTitle;
@@ -132,11 +138,17 @@ public sealed class GetJSON : Component
             HouseAd?.SetActive(false);
             yield break;
         }
-        // A missing picture still brings the close button or the line: the ad can always be closed.
+        // A full-screen ad without its picture would be an empty frame over play: it ends instead.
+        if (Interstitial && picture == null)
+        {
+            HouseAd?.SetActive(false);
+            yield break;
+        }
         if (picture != null && HouseAd?.GetComponent<UIImage>() is { } image)
         {
             image.Sprite = new Sprite(picture);
             image.Color = ColorRGBA.White;
+            image.RaycastTarget = true;
         }
         if (Interstitial) CloseButton?.SetActive(true);
         else if (HouseAdText != null)

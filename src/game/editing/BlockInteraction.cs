@@ -34,6 +34,9 @@ public sealed class BlockInteraction : Component
     /// <summary>Volume of the dig and build sounds.</summary>
     public const float SoundVolume = 0.5f;
 
+    /// <summary>What the tool's ray meets: everything but the pets, which walk in front of the player all the time.</summary>
+    public const int ToolLayers = Physics.AllLayers & ~(1 << PlayerWeapons.PetLayer);
+
     private BlockType buildType = BlockType.STONE;
     private bool canInteract = true;
 
@@ -55,6 +58,9 @@ public sealed class BlockInteraction : Component
     /// <summary>The view whose position and forward direction define the ray.</summary>
     public SceneObject? Cam { get; set; }
 
+    /// <summary>Where built blocks come from and dug ones go (a world that gathers); null: building is free.</summary>
+    public IBlockSupply? Supply { get; set; }
+
     /// <summary>The kind a build places.</summary>
     public BlockType BuildType => buildType;
 
@@ -75,8 +81,8 @@ public sealed class BlockInteraction : Component
     protected override void Update()
     {
         if (!canInteract) return;
-        bool dig = TouchInput.GetMouseButtonDown(0);
-        if (!dig && !TouchInput.GetMouseButtonDown(1)) return;
+        bool dig = TouchInput.GetActionDown(InputAction.Dig);
+        if (!dig && !TouchInput.GetActionDown(InputAction.Build)) return;
         // A free pointer belongs to a menu (or to the click that captures it again), a press on a
         // widget to the widget.
         if (!TouchInput.PointerLocked || UiEventSystem.Current.ConsumesPointer || !Blockhold.UI.PlayKeys.Act) return;
@@ -86,7 +92,7 @@ public sealed class BlockInteraction : Component
     private void Act(bool dig)
     {
         if (Cam == null) return;
-        if (Physics.Raycast(Cam.Position, Cam.Forward, Reach, out var hit))
+        if (Physics.Raycast(Cam.Position, Cam.Forward, Reach, out var hit, ToolLayers))
         {
             if (!BlockEdits.HitsChunk(hit)) return;
             if (!Apply(hit, dig)) return;
@@ -109,13 +115,17 @@ public sealed class BlockInteraction : Component
         }
         if (dig)
         {
-            BlockEdits.Dig(block);
+            var kind = block.bType;
+            if (BlockEdits.Dig(block)) Supply?.Dug(kind);
             AudioManager.instance?.PlayClip(DestroyBlockClip, SoundVolume);
         }
         else
         {
+            // Nothing left of the kind: no block, no sound (the supply says why).
+            if (Supply != null && !Supply.CanBuild(buildType)) return true;
             AudioManager.instance?.PlayClip(CreateBlockClip, SoundVolume);
             bool built = BlockEdits.Build(block, buildType);
+            if (built) Supply?.Built(buildType);
             // The new block answers with a puff of its own colour on the face the player sees.
             if (built) ShowDrill(BlockEdits.Centre(block) + hit.Normal * 0.5f, buildType);
         }
@@ -157,7 +167,7 @@ public sealed class BlockInteraction : Component
     {
         if (Cam == null) return;
         // A creature in the way hides the blocks behind it: the ray stops at it.
-        if (!Physics.Raycast(Cam.Position, Cam.Forward, Reach, out var hit) || hit.SceneObject.Layer == PlayerWeapons.CreatureLayer)
+        if (!Physics.Raycast(Cam.Position, Cam.Forward, Reach, out var hit, ToolLayers) || hit.SceneObject.Layer == PlayerWeapons.CreatureLayer)
         {
             if (HighlightMarker != null) HighlightMarker.Position = Vec3.Zero;
             if (RotatingCube != null) RotatingCube.Position = Vec3.Zero;

@@ -71,8 +71,8 @@ public sealed class SceneDesignerInteraction : Component
     protected override void Update()
     {
         SetBlockType();
-        bool dig = TouchInput.GetMouseButtonDown(0);
-        if (!dig && !TouchInput.GetMouseButtonDown(1)) return;
+        bool dig = TouchInput.GetActionDown(InputAction.Dig);
+        if (!dig && !TouchInput.GetActionDown(InputAction.Build)) return;
         if (camera == null || camObject == null) return;
         if (!Physics.Raycast(PointerRay(), Reach, out var hit) || !BlockEdits.HitsChunk(hit)) return;
 

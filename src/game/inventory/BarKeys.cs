@@ -4,7 +4,7 @@ using Blockhold.UI;
 namespace Blockhold.Inventory;
 
 /// <summary>
-/// The number keys 1 to 9 and the mouse wheel choose bar cells by pressing them, exactly as a
+/// The number keys 1 to 9, the mouse wheel and the pad's bumpers choose bar cells by pressing them, exactly as a
 /// click does (sound, punch, then the choice once the punch is over). At the start the first
 /// block on the bar is chosen quietly, so the highlight shows what building places.
 /// </summary>
@@ -23,11 +23,16 @@ public sealed class BarKeys : Component
         if (Bar == null) return;
         Bar.ItemChosen += (_, cell) => current = Math.Max(0, Bar.DisplayedItems.IndexOf(cell));
         var first = Bar.DisplayedItems.OfType<BarItemUI>().FirstOrDefault(c => c.Item?.TypeOfItem == ItemType.Block);
-        if (first != null)
-        {
-            Bar.SetBarItemActive(first.Item!, first);
-            current = Bar.DisplayedItems.IndexOf(first);
-        }
+        if (first != null) ChooseQuietly(Bar.DisplayedItems.IndexOf(first));
+    }
+
+    /// <summary>Takes the block of cell <paramref name="index"/> without a press (a start, a world played again); nothing for another kind of cell.</summary>
+    public void ChooseQuietly(int index)
+    {
+        if (Bar == null || index < 0 || index >= Bar.DisplayedItems.Count) return;
+        if (Bar.DisplayedItems[index] is not BarItemUI { Item: { TypeOfItem: ItemType.Block } item } cell) return;
+        Bar.SetBarItemActive(item, cell);
+        current = index;
     }
 
     protected override void Update()
@@ -37,12 +42,12 @@ public sealed class BarKeys : Component
             if (TouchInput.GetKeyDown(Key.Digit1 + n)) Press(n);
         float wheel = TouchInput.GetAxis("Mouse ScrollWheel");
         int count = Bar.DisplayedItems.Count;
-        if (wheel != 0 && count > 0)
-        {
-            // Away from the player goes left, as on a list.
-            int step = wheel > 0 ? -1 : 1;
+        // Away from the player goes left, as on a list; the pad's bumpers step the same way.
+        int step = wheel > 0 ? -1 : wheel < 0 ? 1 : 0;
+        if (TouchInput.GetActionDown(InputAction.NextItem)) step = 1;
+        else if (TouchInput.GetActionDown(InputAction.PreviousItem)) step = -1;
+        if (step != 0 && count > 0)
             Press(((Math.Clamp(current, 0, count - 1) + step) % count + count) % count);
-        }
     }
 
     /// <summary>Presses cell <paramref name="index"/> (from 0) through its button; nothing when the bar is shorter.</summary>

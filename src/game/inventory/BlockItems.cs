@@ -32,6 +32,9 @@ public sealed class BlockItems
         ? item
         : throw new ArgumentOutOfRangeException(nameof(kind), kind, "no item builds this kind");
 
+    /// <summary>The item that builds <paramref name="kind"/>, when there is one.</summary>
+    public bool Builds(BlockType kind, out InventoryItem item) => items.TryGetValue(kind, out item!);
+
     /// <summary>Every block item, in the order of the kinds' numbers.</summary>
     public IReadOnlyList<InventoryItem> All => kinds.Select(k => items[k.kind]).ToArray();
 }

@@ -18,6 +18,9 @@ public class InventoryDisplay : Component
     /// <summary>The inventory shown.</summary>
     public Inventory? InventoryAsset { get; set; }
 
+    /// <summary>The counts the cells draw (a world that gathers); none: no counts.</summary>
+    public ItemCounts? Counts { get; set; }
+
     /// <summary>Template of one cell: an item component, a picture, a button and a drag handler.</summary>
     public ObjectTemplate? ItemUITemplate { get; init; }
 
@@ -82,6 +85,7 @@ public class InventoryDisplay : Component
             cell.Destroy();
             return;
         }
+        ui.Counts = Counts;
         ui.Initialize(item);
         displayedItems.Add(ui);
     }

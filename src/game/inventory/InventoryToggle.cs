@@ -40,7 +40,7 @@ public sealed partial class InventoryToggle : Component
     {
         // Nothing opens over the loading screen.
         if (WorldManager.instance is { IsBuilt: false }) return;
-        bool key = TouchInput.GetKeyDown(Key.E) || TouchInput.GetKeyDown(Key.I);
+        bool key = TouchInput.GetActionDown(InputAction.Inventory);
         if (IsOpen)
         {
             if (!InFront) return;

@@ -8,4 +8,7 @@ public sealed class LoadButton : Component
     private UIText? buttonText;
 
     public UIText? ButtonText { get => buttonText; set => buttonText = value; }
+
+    /// <summary>The row's Edit button (rename, copy, delete), if it has one.</summary>
+    public Blockhold.UI.UIButton? EditButton { get; init; }
 }

@@ -27,6 +27,9 @@ public sealed class LoadWorldPanel : Component
     public SceneObject? ButtonsContainer { get => buttonsContainer; init => buttonsContainer = value; }
     public CurrentWorldData? CurrentWorldData { get => currentWorldData; init => currentWorldData = value; }
 
+    /// <summary>Opens a world's page (its row's Edit button).</summary>
+    public Action<string>? EditWorld { get; set; }
+
     /// <summary>The buttons shown now, newest world first.</summary>
     public IReadOnlyList<LoadButton> CurrentLoadButtons => currentLoadButtons;
 
@@ -76,6 +79,7 @@ public sealed class LoadWorldPanel : Component
             if (button.ButtonText != null) button.ButtonText.Text = name;
             currentLoadButtons.Add(button);
             obj.GetComponent<UIButton>()?.PostAnimationEvent.AddListener(() => LoadLevel(name));
+            button.EditButton?.PostAnimationEvent.AddListener(() => EditWorld?.Invoke(name));
         }
     }
 

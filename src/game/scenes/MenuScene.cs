@@ -47,6 +47,7 @@ public static class MenuScene
 
         var canvas = UiFactory.Canvas().SceneObject;
         MainMenuLayout.BuildTitle(canvas);
+        if (assets.Notice != null) MainMenuLayout.BuildNotice(canvas, assets.Notice);
         MainMenuLayout.BuildFooter(canvas);
         SettingsPanelLayout.Parts? settings = null;
         var main = MainMenuLayout.BuildPanel(canvas, menu, from => settings?.Menu.Open(from));

@@ -43,6 +43,12 @@ public sealed class AIAttack : Component
         while (true)
         {
             if (target is Component { IsDestroyed: true }) break;
+            // A blow that cannot reach waits for the next frame, not for the next blow.
+            if (target is Component t && !BlockLine.Reaches(SceneObject, t.SceneObject))
+            {
+                yield return null;
+                continue;
+            }
             target?.TakeDamage(damagePerHit);
             yield return Wait.Seconds(pause);
         }

@@ -46,8 +46,9 @@ public sealed class EnemySpawner : Component
             Log.Error("EnemySpawner: no TimeOfDayManager authored; no enemies will come");
             return;
         }
-        TimeOfDayManager.TimeOfDayChanged.AddListener(DayTimeChanged);
-        TimeOfDayManager.TimeOfDayChanged.AddListener(DestroySpawnedEnemies);
+        // Followed, not only listened to: a night the clock started in brings its waves too.
+        TimeOfDayManager.FollowPhase(DayTimeChanged);
+        TimeOfDayManager.FollowPhase(DestroySpawnedEnemies);
         listening = true;
     }
 
@@ -55,8 +56,8 @@ public sealed class EnemySpawner : Component
     {
         // A clock that outlives the spawner must not call into it.
         if (!listening || TimeOfDayManager == null) return;
-        TimeOfDayManager.TimeOfDayChanged.RemoveListener(DayTimeChanged);
-        TimeOfDayManager.TimeOfDayChanged.RemoveListener(DestroySpawnedEnemies);
+        TimeOfDayManager.UnfollowPhase(DayTimeChanged);
+        TimeOfDayManager.UnfollowPhase(DestroySpawnedEnemies);
         listening = false;
     }
 

@@ -15,6 +15,9 @@ public sealed class PlayerWeapons : Component, IWeaponHolder
     /// <summary>The physics layer of everything the player can strike.</summary>
     public const int CreatureLayer = 9;
 
+    /// <summary>The pets' layer: neither the strike nor the block tool's ray stops at them.</summary>
+    public const int PetLayer = 10;
+
     /// <summary>Reach of a strike, in world units.</summary>
     public const float Reach = 3f;
 
@@ -76,7 +79,7 @@ public sealed class PlayerWeapons : Component, IWeaponHolder
 
     protected override void Update()
     {
-        if (!TouchInput.GetMouseButtonDown(0)) return;
+        if (!TouchInput.GetActionDown(InputAction.Dig)) return;
         if (!TouchInput.PointerLocked || UiEventSystem.Current.ConsumesPointer || !Blockhold.UI.PlayKeys.Act) return;
         Swing();
         Strike();
@@ -100,6 +103,8 @@ public sealed class PlayerWeapons : Component, IWeaponHolder
     {
         if (!Physics.Raycast(SceneObject.Position, SceneObject.Forward, Reach, out var hit, layerMask)) return;
         var struck = hit.Body?.SceneObject ?? hit.SceneObject;
+        // The creature ray sees through blocks; the blow does not.
+        if (!BlockLine.Clear(SceneObject.Position, hit.Point)) return;
         var damageable = struck.GetComponent<IDamageable>();
         if (damageable == null) return;
         damageable.TakeDamage(StrikeDamage);

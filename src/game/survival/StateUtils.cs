@@ -15,9 +15,9 @@ public static class StateUtils
     public static bool CanChase(SceneObject agent, SceneObject? target, float chaseDistance, IDamageable? targetDamageable) =>
         Within(agent, target, chaseDistance, targetDamageable);
 
-    /// <summary>Closer than <paramref name="attackDistance"/> and not dead.</summary>
+    /// <summary>Closer than <paramref name="attackDistance"/>, not dead, and within reach: no block between (the chase goes on until there is none).</summary>
     public static bool CanAttack(SceneObject agent, SceneObject? target, float attackDistance, IDamageable? targetDamageable) =>
-        Within(agent, target, attackDistance, targetDamageable);
+        Within(agent, target, attackDistance, targetDamageable) && BlockLine.Reaches(agent, target!);
 
     private static bool Within(SceneObject agent, SceneObject? target, float distance, IDamageable? targetDamageable)
     {

@@ -9,7 +9,8 @@ namespace Blockhold.Survival;
 /// time, day from hour 10 to 21 and night from 22 to 9. It writes day or night into the shared
 /// <see cref="TimeData"/>, raises <see cref="TimeOfDayChanged"/> at every change, sets the sky
 /// colour at every hour and counts down to the next change on its label ("Time Until Night 1:50").
-/// The hour is never saved: every play scene starts at 10.
+/// The hour is never saved: every play scene starts at 10, and its clock sets the phase from its
+/// own start hour, whatever the shared value was left at by the scene before.
 /// </summary>
 public sealed class TimeOfDayManager : Component
 {
@@ -28,6 +29,8 @@ public sealed class TimeOfDayManager : Component
     private float previousTime;
     private float remainingTimeInSeconds;
     private TimeOfDayData? timeData;
+    private readonly List<Action> waitingForStartPhase = new();
+    private bool startPhaseSet;
 
     /// <summary>The sky material whose "_SkyTint" follows the hour.</summary>
     public Material? SkyboxMaterial { get; init; }
@@ -73,10 +76,30 @@ public sealed class TimeOfDayManager : Component
         }
     }
 
+    /// <summary>
+    /// Calls <paramref name="listener"/> at every change of day or night and once with the clock's
+    /// start phase: on the clock's first frame, or at once when the clock has already started.
+    /// </summary>
+    public void FollowPhase(Action listener)
+    {
+        timeOfDayChanged.AddListener(listener);
+        if (startPhaseSet) listener();
+        else waitingForStartPhase.Add(listener);
+    }
+
+    public void UnfollowPhase(Action listener)
+    {
+        timeOfDayChanged.RemoveListener(listener);
+        waitingForStartPhase.Remove(listener);
+    }
+
+    /// <summary>The phase a clock starting at <paramref name="hour"/> is in: day from 10 to 21, night from 22 to 9.</summary>
+    public static DayTime PhaseAt(int hour) => hour is > 9 and <= 21 ? DayTime.Day : DayTime.Night;
+
     protected override void Start()
     {
         StartRoutine(HoursProcessing());
-        SetDayTime();
+        SetStartPhase();
         ModifySkyColor();
         SetSkyColor();
         // Counted before the label's first text, so it never reads 0:00 while play is held at the start.
@@ -103,6 +126,18 @@ public sealed class TimeOfDayManager : Component
             // 24 is evaluated once as a night hour, then the clock goes on from 0.
             if (currentTime > 23) currentTime = 0;
         }
+    }
+
+    private void SetStartPhase()
+    {
+        var before = timeData!.Value;
+        timeData.Value = PhaseAt(currentTime);
+        startPhaseSet = true;
+        var waiting = waitingForStartPhase.ToArray();
+        waitingForStartPhase.Clear();
+        // A change tells everyone listening; followers hear the start phase either way.
+        if (timeData.Value != before) timeOfDayChanged.Invoke();
+        else foreach (var follower in waiting) follower();
     }
 
     /// <summary>Puts the phase right for the hour; true when it changed.</summary>

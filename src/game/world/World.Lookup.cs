@@ -37,6 +37,16 @@ public sealed partial class World
         return (new Vec2(minX, minZ), new Vec2(maxX + last, maxZ + last));
     }
 
+    /// <summary>Whether a block fills the cell containing <paramref name="pos"/> (false outside the built chunks), read without making a block view.</summary>
+    public static bool IsSolidAt(Vec3 pos)
+    {
+        if (!float.IsFinite(pos.x) || !float.IsFinite(pos.y) || !float.IsFinite(pos.z)) return false;
+        long nx = Nearest(pos.x), ny = Nearest(pos.y), nz = Nearest(pos.z);
+        var address = ChunkAddress.Containing(nx, ny, nz);
+        if (!TryGetChunk(address, out var c)) return false;
+        return c.kinds[Chunk.CellIndex((int)(nx - address.X), (int)(ny - address.Y), (int)(nz - address.Z))] != (byte)BlockType.AIR;
+    }
+
     // Exact: a float converts to double without loss, and the rounding is done there.
     private static long Nearest(float p) => (long)Math.Round((double)p, MidpointRounding.ToEven);
 

@@ -20,6 +20,20 @@ public static class Application
         set => Engine.Current.Fullscreen = value;
     }
 
+    /// <summary>Whether frames wait for the screen's refresh (no tearing; the frame cap still applies).</summary>
+    public static bool VSync
+    {
+        get => Engine.Current.VSync;
+        set => Engine.Current.VSync = value;
+    }
+
+    /// <summary>How much larger than authored every canvas is drawn (1 as authored).</summary>
+    public static float InterfaceScale
+    {
+        get => Engine.Current.Ui.Scale;
+        set => Engine.Current.Ui.Scale = value;
+    }
+
     /// <summary>Raised once when the app quits, before the scene is torn down.</summary>
     public static event Action Quitting
     {

@@ -69,6 +69,9 @@ public sealed partial class Engine
     /// <summary>Whether the window should fill the screen; the desktop follows it every frame.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>Whether frames wait for the screen's refresh; the desktop follows it every frame.</summary>
+    public bool VSync { get; set; }
+
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -96,7 +99,7 @@ public sealed partial class Engine
         current = this;
         try
         {
-            Input.Snapshot();                                      // 1
+            Input.Snapshot(realSeconds);                           // 1
             Time.Advance(realSeconds);                             // 2
             RunStarts();                                           // 3
             Ui.Process();                                          // 4

@@ -10,8 +10,16 @@ public sealed class InputState
     public const int PointerButtonCount = 3;
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
+    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+
+    /// <summary>Stick travel below this counts as rest: worn sticks do not drift the view.</summary>
+    public const float StickDeadZone = 0.2f;
+
     private readonly Switches keys = new(KeyCount);
     private readonly Switches buttons = new(PointerButtonCount);
+    private readonly Switches pad = new(PadButtonCount);
+    private Vec2 pendingMoveStick, pendingLookStick;
+    private float frameSeconds;
 
     private Vec2 pendingPointer;
     private Vec2 pendingMotion;
@@ -36,6 +44,21 @@ public sealed class InputState
     /// <summary>How many pixels of motion make one unit of the "Mouse X"/"Mouse Y" axes.</summary>
     public float PixelsPerAxisUnit { get; set; } = 10f;
 
+    /// <summary>Units of the "Mouse X"/"Mouse Y" axes per second with the look stick pushed all the way.</summary>
+    public float StickLookUnitsPerSecond { get; set; } = 120f;
+
+    /// <summary>Which keys and buttons do which action (the player's remappings live here).</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>The move stick this frame, -1..1 each way (right and up positive), dead zone removed.</summary>
+    public Vec2 MoveStick { get; private set; }
+
+    /// <summary>The look stick this frame, -1..1 each way (right and up positive), dead zone removed.</summary>
+    public Vec2 LookStick { get; private set; }
+
+    /// <summary>Whether the window has the keyboard (the desktop writes it; a test or script may too).</summary>
+    public bool WindowFocused { get; set; } = true;
+
     // --- written by the backend or a test, before the frame ---
 
     public void SetKey(Key key, bool down) => keys.Set((int)key, down);
@@ -56,13 +79,26 @@ public sealed class InputState
 
     public void AddTypedChar(char c) => pendingText.Add(c);
 
+    public void SetGamepadButton(GamepadButton button, bool down) => pad.Set((int)button, down);
+
+    /// <summary>The sticks as the pad reports them, -1..1 each way, right and up positive.</summary>
+    public void SetGamepadSticks(Vec2 move, Vec2 look)
+    {
+        pendingMoveStick = DeadZone(move);
+        pendingLookStick = DeadZone(look);
+    }
+
     // --- read by the engine and the game ---
 
     /// <summary>Step 1 of the frame: fixes this frame's view of the devices.</summary>
-    internal void Snapshot()
+    internal void Snapshot(float realSeconds = 0)
     {
         keys.Snapshot();
         buttons.Snapshot();
+        pad.Snapshot();
+        MoveStick = pendingMoveStick;
+        LookStick = pendingLookStick;
+        frameSeconds = float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, GameClock.MaxDeltaTime) : 0f;
         PointerPosition = pendingPointer;
         PointerDelta = pendingMotion;
         Scroll = pendingScroll;
@@ -79,18 +115,61 @@ public sealed class InputState
     public bool GetPointerButtonDown(int button) => button is >= 0 and < PointerButtonCount && buttons.Pressed[button];
     public bool GetPointerButtonUp(int button) => button is >= 0 and < PointerButtonCount && buttons.Released[button];
 
-    /// <summary>The named axes: "Horizontal", "Vertical" (WASD and arrows, -1..1), "Mouse X", "Mouse Y", "Mouse ScrollWheel".</summary>
+    /// <summary>Whether a gamepad button is held this frame.</summary>
+    public bool GetGamepadButton(GamepadButton button) => pad.Held[(int)button];
+
+    /// <summary>Whether an action's key, pad button or pointer button is held.</summary>
+    public bool GetAction(InputAction action) => Any(action, keys.Held, pad.Held, buttons.Held);
+
+    /// <summary>Whether one of an action's keys or buttons went down this frame.</summary>
+    public bool GetActionDown(InputAction action) => Any(action, keys.Pressed, pad.Pressed, buttons.Pressed);
+
+    /// <summary>The first key that went down this frame, in key order (a remapping listens for it); <see cref="Key.None"/> when none.</summary>
+    public Key FirstKeyDown()
+    {
+        for (int i = 1; i < KeyCount; i++)
+            if (keys.Pressed[i]) return (Key)i;
+        return Key.None;
+    }
+
+    /// <summary>
+    /// The named axes: "Horizontal", "Vertical" (the move keys and the move stick, -1..1),
+    /// "Mouse X", "Mouse Y" (pointer motion and the look stick), "Mouse ScrollWheel".
+    /// </summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Direction(Key.D, Key.Right) - Direction(Key.A, Key.Left),
-        "Vertical" => Direction(Key.W, Key.Up) - Direction(Key.S, Key.Down),
-        "Mouse X" => PointerDelta.x / PixelsPerAxisUnit,
-        "Mouse Y" => PointerDelta.y / PixelsPerAxisUnit,
+        "Horizontal" => Math.Clamp(Direction(InputAction.MoveRight) - Direction(InputAction.MoveLeft) + MoveStick.x, -1f, 1f),
+        "Vertical" => Math.Clamp(Direction(InputAction.MoveForward) - Direction(InputAction.MoveBack) + MoveStick.y, -1f, 1f),
+        "Mouse X" => PointerDelta.x / PixelsPerAxisUnit + LookStick.x * StickLookUnitsPerSecond * frameSeconds,
+        "Mouse Y" => PointerDelta.y / PixelsPerAxisUnit + LookStick.y * StickLookUnitsPerSecond * frameSeconds,
         "Mouse ScrollWheel" => Scroll * 0.1f,
         _ => throw new ArgumentException($"no input axis named \"{name}\"", nameof(name)),
     };
 
-    private float Direction(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
+    private float Direction(InputAction action)
+    {
+        foreach (var k in Bindings.KeysOf(action))
+            if (keys.Held[(int)k]) return 1f;
+        return 0f;
+    }
+
+    private bool Any(InputAction action, bool[] keyState, bool[] padState, bool[] pointerState)
+    {
+        foreach (var k in Bindings.KeysOf(action))
+            if (keyState[(int)k]) return true;
+        if (InputBindings.PadButtonOf(action) is { } b && padState[(int)b]) return true;
+        int p = InputBindings.PointerButtonOf(action);
+        return p >= 0 && pointerState[p];
+    }
+
+    // Rescales what lies past the dead zone to 0..1, so a push just past it moves slowly.
+    private static Vec2 DeadZone(Vec2 stick)
+    {
+        float m = stick.Magnitude;
+        if (!float.IsFinite(m) || m <= StickDeadZone) return Vec2.Zero;
+        float scaled = Math.Min(1f, (m - StickDeadZone) / (1f - StickDeadZone));
+        return stick / m * scaled;
+    }
 
     /// <summary>
     /// A set of keys or buttons: what the backend wrote (down, or tapped for one frame, or down

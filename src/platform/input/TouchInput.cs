@@ -18,6 +18,18 @@ public static class TouchInput
     public static Vec2 MousePosition => State.PointerPosition;
     public static string TypedText => State.TypedText;
 
+    /// <summary>Whether an action's key (as the player mapped it), pad button or pointer button is held.</summary>
+    public static bool GetAction(InputAction action) => State.GetAction(action);
+
+    /// <summary>Whether one of an action's keys or buttons went down this frame.</summary>
+    public static bool GetActionDown(InputAction action) => State.GetActionDown(action);
+
+    /// <summary>The key table the running engine reads.</summary>
+    public static InputBindings Bindings => State.Bindings;
+
+    /// <summary>Whether the window has the keyboard.</summary>
+    public static bool WindowFocused => State.WindowFocused;
+
     /// <summary>Captures the pointer for looking around (walking) or frees it for menus.</summary>
     public static bool PointerLocked
     {

@@ -2,26 +2,41 @@ namespace Blockhold.Platform;
 
 /// <summary>
 /// The platform log: plain info lines and error entries, written to stderr and to a log file in
-/// the data directory. Tests capture it with <see cref="Capture"/>.
+/// the data directory. The file is capped: past <see cref="MaxFileLength"/> it becomes the
+/// previous log (".1", replacing an older one) and a new one begins, so two runs' worth at most
+/// stay on disk. Tests capture it with <see cref="Capture"/>.
 /// </summary>
 public static class Log
 {
+    /// <summary>The log's name in the data directory.</summary>
+    public const string FileName = "blockhold.log";
+
+    /// <summary>Longest a log file grows before it is rolled over.</summary>
+    public const long MaxFileLength = 1 << 20;
+
+    /// <summary>Appended to the log's name for the previous one.</summary>
+    public const string PreviousSuffix = ".1";
+
     private static readonly object Gate = new();
     private static readonly List<LogCapture> Captures = new();
     private static StreamWriter? file;
+    private static string? filePath;
 
     /// <summary>Whether lines also go to stderr (off in tests that capture quietly).</summary>
     public static bool ToStandardError { get; set; } = true;
 
-    /// <summary>Sends every later line to <paramref name="path"/> too (appending).</summary>
+    /// <summary>Sends every later line to <paramref name="path"/> too (appending; a full one is rolled over first).</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
             file?.Dispose();
+            file = null;
+            filePath = path;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                if (File.Exists(path) && new FileInfo(path).Length >= MaxFileLength) File.Move(path, path + PreviousSuffix, overwrite: true);
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -38,6 +53,7 @@ public static class Log
         {
             file?.Dispose();
             file = null;
+            filePath = null;
         }
     }
 
@@ -53,7 +69,12 @@ public static class Log
         {
             string line = level == LogLevel.Error ? "[error] " + message : message;
             if (ToStandardError) Console.Error.WriteLine(line);
-            file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+            if (file != null)
+            {
+                file.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"));
+                // A run that logs without end (an error every frame) rolls the file over rather than fill the disk.
+                if (file.BaseStream.Length >= MaxFileLength && filePath != null) OpenFile(filePath);
+            }
             foreach (var c in Captures) c.Add(new LogEntry(level, message));
         }
     }

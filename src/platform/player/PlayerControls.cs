@@ -2,7 +2,7 @@ namespace Blockhold.Platform;
 
 /// <summary>
 /// The avatar's legs and eyes: walks with the "Horizontal"/"Vertical" axes along the look yaw,
-/// sprints with left Shift, jumps with Space, looks with "Mouse X"/"Mouse Y" while the pointer is
+/// sprints and jumps with the keys the player chose (left Shift and Space at first), looks with "Mouse X"/"Mouse Y" while the pointer is
 /// locked, and falls and collides through its <see cref="PhysicsBody"/> (an upright box of
 /// <see cref="Width"/> by <see cref="Height"/>, feet at the object's position). The eye, a child
 /// carrying the camera, sits <see cref="EyeHeight"/> above the feet and is drawn between fixed
@@ -101,7 +101,7 @@ public sealed class PlayerControls : Component
     protected internal override void Update()
     {
         // Kept for the next fixed step: a short tap can fall in a frame that has none.
-        jumpQueued |= ControlEnabled && TouchInput.GetKey(Key.Space);
+        jumpQueued |= ControlEnabled && TouchInput.GetAction(InputAction.Jump);
         if (!ControlEnabled || !TouchInput.PointerLocked) return;
         float dx = TouchInput.GetAxis("Mouse X"), dy = TouchInput.GetAxis("Mouse Y");
         if (dx == 0 && dy == 0) return;
@@ -121,7 +121,7 @@ public sealed class PlayerControls : Component
             float h = TouchInput.GetAxis("Horizontal"), v = TouchInput.GetAxis("Vertical");
             var input = new Vec2(h, v);
             if (input.Magnitude > 1f) input /= input.Magnitude;
-            bool sprint = TouchInput.GetKey(Key.LeftShift) && input.y > 0;
+            bool sprint = TouchInput.GetAction(InputAction.Sprint) && input.y > 0;
             Quat look = Quat.Euler(0, yaw, 0);
             wish = (look * Vec3.Right * input.x + look * Vec3.Forward * input.y) * (sprint ? SprintSpeed : WalkSpeed);
             jump = jumpQueued;

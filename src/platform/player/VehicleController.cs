@@ -81,7 +81,7 @@ public sealed class VehicleController : Component
         float throttle = PlayerControl ? Math.Clamp(TouchInput.GetAxis("Vertical"), -1f, 1f) : 0f;
         float steer = PlayerControl ? Math.Clamp(TouchInput.GetAxis("Horizontal"), -1f, 1f) : 0f;
         Steer = steer;
-        if (PlayerControl && TouchInput.GetKey(Key.Space))
+        if (PlayerControl && TouchInput.GetAction(InputAction.Jump))
             Speed = Mathf.MoveTowards(Speed, 0, HandBraking * dt);
         else if (throttle > 0)
             Speed = Speed < 0 ? Mathf.MoveTowards(Speed, 0, Braking * dt) : Mathf.MoveTowards(Speed, MaxSpeed, Acceleration * throttle * dt);

@@ -26,5 +26,7 @@ public enum ScriptAction
     Scroll,
     Type,
     Screenshot,
+    /// <summary>The window gains (<see cref="ScriptStep.Count"/> 1) or loses (0) the keyboard, as switching to another program does.</summary>
+    Focus,
     Quit,
 }

@@ -72,6 +72,14 @@ public static class ScriptParser
             case "screenshot":
                 Expect(w, 2, "screenshot FILE");
                 return new ScriptStep(ScriptAction.Screenshot, line) { Text = w[1] };
+            case "focus":
+                Expect(w, 2, "focus on|off");
+                return w[1].ToLowerInvariant() switch
+                {
+                    "on" => new ScriptStep(ScriptAction.Focus, line) { Count = 1 },
+                    "off" => new ScriptStep(ScriptAction.Focus, line) { Count = 0 },
+                    _ => throw new FormatException("expected: focus on|off"),
+                };
             case "quit":
                 Expect(w, 1, "quit");
                 return new ScriptStep(ScriptAction.Quit, line);

@@ -118,6 +118,9 @@ public sealed class ScriptRunner
             case ScriptAction.Screenshot:
                 host.Screenshot(step.Text!);
                 return true;
+            case ScriptAction.Focus:
+                input.WindowFocused = step.Count == 1;
+                return true;
             case ScriptAction.Quit:
                 host.Quit();
                 Status = ScriptStatus.Finished;

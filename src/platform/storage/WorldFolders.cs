@@ -22,8 +22,11 @@ public static class WorldFolders
     /// <summary>The app's log, beside the worlds.</summary>
     public const string LogFileName = "blockhold.log";
 
+    /// <summary>Where deleted worlds are kept until the player empties it: D + "/deletedWorlds/" + name.</summary>
+    public const string DeletedFolder = "deletedWorlds";
+
     /// <summary>Names the data directory's own files and folders take; no world may have them (any letter case).</summary>
-    public static readonly IReadOnlyList<string> ReservedNames = [CatalogueFolder, LogFileName, "prefs.json"];
+    public static readonly IReadOnlyList<string> ReservedNames = [CatalogueFolder, LogFileName, "prefs.json", DeletedFolder];
 
     /// <summary>
     /// A name that can be a world's folder: not empty or white space, at most <see cref="MaxNameLength"/>
@@ -49,6 +52,10 @@ public static class WorldFolders
 
     /// <summary>D + "/" + world + "/", or null when the name is not plain.</summary>
     public static string? FolderOf(string? world) => IsPlainName(world) ? Storage.DataDirectory + "/" + world + "/" : null;
+
+    /// <summary>D + "/deletedWorlds/" + world + "/", or null when the name is not plain.</summary>
+    public static string? DeletedFolderOf(string? world) =>
+        IsPlainName(world) ? Storage.DataDirectory + "/" + DeletedFolder + "/" + world + "/" : null;
 
     /// <summary>D + "/" + world + "/" + file, or null when the name is not plain (nothing is read or written then).</summary>
     public static string? PathOf(string? world, string fileName) => FolderOf(world) is { } folder ? folder + fileName : null;

@@ -69,13 +69,13 @@ public sealed class Canvas : Component
 
     protected internal override void OnDestroy() => Engine.Ui.RemoveCanvas(this);
 
-    /// <summary>Fits the canvas to the window.</summary>
-    internal void Fit(int screenWidth, int screenHeight)
+    /// <summary>Fits the canvas to the window, drawn <paramref name="interfaceScale"/> times larger than that.</summary>
+    internal void Fit(int screenWidth, int screenHeight, float interfaceScale = 1f)
     {
         float w = MathF.Max(1, screenWidth), h = MathF.Max(1, screenHeight);
         float logW = MathF.Log2(w / referenceResolution.x);
         float logH = MathF.Log2(h / referenceResolution.y);
-        float scale = MathF.Pow(2f, logW + (logH - logW) * matchWidthOrHeight);
+        float scale = MathF.Pow(2f, logW + (logH - logW) * matchWidthOrHeight) * interfaceScale;
         ScaleFactor = scale;
 
         var rect = RectTransform;

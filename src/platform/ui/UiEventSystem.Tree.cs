@@ -38,6 +38,27 @@ public sealed partial class UiEventSystem
     /// <summary>Something the layout reads has changed: the next query lays the canvases out again.</summary>
     internal void LayoutChanged() => changes++;
 
+    /// <summary>Smallest and largest interface scale.</summary>
+    public const float MinScale = 0.5f, MaxScale = 2f;
+
+    /// <summary>
+    /// How much larger than authored every canvas is drawn, on top of fitting the window (a player's
+    /// interface scale); kept within <see cref="MinScale"/>..<see cref="MaxScale"/>.
+    /// </summary>
+    public float Scale
+    {
+        get => scale;
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : 1f;
+            if (v == scale) return;
+            scale = v;
+            LayoutChanged();
+        }
+    }
+
+    private float scale = 1f;
+
     /// <summary>Full layouts of every canvas so far (measuring and tests).</summary>
     public int LayoutCount { get; private set; }
 
@@ -85,7 +106,7 @@ public sealed partial class UiEventSystem
         foreach (var canvas in sortedCanvases)
         {
             if (!canvas.IsActiveAndEnabled) continue;
-            canvas.Fit(engine.ScreenWidth, engine.ScreenHeight);
+            canvas.Fit(engine.ScreenWidth, engine.ScreenHeight, scale);
             var obj = canvas.SceneObject;
             var parentWorld = obj.Parent?.LocalToWorld ?? Matrix4x4.Identity;
             Walk(obj, canvas, parentWorld, false, default);

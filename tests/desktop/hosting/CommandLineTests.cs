@@ -22,6 +22,7 @@ public class CommandLineTests
             ConfigUrl = "https://example.org/cfg",
             Width = 800,
             Height = 600,
+            SizeGiven = true,
             Fullscreen = true,
             Play = true,
             PlayWorld = "My World",
@@ -122,5 +123,23 @@ public class CommandLineTests
             Platform.Storage.DataDirectory = null!;
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--version" }, true, false)]
+    [InlineData(new[] { "--help" }, false, true)]
+    [InlineData(new[] { "--width", "800" }, false, false)]
+    public void Version_and_help_are_asked_for_by_name(string[] args, bool version, bool help)
+    {
+        CommandLine.Parse(args, out bool askedHelp, out bool askedVersion);
+        Assert.Equal(version, askedVersion);
+        Assert.Equal(help, askedHelp);
+    }
+
+    [Fact]
+    public void The_version_option_takes_no_value()
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { "--version=2" }, out _, out _));
+        Assert.Equal("--version takes no value", e.Message);
     }
 }

@@ -95,6 +95,16 @@ public class AdsManagerTests : IDisposable
     [InlineData("99999999999", 0)]
     [InlineData("", 0)]
     [InlineData(null, 0)]
+    [InlineData("42\0", 0)]
+    [InlineData("\04", 0)]
+    [InlineData("\t12\r\n", 12)]
+    [InlineData("- 5", 0)]
+    [InlineData("+", 0)]
+    [InlineData("2147483647", int.MaxValue)]
+    [InlineData("-2147483648", int.MinValue)]
+    [InlineData("2147483648", 0)]
+    [InlineData("\u0664\u0662", 0)]
+    [InlineData("1,000", 0)]
     public void NumbersAreDecimalTextAndAnythingElseIsZero(string? text, int expected) => Assert.Equal(expected, AdNumber.Parse(text));
 
     [Fact]
@@ -169,5 +179,17 @@ public class AdsManagerTests : IDisposable
         Assert.Equal(ready ? 1 : 0, ads.Shown.Count);
         manager.onAppLovinEventReceived("LOADEDREWARDED");
         Assert.Equal(ready ? 1 : 0, ads.Shown.Count);
+    }
+
+    [Theory]
+    [InlineData(12, 12)]
+    [InlineData(RemoteText.MaxLength, RemoteText.MaxLength)]
+    [InlineData(300_000, RemoteText.MaxLength)]
+    public void RemoteTextsAreKeptWithinTheirBound(int length, int kept)
+    {
+        var record = JsonRecord.TryParse("{\"Text\":\"" + new string('x', length) + "\"}", out var r, out _) ? r : null;
+        Assert.NotNull(record);
+        Assert.Equal(kept, MyData.From(record!).Text!.Length);
+        Assert.Equal(length > RemoteText.MaxLength ? 1 : 0, log.Errors.Count(e => e.Contains("Text", StringComparison.Ordinal)));
     }
 }

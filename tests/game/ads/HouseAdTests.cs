@@ -120,13 +120,14 @@ public class HouseAdTests : IDisposable
     }
 
     [Fact]
-    public void AFailedPictureStillBringsTheCloseButton()
+    public void AFailedPictureEndsTheInterstitial()
     {
         Serve("true", full: "missing.png");
         using var host = new HeadlessHost();
         var ad = Build(interstitial: true);
         Settle(host, ad);
-        Assert.True(ad.Close.ActiveSelf);
+        Assert.False(ad.HouseAd.ActiveSelf);
+        Assert.False(ad.Close.ActiveSelf);
         Assert.Null(ad.Image.Sprite);
         Assert.Contains(log.Errors, e => e.Contains("picture", StringComparison.Ordinal));
     }

@@ -65,7 +65,7 @@ public class DrivingSceneTests
         host.Input.TapKey(Key.Escape);
         host.Step(2);
         Assert.False(UiClicks.TryFind(host, DrivingHud.GetOutText, out _));
-        host.Input.TapKey(DrivingHud.GetInKey);
+        host.Input.TapKey(Key.F);
         host.Step(2);
         Assert.True(drive.InVehicle);
         host.Input.TapKey(Key.Escape);

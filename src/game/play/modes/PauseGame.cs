@@ -33,6 +33,13 @@ public sealed class PauseGame : Component
         }
     }
 
+    /// <summary>Takes the pause down without resuming play (game over clears the screen): no ad moment, and what it put away stays away.</summary>
+    public void PutAway()
+    {
+        UIManager.instance?.HideUiElement(PausePanel);
+        Time.Release(TimeHold);
+    }
+
     /// <summary>Straight to the menu, which sets time running again; the world is written as the scene ends.</summary>
     public void MainMenu()
     {

@@ -21,6 +21,16 @@ public sealed class DataManager
     public const string InvertYKey = "InvertY";
     public const string FullscreenKey = "Fullscreen";
     public const string FrameCapKey = "FrameCap";
+    public const string VSyncKey = "VSync";
+    public const string InterfaceScaleKey = "InterfaceScale";
+    public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
+    public const string WindowXKey = "WindowX", WindowYKey = "WindowY", WindowWidthKey = "WindowWidth", WindowHeightKey = "WindowHeight";
+
+    /// <summary>The interface scales a player can choose; 1 is as authored.</summary>
+    public static readonly IReadOnlyList<float> InterfaceScales = [0.75f, 1f, 1.25f, 1.5f];
+
+    /// <summary>Smallest window that is put back as it was left (a smaller one is a mistake: the default is used).</summary>
+    public const int MinWindowWidth = 320, MinWindowHeight = 240;
 
     public const float DefaultFieldOfView = 70f;
     public const float MinFieldOfView = 50f;
@@ -108,6 +118,90 @@ public sealed class DataManager
         {
             if (!FrameCaps.Contains(value)) return;
             WriteView(() => Prefs.SetInt(FrameCapKey, value));
+        }
+    }
+
+    /// <summary>Whether frames wait for the screen's refresh.</summary>
+    public bool VSync
+    {
+        get => Prefs.GetInt(VSyncKey, 0) == 1;
+        set => WriteView(() => Prefs.SetInt(VSyncKey, value ? 1 : 0));
+    }
+
+    /// <summary>How much larger than authored the menus and the HUD are drawn; one of <see cref="InterfaceScales"/>.</summary>
+    public float InterfaceScale
+    {
+        get
+        {
+            float v = Prefs.GetFloat(InterfaceScaleKey, 1f);
+            return InterfaceScales.Contains(v) ? v : 1f;
+        }
+        set
+        {
+            if (!InterfaceScales.Contains(value)) return;
+            WriteView(() => Prefs.SetFloat(InterfaceScaleKey, value));
+        }
+    }
+
+    /// <summary>Whether play pauses when the window loses the keyboard.</summary>
+    public bool PauseOnFocusLoss
+    {
+        get => Prefs.GetInt(PauseOnFocusLossKey, 1) != 0;
+        set => WriteView(() => Prefs.SetInt(PauseOnFocusLossKey, value ? 1 : 0));
+    }
+
+    /// <summary>Where the window was and how large, as last left; null when never stored or not plausible.</summary>
+    public (int X, int Y, int Width, int Height)? WindowPlacement
+    {
+        get
+        {
+            int w = Prefs.GetInt(WindowWidthKey, 0), h = Prefs.GetInt(WindowHeightKey, 0);
+            if (w < MinWindowWidth || h < MinWindowHeight || w > 16384 || h > 16384) return null;
+            return (Prefs.GetInt(WindowXKey, int.MinValue), Prefs.GetInt(WindowYKey, int.MinValue), w, h);
+        }
+        set
+        {
+            if (value is not var (x, y, w, h) || w < MinWindowWidth || h < MinWindowHeight) return;
+            Prefs.SetInt(WindowXKey, x);
+            Prefs.SetInt(WindowYKey, y);
+            Prefs.SetInt(WindowWidthKey, w);
+            Prefs.SetInt(WindowHeightKey, h);
+        }
+    }
+
+    /// <summary>The stored key of an action: "Key" + the action's name ("KeyJump").</summary>
+    public static string KeyBindingKey(InputAction action) => KeyBindingPrefix + action.ToString();
+
+    public const string KeyBindingPrefix = "Key";
+
+    /// <summary>
+    /// Puts the stored keys on <paramref name="bindings"/>: an entry that names no key, a reserved
+    /// key or one another action holds is dropped alone (logged) and its action keeps its first key.
+    /// </summary>
+    public void LoadKeyBindings(InputBindings bindings)
+    {
+        var chosen = new List<(InputAction, Key)>();
+        foreach (var action in InputBindings.Remappable)
+        {
+            string stored = Prefs.GetString(KeyBindingKey(action), "");
+            if (stored.Length == 0) continue;
+            if (char.IsAsciiLetter(stored[0]) && Enum.TryParse<Key>(stored, ignoreCase: false, out var key) && Enum.IsDefined(key))
+                chosen.Add((action, key));
+            else
+                Log.Info($"the stored key \"{stored}\" for {action} names no key; {InputBindings.KeyName(bindings.KeyOf(action))} it is");
+        }
+        foreach (var action in bindings.Load(chosen))
+            Log.Info($"the stored key for {action} clashes or is the game's own; {InputBindings.KeyName(bindings.KeyOf(action))} it is");
+    }
+
+    /// <summary>Stores the keys of <paramref name="bindings"/>: the chosen ones by name, a first-start key by no entry.</summary>
+    public void StoreKeyBindings(InputBindings bindings)
+    {
+        foreach (var action in InputBindings.Remappable)
+        {
+            var key = bindings.KeyOf(action);
+            if (key == InputBindings.DefaultKeyOf(action)) Prefs.DeleteKey(KeyBindingKey(action));
+            else Prefs.SetString(KeyBindingKey(action), key.ToString());
         }
     }
 

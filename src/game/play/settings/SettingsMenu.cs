@@ -19,10 +19,13 @@ public sealed class SettingsMenu : Component
     /// <summary>Stop the game while the panel is up (the play scene).</summary>
     public bool StopsTime { get; init; }
 
-    /// <summary>A key that opens the panel from play; none in the menu.</summary>
-    public Key? OpenKey { get; init; }
+    /// <summary>The settings key (O at first) opens the panel: in play, not in the menu.</summary>
+    public bool OpensWithKey { get; init; }
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>The controls page, which answers Escape itself while it shows.</summary>
+    public ControlsPanel? Controls { get; set; }
 
     /// <summary>The panel it goes back to, or null.</summary>
     public string? ReturnTo => returnTo;
@@ -62,9 +65,10 @@ public sealed class SettingsMenu : Component
 
     protected override void Update()
     {
-        bool key = OpenKey is { } open && TouchInput.GetKeyDown(open);
+        bool key = OpensWithKey && TouchInput.GetActionDown(InputAction.Settings);
         if (IsOpen)
         {
+            if (Controls is { IsOpen: true }) return;
             if (GetComponent<ModalPanel>() is { IsFront: false }) return;
             if (EscapeKey.Take() || key) Back();
         }

@@ -17,6 +17,13 @@ public sealed class ViewSettingsPanel : Component
     /// <summary>Options in the order of <see cref="DataManager.FrameCaps"/>.</summary>
     public UIDropdown? FrameCapDropdown { get; init; }
 
+    public UIToggle? VSyncToggle { get; init; }
+
+    /// <summary>Options in the order of <see cref="DataManager.InterfaceScales"/>.</summary>
+    public UIDropdown? InterfaceScaleDropdown { get; init; }
+
+    public UIToggle? PauseOnFocusLossToggle { get; init; }
+
     protected override void Start()
     {
         var data = DataManager.Instance;
@@ -25,6 +32,22 @@ public sealed class ViewSettingsPanel : Component
         InvertYToggle?.SetIsOnWithoutNotify(data.InvertY);
         FullscreenToggle?.SetIsOnWithoutNotify(Application.Fullscreen);
         FrameCapDropdown?.SetValueWithoutNotify(Math.Max(0, IndexOfCap(data.FrameCap)));
+        VSyncToggle?.SetIsOnWithoutNotify(data.VSync);
+        InterfaceScaleDropdown?.SetValueWithoutNotify(Math.Max(0, IndexOf(DataManager.InterfaceScales, data.InterfaceScale)));
+        PauseOnFocusLossToggle?.SetIsOnWithoutNotify(data.PauseOnFocusLoss);
+
+        VSyncToggle?.OnValueChanged.AddListener(on =>
+        {
+            DataManager.Instance.VSync = on;
+            Application.VSync = on;
+        });
+        InterfaceScaleDropdown?.OnValueChanged.AddListener(i =>
+        {
+            if (i < 0 || i >= DataManager.InterfaceScales.Count) return;
+            DataManager.Instance.InterfaceScale = DataManager.InterfaceScales[i];
+            Application.InterfaceScale = DataManager.InterfaceScales[i];
+        });
+        PauseOnFocusLossToggle?.OnValueChanged.AddListener(on => DataManager.Instance.PauseOnFocusLoss = on);
 
         FieldOfViewSlider?.OnValueChanged.AddListener(v => DataManager.Instance.FieldOfView = v);
         SensitivitySlider?.OnValueChanged.AddListener(v => DataManager.Instance.MouseSensitivity = v);
@@ -34,6 +57,7 @@ public sealed class ViewSettingsPanel : Component
             DataManager.Instance.Fullscreen = on;
             Application.Fullscreen = on;
         });
+        DataManager.ViewSettingsChanged += ShowFullscreen;
         FrameCapDropdown?.OnValueChanged.AddListener(i =>
         {
             if (i < 0 || i >= DataManager.FrameCaps.Count) return;
@@ -42,13 +66,20 @@ public sealed class ViewSettingsPanel : Component
         });
     }
 
+    protected override void OnDestroy() => DataManager.ViewSettingsChanged -= ShowFullscreen;
+
+    // The full-screen key changes it outside the panel.
+    private void ShowFullscreen() => FullscreenToggle?.SetIsOnWithoutNotify(Application.Fullscreen);
+
     /// <summary>The text a frame cap shows.</summary>
     public static string CapText(int cap) => cap <= 0 ? "Unlimited" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps";
 
-    private static int IndexOfCap(int cap)
+    private static int IndexOfCap(int cap) => IndexOf(DataManager.FrameCaps, cap);
+
+    private static int IndexOf<T>(IReadOnlyList<T> list, T value)
     {
-        for (int i = 0; i < DataManager.FrameCaps.Count; i++)
-            if (DataManager.FrameCaps[i] == cap) return i;
+        for (int i = 0; i < list.Count; i++)
+            if (EqualityComparer<T>.Default.Equals(list[i], value)) return i;
         return -1;
     }
 }

@@ -31,6 +31,14 @@ internal static class MainMenuLayout
             MenuPalette.BodySize, MenuPalette.Accent, anchor: top);
     }
 
+    /// <summary>A line for the player under the title (the last run stopped on an error, say).</summary>
+    public static UIText BuildNotice(SceneObject canvas, string notice)
+    {
+        var top = new Vec2(0.5f, 1);
+        MenuWidgets.Label(canvas, "Notice Shadow", notice, new Vec2(2, -234), new Vec2(1240, 30), MenuPalette.SmallSize + 2, MenuPalette.Shadow, anchor: top);
+        return MenuWidgets.Label(canvas, "Notice", notice, new Vec2(0, -232), new Vec2(1240, 30), MenuPalette.SmallSize + 2, MenuPalette.Accent, anchor: top);
+    }
+
     public static UIElement BuildPanel(SceneObject canvas, MainMenuManager menu, Action<string> openSettings)
     {
         var panel = MenuWidgets.Panel(canvas, PanelName, Home, new Vec2(480, 400), MenuPalette.Panel);

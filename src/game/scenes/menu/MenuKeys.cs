@@ -22,7 +22,7 @@ public sealed class MenuKeys : Component
 
     protected override void Update()
     {
-        if (!TouchInput.GetKeyDown(Key.Escape) || worldPanel == null || worldPanel.IsHidden) return;
+        if (!TouchInput.GetActionDown(InputAction.Pause) || worldPanel == null || worldPanel.IsHidden) return;
         // The list is covered while a world is being made; leaving then would cut the copy short.
         if (creator is { IsCreating: true }) return;
         if (options is { IsOpen: true })

@@ -8,8 +8,9 @@ namespace Blockhold.GameScenes;
 
 /// <summary>
 /// The settings panel ("SettingsPanel") in the menu's look, for both scenes: quality, volume,
-/// field of view, mouse sensitivity, invert Y, full screen and the frame cap, each row labelled
-/// with its current value, and Back to where it was opened from.
+/// field of view, full screen, v-sync, the frame cap and the interface scale, each row labelled
+/// with its current value, a Controls button to the controls page (mouse, pause on focus loss and
+/// the keys), and Back to where it was opened from.
 /// </summary>
 public static class SettingsPanelLayout
 {
@@ -17,9 +18,9 @@ public static class SettingsPanelLayout
 
     /// <summary>In play the panel rests centred, clear of the item bar below and the countdown above.</summary>
     public static readonly Vec2 PlayHome = Vec2.Zero;
-    public static readonly Vec2 Size = new(640, 460);
+    public static readonly Vec2 Size = new(640, 500);
 
-    private const float RowHeight = 46;
+    private const float RowHeight = 44;
     private const float LabelX = -150;
     private const float ControlX = 150;
     private static readonly Vec2 LabelSize = new(300, 36);
@@ -28,10 +29,10 @@ public static class SettingsPanelLayout
     /// <summary>What the panel is made of, for the scenes and tests.</summary>
     public sealed record Parts(UIElement Element, SettingsMenu Menu, SettingsPanel Settings, ViewSettingsPanel View,
         UIDropdown Quality, UISlider Volume, UISlider FieldOfView, UISlider Sensitivity, UIToggle InvertY, UIToggle Fullscreen,
-        UIDropdown FrameCap);
+        UIDropdown FrameCap, UIToggle VSync, UIDropdown InterfaceScale, ControlsPanel Controls, UIToggle PauseOnFocusLoss);
 
-    /// <summary>Builds the panel; in play it stops the game while up and <paramref name="openKey"/> opens it.</summary>
-    public static Parts Build(SceneObject canvas, bool inPlay, Key? openKey = null)
+    /// <summary>Builds the panel; in play it stops the game while up and the settings key opens it.</summary>
+    public static Parts Build(SceneObject canvas, bool inPlay)
     {
         var element = MenuWidgets.Panel(canvas, SettingsMenu.ElementName, inPlay ? PlayHome : Home, Size, MenuPalette.Panel);
         var root = element.SceneObject;
@@ -52,14 +53,6 @@ public static class SettingsPanelLayout
         Caption(root, "FieldOfViewLabel", y, () => "Field of view: " + Whole(fov.Value));
 
         y -= RowHeight;
-        var sensitivity = Slider(root, "Sensitivity", y, DataManager.MinMouseSensitivity, DataManager.MaxMouseSensitivity);
-        Caption(root, "SensitivityLabel", y, () => "Mouse sensitivity: " + sensitivity.Value.ToString("0.0", CultureInfo.InvariantCulture));
-
-        y -= RowHeight;
-        var invert = Toggle(root, "InvertY", y);
-        Caption(root, "InvertYLabel", y, () => "Invert mouse Y: " + OnOff(invert.IsOn));
-
-        y -= RowHeight;
         var fullscreen = Toggle(root, "Fullscreen", y);
         Caption(root, "FullscreenLabel", y, () => "Full screen: " + OnOff(fullscreen.IsOn));
 
@@ -68,10 +61,25 @@ public static class SettingsPanelLayout
             DataManager.FrameCaps.Select(ViewSettingsPanel.CapText), MenuPalette.BodySize);
         Caption(root, "FrameCapLabel", y, () => "Frame cap: " + cap.SelectedText);
 
-        var menu = root.AddComponent(new SettingsMenu { StopsTime = inPlay, OpenKey = openKey });
-        var back = MenuWidgets.Button(root, "Back", "Back", new Vec2(0, -Size.y / 2 + 40), new Vec2(220, 52), MenuPalette.Quiet,
+        y -= RowHeight;
+        var vsync = Toggle(root, "VSync", y);
+        Caption(root, "VSyncLabel", y, () => "V-sync: " + OnOff(vsync.IsOn));
+
+        y -= RowHeight;
+        var scale = UiFactory.Dropdown(root, "InterfaceScale", new Vec2(ControlX, y), ControlSize,
+            DataManager.InterfaceScales.Select(ScaleText), MenuPalette.BodySize);
+        Caption(root, "InterfaceScaleLabel", y, () => "Interface scale: " + scale.SelectedText);
+
+        var menu = root.AddComponent(new SettingsMenu { StopsTime = inPlay, OpensWithKey = inPlay });
+        var buttonY = -Size.y / 2 + 40;
+        var controlsButton = MenuWidgets.Button(root, "Controls", "Controls", new Vec2(-120, buttonY), new Vec2(220, 52), MenuPalette.Primary,
+            new UIButton { ClickClip = GameArt.Sounds.ButtonClick });
+        var back = MenuWidgets.Button(root, "Back", "Back", new Vec2(120, buttonY), new Vec2(220, 52), MenuPalette.Quiet,
             new UIButton { ClickClip = GameArt.Sounds.ButtonClick });
         back.PostAnimationEvent.AddListener(menu.Back);
+        var (controls, sensitivity, invert, pauseOnFocusLoss) = ControlsPageLayout.Build(canvas, inPlay, menu);
+        menu.Controls = controls;
+        controlsButton.PostAnimationEvent.AddListener(controls.Open);
 
         var settings = root.AddComponent(new SettingsPanel { GraphicsDropdown = quality, AudioSlider = volume });
         var view = root.AddComponent(new ViewSettingsPanel
@@ -81,21 +89,26 @@ public static class SettingsPanelLayout
             InvertYToggle = invert,
             FullscreenToggle = fullscreen,
             FrameCapDropdown = cap,
+            VSyncToggle = vsync,
+            InterfaceScaleDropdown = scale,
+            PauseOnFocusLossToggle = pauseOnFocusLoss,
         });
         if (inPlay) root.AddComponent(new ModalPanel { PutAway = menu.PutAway });
-        return new Parts(element, menu, settings, view, quality, volume, fov, sensitivity, invert, fullscreen, cap);
+        new SceneObject("WindowKeys").AddComponent(new FullScreenKey());
+        return new Parts(element, menu, settings, view, quality, volume, fov, sensitivity, invert, fullscreen, cap, vsync, scale, controls,
+            pauseOnFocusLoss);
     }
 
-    private static UISlider Slider(SceneObject root, string name, float y, float min, float max)
-    {
-        var slider = UiFactory.Slider(root, name, new Vec2(ControlX, y), new Vec2(ControlSize.x, 18), min, max, min);
-        return slider;
-    }
+    /// <summary>The text an interface scale shows.</summary>
+    public static string ScaleText(float scale) => MathF.Round(scale * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
 
-    private static UIToggle Toggle(SceneObject root, string name, float y) =>
+    internal static UISlider Slider(SceneObject root, string name, float y, float min, float max, float controlX = ControlX) =>
+        UiFactory.Slider(root, name, new Vec2(controlX, y), new Vec2(ControlSize.x, 18), min, max, min);
+
+    internal static UIToggle Toggle(SceneObject root, string name, float y) =>
         UiFactory.Toggle(root, name, "", new Vec2(ControlX, y), ControlSize, fontSize: MenuPalette.BodySize);
 
-    private static void Caption(SceneObject root, string name, float y, Func<string> read)
+    internal static void Caption(SceneObject root, string name, float y, Func<string> read)
     {
         var label = MenuWidgets.Label(root, name, "", new Vec2(LabelX, y), LabelSize, MenuPalette.BodySize, alignment: TextAlign.MiddleLeft);
         root.AddComponent(new LiveCaption { Label = label, Read = read, Panel = root.GetComponent<UIElement>() });
@@ -103,5 +116,5 @@ public static class SettingsPanelLayout
 
     private static string Whole(float v) => MathF.Round(v).ToString("0", CultureInfo.InvariantCulture);
 
-    private static string OnOff(bool on) => on ? "On" : "Off";
+    internal static string OnOff(bool on) => on ? "On" : "Off";
 }

@@ -16,15 +16,23 @@ internal static class AdsRig
     public sealed record Parts(AdsManager Manager, GetJSON HouseAd, SceneObject HouseAdObject, StandInAd StandIn, InventoryAd? InventoryAd);
 
     /// <summary>Builds the rig on <paramref name="canvas"/>; <paramref name="inventoryAd"/> is the inventory button's ad, if the scene has one.</summary>
-    public static Parts Build(SceneObject canvas, InventoryAd? inventoryAd = null)
+    public static Parts Build(SceneObject canvas, InventoryAd? inventoryAd = null) => Build(canvas, RemoteConfig.DocumentUrl, inventoryAd);
+
+    /// <summary>As <see cref="Build(SceneObject, InventoryAd?)"/>, reading the configuration from <paramref name="documentUrl"/>.</summary>
+    public static Parts Build(SceneObject canvas, string? documentUrl, InventoryAd? inventoryAd = null)
     {
-        var (houseObject, houseAd) = BuildHouseInterstitial(canvas);
+        var (houseObject, houseAd) = BuildHouseInterstitial(canvas, documentUrl);
         var standIn = BuildStandIn(canvas);
-        var manager = new SceneObject("AdsManager").AddComponent(new AdsManager { HouseInterstitialAd = houseObject, InventoryAd = inventoryAd });
+        var manager = new SceneObject("AdsManager").AddComponent(new AdsManager
+        {
+            Url = documentUrl,
+            HouseInterstitialAd = houseObject,
+            InventoryAd = inventoryAd,
+        });
         return new Parts(manager, houseAd, houseObject, standIn, inventoryAd);
     }
 
-    private static (SceneObject, GetJSON) BuildHouseInterstitial(SceneObject canvas)
+    private static (SceneObject, GetJSON) BuildHouseInterstitial(SceneObject canvas, string? documentUrl)
     {
         // The picture is see-through until it has been fetched; 16:9, and short enough to leave the item bar clear.
         var picture = UiFactory.Image(canvas, "HouseInterstitialAd", Vec2.Zero, new Vec2(960, 540), ColorRGBA.Clear, 12);
@@ -36,7 +44,7 @@ internal static class AdsRig
         close.AddComponent(new HoldPlayWhileActive { Reason = HoldPlayWhileActive.HouseAdHold });
         close.AddComponent(new ModalPanel { Root = root, PutAway = () => root.SetActive(false) });
         picture.RaycastTarget = false;
-        var houseAd = root.AddComponent(new GetJSON { HouseAd = root, CloseButton = close, Interstitial = true });
+        var houseAd = root.AddComponent(new GetJSON { HouseAd = root, CloseButton = close, Interstitial = true, Url = documentUrl });
         close.GetComponent<UIButton>()!.PostAnimationEvent.AddListener(houseAd.HouseAdCloseClicked);
         var press = root.AddComponent(new UIButtonControl());
         press.OnClick.AddListener(houseAd.HouseAdClicked);

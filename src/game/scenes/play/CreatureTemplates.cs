@@ -60,6 +60,8 @@ public static class CreatureTemplates
     {
         o.Tag = PetTag;
         var model = Body(o, GameArt.Dog, radius: 0.3f, height: 0.75f, speed: 4.8f);
+        // The player's own dog never takes a strike or a click meant for what is behind it.
+        o.Layer = PlayerWeapons.PetLayer;
         o.AddComponent(new TarvikAICharacterControl { GameModeData = gameMode, IsOwnedAnimal = true, StartChaseDistance = 3f });
         o.AddComponent(new CreatureAnimator { Model = model });
         o.AddComponent(new StandClear());

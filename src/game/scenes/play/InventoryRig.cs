@@ -3,6 +3,8 @@ using Blockhold.Art;
 using Blockhold.Editing;
 using Blockhold.Inventory;
 using Blockhold.Platform;
+using Blockhold.Play;
+using Blockhold.Survival;
 using Blockhold.UI;
 
 namespace Blockhold.GameScenes;
@@ -25,7 +27,8 @@ internal static class InventoryRig
     private static readonly Vec2 Offscreen = new(0, -760);
 
     /// <summary>What the rig is made of, for the ads and tests.</summary>
-    public sealed record Parts(ItemBar Bar, MainInventory Inventory, UIButton OpenButton, InventoryAd InventoryAd, RewardedAdConsentPanel Rewards);
+    public sealed record Parts(ItemBar Bar, MainInventory Inventory, UIButton OpenButton, InventoryAd InventoryAd, RewardedAdConsentPanel Rewards,
+        InventorySaver Saver, BlockGathering? Gathering);
 
     public static Parts Build(GameAssets assets, SceneObject player)
     {
@@ -38,10 +41,58 @@ internal static class InventoryRig
             [bar.SceneObject, openButton.SceneObject]);
         var rewards = InventoryRewards.Build(canvas.SceneObject, panel, inventory, assets);
 
-        var name = UiFactory.Label(canvas.SceneObject, "ItemName", "", new Vec2(0, 112), new Vec2(400, 36), 26, TextAlign.MiddleCenter, new Vec2(0.5f, 0));
-        bar.SceneObject.AddComponent(new BarKeys { Bar = bar });
-        bar.SceneObject.AddComponent(new ItemNameFlash { Bar = bar, Label = name });
-        return new Parts(bar, inventory, openButton, inventoryAd, rewards);
+        var name = UiFactory.Label(canvas.SceneObject, "ItemName", "", new Vec2(0, 112), new Vec2(600, 36), 26, TextAlign.MiddleCenter, new Vec2(0.5f, 0));
+        var keys = bar.SceneObject.AddComponent(new BarKeys { Bar = bar });
+        var flash = bar.SceneObject.AddComponent(new ItemNameFlash { Bar = bar, Label = name });
+
+        // A world that gathers counts its blocks, except in free building, which stays unlimited.
+        bool counted = assets.WorldOptions.Value.GatherBlocks && assets.GameMode.Value != GameMode.FreeBuild;
+        assets.Counts.Counted = counted;
+        bar.Counts = assets.Counts;
+        inventory.Counts = assets.Counts;
+        var saver = Saver(assets, counted, bar, keys, player);
+        BlockGathering? gathering = null;
+        if (counted && player.GetComponentInChildren<BlockInteraction>() is { } tool)
+        {
+            gathering = bar.SceneObject.AddComponent(new BlockGathering
+            {
+                Bar = assets.ItemBar,
+                Main = assets.MainInventory,
+                Blocks = assets.Blocks,
+                Counts = assets.Counts,
+                BarView = bar,
+                MainView = inventory,
+                Say = flash.Show,
+            });
+            tool.Supply = gathering;
+        }
+        return new Parts(bar, inventory, openButton, inventoryAd, rewards, saver, gathering);
+    }
+
+    /// <summary>The world's own bar and inventory, read now, before the views draw their first cells.</summary>
+    private static InventorySaver Saver(GameAssets assets, bool counted, ItemBar bar, BarKeys keys, SceneObject player)
+    {
+        var contents = new InventoryContents(assets.ItemBar, assets.MainInventory, assets.Counts, assets.AllItems);
+        var saver = new SceneObject("InventorySaver").AddComponent(new InventorySaver
+        {
+            Contents = contents,
+            WorldName = assets.CurrentWorld.Value,
+            Bar = bar,
+            Keys = keys,
+            Weapons = player.GetComponentInChildren<PlayerWeapons>(),
+            StartFresh = () =>
+            {
+                if (!counted)
+                {
+                    contents.Start(StartingItems.BarItems(assets.Blocks, assets.Weapons), StartingItems.MainItems(assets.Blocks, assets.Weapons, assets.Apple));
+                    return;
+                }
+                var kit = StartingItems.GatherKit(assets.Blocks, assets.Weapons, assets.Apple);
+                contents.Start(kit.Bar, kit.Bag, kit.Counts);
+            },
+        });
+        saver.Load();
+        return saver;
     }
 
     /// <summary>The bag button right of the bar (E and I press it too), with the inventory ad's badge.</summary>
@@ -52,7 +103,7 @@ internal static class InventoryRig
             new ColorRGBA(0.08f, 0.09f, 0.11f, 0.72f), 10, new Vec2(0.5f, 0));
         image.SceneObject.AddComponent(new UIButtonControl());
         UiFactory.Label(image.SceneObject, "Label", "Bag", new Vec2(0, 8), new Vec2(70, 28), 22);
-        UiFactory.Label(image.SceneObject, "Key", "E", new Vec2(0, -18), new Vec2(70, 22), 16).Color = new ColorRGBA(1, 1, 1, 0.6f);
+        UiFactory.Label(image.SceneObject, "Key", InputBindings.KeyName(Engine.Current.Input.Bindings.KeyOf(InputAction.Inventory)), new Vec2(0, -18), new Vec2(70, 22), 16).Color = new ColorRGBA(1, 1, 1, 0.6f);
         var badge = UiFactory.Image(image.SceneObject, "AdBadge", new Vec2(-6, -6), new Vec2(34, 22), new ColorRGBA(0.85f, 0.22f, 0.2f), 8, new Vec2(1, 1));
         badge.RaycastTarget = false;
         UiFactory.FillLabel(badge.SceneObject, "AD", 14);

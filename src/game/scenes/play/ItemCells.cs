@@ -16,19 +16,30 @@ internal static class ItemCells
     {
         var highlight = Frame(o, 70, 5, HighlightColor);
         highlight.SetActive(false);
-        Cell(o, new BarItemUI { HighlightObject = highlight });
+        Cell(o, count => new BarItemUI { HighlightObject = highlight, CountLabel = count.Label, CountShadow = count.Shadow });
     });
 
     /// <summary>A main inventory cell: picture, button, inventory item, drag handler.</summary>
-    public static readonly ObjectTemplate InventoryCell = new("InventoryCell", o => Cell(o, new InventoryItemUI()));
+    public static readonly ObjectTemplate InventoryCell = new("InventoryCell", o => Cell(o, count => new InventoryItemUI { CountLabel = count.Label, CountShadow = count.Shadow }));
 
-    private static void Cell(SceneObject o, ItemUI itemUi)
+    // Bottom right of the cell, over the picture, dark-edged so it reads on any block.
+    private static (UIText Label, UIText Shadow) CountLabel(SceneObject o)
+    {
+        var shadow = UiFactory.Label(o, "CountShadow", "", new Vec2(-26, 12), new Vec2(48, 22), 20, TextAlign.MiddleRight, new Vec2(1, 0));
+        shadow.Color = new ColorRGBA(0, 0, 0, 0.9f);
+        shadow.RaycastTarget = false;
+        var label = UiFactory.Label(o, "Count", "", new Vec2(-28, 14), new Vec2(48, 22), 20, TextAlign.MiddleRight, new Vec2(1, 0));
+        label.RaycastTarget = false;
+        return (label, shadow);
+    }
+
+    private static void Cell(SceneObject o, Func<(UIText Label, UIText Shadow), ItemUI> itemUi)
     {
         o.AddComponent(new RectTransform { SizeDelta = new Vec2(64, 64) });
         o.AddComponent(new UIImage { PreserveAspect = true });
         o.AddComponent(new UIButtonControl());
         o.AddComponent(new UIButton { ClickClip = GameArt.Sounds.ButtonClick, AnimateOnEnable = false });
-        o.AddComponent(itemUi);
+        o.AddComponent(itemUi(CountLabel(o)));
         o.AddComponent(new ItemDragHandler());
     }
 

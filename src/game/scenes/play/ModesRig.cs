@@ -16,7 +16,7 @@ internal static class ModesRig
     public static readonly string[] ObjectSurvivalMessages =
     [
         "Keep the cat safe! If the enemies beat it, or you, the game is over.",
-        $"You start at the wheel of the buggy: W A S D drive it. {DrivingHud.GetInKey} gets you out, and back in beside a vehicle.",
+        $"You start at the wheel of the buggy: W A S D drive it. {InputBindings.KeyName(Engine.Current.Input.Bindings.KeyOf(InputAction.Vehicle))} gets you out, and back in beside a vehicle.",
         "Night brings enemies. They go for the cat as well as for you: stay near it and fight them off.",
         "Walls help: dig with the left button and build with the right to shut the enemies out.",
     ];
@@ -62,7 +62,8 @@ internal static class ModesRig
         var (gameOverPanel, gameOver) = BuildGameOverPanel(canvas, hud);
         observer.Panel = gameOverPanel;
         var pausePanel = BuildPausePanel(canvas, pause, canvas.GetComponentInChildren<SettingsMenu>());
-        state.AddComponent(new PauseKey { Pause = pause, Panel = pausePanel });
+        pausePanel.SceneObject.AddComponent(new ModalPanel { PutAway = pause.PutAway });
+        state.AddComponent(new PauseKey { Pause = pause, Panel = pausePanel, PausesOnFocusLoss = () => DataManager.Instance.PauseOnFocusLoss });
         return new Parts(handler, objectSurvival, notifications, notificationPanel, observer, gameOverPanel, gameOver, pausePanel, pause);
     }
 
@@ -114,7 +115,6 @@ internal static class ModesRig
     {
         var element = MenuWidgets.Panel(canvas, PauseGame.PausePanel, Vec2.Zero, PanelSize, MenuPalette.Panel);
         var root = element.SceneObject;
-        root.AddComponent(new ModalPanel());
         MenuWidgets.Label(root, "Heading", "Paused", new Vec2(0, PanelSize.y / 2 - 46), new Vec2(520, 56), MenuPalette.HeadingSize + 8,
             MenuPalette.Accent);
         var size = new Vec2(300, 56);

@@ -52,8 +52,8 @@ public sealed class PictureKeys : Component
     protected override void Update()
     {
         if (hidden && !TouchInput.PointerLocked) SetHudHidden(false);
-        else if (TouchInput.GetKeyDown(Key.F1) && TouchInput.PointerLocked) SetHudHidden(!hidden);
-        if (TouchInput.GetKeyDown(Key.F2) && !ScreenCapture.IsPending) TakePicture();
+        else if (TouchInput.GetActionDown(InputAction.HideHud) && TouchInput.PointerLocked) SetHudHidden(!hidden);
+        if (TouchInput.GetActionDown(InputAction.Screenshot) && !ScreenCapture.IsPending) TakePicture();
         if (MessageShown is { ActiveSelf: true } shown && Time.RealTime >= messageUntil) shown.SetActive(false);
     }
 

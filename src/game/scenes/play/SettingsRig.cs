@@ -11,7 +11,8 @@ namespace Blockhold.GameScenes;
 /// </summary>
 internal static class SettingsRig
 {
-    public const Key OpenKey = Key.O;
+    /// <summary>The key that opens the settings on a first start.</summary>
+    public static Key OpenKey => InputBindings.DefaultKeyOf(InputAction.Settings);
 
     /// <summary>What the rig is made of, for tests.</summary>
     public sealed record Parts(SettingsPanelLayout.Parts Settings, RatePanel Rate, RatePanelHandler RateHandler);
@@ -19,7 +20,7 @@ internal static class SettingsRig
     public static Parts Build(SceneObject canvas, SceneObject player, SceneObject eye)
     {
         player.AddComponent(new ViewSettings { Eye = eye.GetComponent<Camera>(), Controls = player.GetComponent<PlayerControls>() });
-        var settings = SettingsPanelLayout.Build(canvas, inPlay: true, OpenKey);
+        var settings = SettingsPanelLayout.Build(canvas, inPlay: true);
         var rate = BuildRatePanel(canvas);
         var handler = new SceneObject("RatePanelHandler").AddComponent(new RatePanelHandler { RatePanel = rate });
         return new Parts(settings, rate, handler);
@@ -29,8 +30,8 @@ internal static class SettingsRig
     {
         var element = MenuWidgets.Panel(canvas, RatePanel.ElementName, new Vec2(0, 0), new Vec2(600, 300), MenuPalette.Panel);
         var root = element.SceneObject;
-        root.AddComponent(new ModalPanel());
         var panel = root.AddComponent(new RatePanel());
+        root.AddComponent(new ModalPanel { PutAway = panel.HidePanel });
         MenuWidgets.Label(root, "Heading", "Enjoying Blockhold?", new Vec2(0, 96), new Vec2(560, 50), MenuPalette.HeadingSize, MenuPalette.Accent);
         MenuWidgets.Label(root, "Line", "A rating helps other players find the game.", new Vec2(0, 40), new Vec2(560, 30),
             MenuPalette.BodySize, MenuPalette.MutedText);

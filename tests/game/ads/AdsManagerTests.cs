@@ -180,4 +180,16 @@ public class AdsManagerTests : IDisposable
         manager.onAppLovinEventReceived("LOADEDREWARDED");
         Assert.Equal(ready ? 1 : 0, ads.Shown.Count);
     }
+
+    [Theory]
+    [InlineData(12, 12)]
+    [InlineData(RemoteText.MaxLength, RemoteText.MaxLength)]
+    [InlineData(300_000, RemoteText.MaxLength)]
+    public void RemoteTextsAreKeptWithinTheirBound(int length, int kept)
+    {
+        var record = JsonRecord.TryParse("{\"Text\":\"" + new string('x', length) + "\"}", out var r, out _) ? r : null;
+        Assert.NotNull(record);
+        Assert.Equal(kept, MyData.From(record!).Text!.Length);
+        Assert.Equal(length > RemoteText.MaxLength ? 1 : 0, log.Errors.Count(e => e.Contains("Text", StringComparison.Ordinal)));
+    }
 }

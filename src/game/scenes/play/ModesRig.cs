@@ -95,8 +95,9 @@ internal static class ModesRig
         var root = element.SceneObject;
         root.AddComponent(new ModalPanel());
         MenuWidgets.Label(root, "Heading", "Game over", new Vec2(0, 100), new Vec2(520, 56), MenuPalette.HeadingSize + 8, MenuPalette.Accent);
-        MenuWidgets.Label(root, "Line", "Restart plays this world again as it was saved.", new Vec2(0, 40), new Vec2(520, 30),
-            MenuPalette.BodySize, MenuPalette.MutedText);
+        // Two lines' room: the line is about as wide as the panel, and a label draws only inside its box.
+        MenuWidgets.Label(root, "Line", "Restart plays this world again as it was saved.", new Vec2(0, 34), new Vec2(500, 60),
+            MenuPalette.BodySize, MenuPalette.MutedText).Wrap = true;
         var gameOver = root.AddComponent(new GameOver
         {
             LoadingPanel = hud.LoadingPanel,

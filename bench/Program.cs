@@ -42,7 +42,10 @@ public static class Program
                 Console.Error.WriteLine($"no quick benchmark named \"{name}\"; try -- list");
                 return 2;
             }
+            // Figures scale across machines (and loads) against the same work timed beside them.
+            report.Reference($"before {name}");
             bench.Run(report);
+            report.Reference($"after {name}");
         }
         return 0;
     }

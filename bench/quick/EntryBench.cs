@@ -39,6 +39,7 @@ public sealed class EntryBench : IQuickBench
             var playToPlayable = new List<double>();
             var menuToPlayable = new List<double>();
             var direct = new List<double>();
+            var outside = new List<double>();
             for (int run = 0; run < Runs; run++)
             {
                 string? output = WindowRun.Run(data, new[] { "--script", enter }, "entering from the menu");
@@ -57,16 +58,19 @@ public sealed class EntryBench : IQuickBench
                 playToPlayable.Add(shown.Value - click.Value);
                 menuToPlayable.Add(shown.Value);
 
-                output = WindowRun.Run(data, new[] { "--play", "--script", play }, "--play");
+                output = WindowRun.Run(data, new[] { "--play", "--script", play }, "--play", out double wall);
                 double? playShown = output == null ? null : WindowRun.Timeline(output, "world shown");
                 if (playShown == null) return;
                 direct.Add(playShown.Value);
+                outside.Add(wall);
             }
             Report(report, "entry first frame shown", firstFrame);
             Report(report, "entry menu usable (mode clicked)", usable);
             Report(report, "entry Play to playable", playToPlayable);
             Report(report, "entry start to playable through the menu", menuToPlayable);
             Report(report, "entry --play start to playable", direct);
+            // From outside: xvfb-run's own X server start, the app's start, the world shown, the quit.
+            Report(report, "entry --play launch of xvfb-run to exit (outside)", outside);
         }
         finally
         {

@@ -5,7 +5,7 @@ namespace Blockhold.Bench;
 
 /// <summary>
 /// Frame time of the real window under Xvfb at 1280 x 720 (uncapped): the play scene when the game
-/// has one, a terrain of 13 x 13 columns of 7 chunks, and scenes that isolate what llvmpipe pays
+/// has one (also at 1920 x 1080; median, p95 and the processor time of all the app's threads per frame), a terrain of 13 x 13 columns of 7 chunks, and scenes that isolate what llvmpipe pays
 /// per draw call (many one-cube meshes) and per triangle (few big meshes).
 /// </summary>
 public sealed class FrameBench : IQuickBench
@@ -13,15 +13,17 @@ public sealed class FrameBench : IQuickBench
     private const int Frames = 300;
 
     public string Name => "frame";
-    public string Description => "window frame time under Xvfb (median, p95, chunks drawn), cost per draw call and per triangle";
+    public string Description => "window frame time under Xvfb (median, p95, cpu per frame, chunks drawn; play at 720p and 1080p), cost per draw call and per triangle";
 
     public void Run(BenchReport report)
     {
         var menu = Measure();
         if (menu != null && !menu.Demo) Report(report, "menu", menu);
-        var play = MeasurePlay();
+        var play = MeasurePlay(1280, 720);
         if (play != null && !play.Demo) Report(report, "play", play);
         else Console.WriteLine("play: no figures (the game has no play scene whose world build ends)");
+        var full = MeasurePlay(1920, 1080);
+        if (full != null && !full.Demo) Report(report, "play 1920x1080", full);
         // The same with a night's crowd on screen: 50 enemies in rows ahead of the player.
         Report(report, "play 50 enemies", Measure(("BLOCKHOLD_MEASURE_ENEMIES", "50"), "--play", "--mode", "Survival"));
         Report(report, "terrain", Measure("--demo", "terrain:6"));
@@ -41,11 +43,16 @@ public sealed class FrameBench : IQuickBench
         if (s == null) return;
         report.Figure($"{name} frame median", s.Median, "ms");
         report.Figure($"{name} frame p95", s.P95, "ms");
+        report.Figure($"{name} cpu per frame (all threads)", s.CpuMs, "ms");
+        if (s.FirstFrames != null) report.Note($"{name} first frames with the world", s.FirstFrames);
         report.Figure($"{name} chunks drawn", s.Chunks, "of " + s.Candidates.ToString("0", CultureInfo.InvariantCulture));
         report.Figure($"{name} triangles drawn", s.Triangles, "per frame");
     }
 
-    private sealed record Stats(double Median, double P95, double Drawn, double Candidates, double Chunks, double Triangles, bool Demo);
+    private sealed record Stats(double Median, double P95, double Drawn, double Candidates, double Chunks, double Triangles, double CpuMs, bool Demo)
+    {
+        public string? FirstFrames { get; init; }
+    }
 
     private static Stats? Measure(params string[] scene) => Measure(null, scene);
 
@@ -69,7 +76,7 @@ public sealed class FrameBench : IQuickBench
     /// forward (jumping over steps) while the view turns, now one way, now the other, now looking
     /// straight ahead, for the frames measured.
     /// </summary>
-    private static Stats? MeasurePlay()
+    private static Stats? MeasurePlay(int width, int height)
     {
         var script = new System.Text.StringBuilder("wait until world-built timeout 60\nhold W\nhold Space\n");
         for (int frame = 0; frame < Frames + 40; frame++)
@@ -82,7 +89,7 @@ public sealed class FrameBench : IQuickBench
         string data = WindowRun.NewDataDir();
         try
         {
-            string? output = WindowRun.Run(data, new[] { "--play", "--script", file }, "--play walking");
+            string? output = WindowRun.Run(data, new[] { "--play", "--script", file }, "--play walking", out _, width: width, height: height);
             return output == null ? null : Parse(output, demo: false, "--play walking");
         }
         finally
@@ -94,13 +101,14 @@ public sealed class FrameBench : IQuickBench
 
     private static Stats? Parse(string output, bool demo, string what)
     {
-        var m = Regex.Match(output, @"median ([\d.]+) ms, p95 ([\d.]+) ms, renderers drawn ([\d.]+) of ([\d.]+), chunks drawn ([\d.]+), triangles (\d+)");
+        var m = Regex.Match(output, @"median ([\d.]+) ms, p95 ([\d.]+) ms, renderers drawn ([\d.]+) of ([\d.]+), chunks drawn ([\d.]+), triangles (\d+), cpu ([\d.]+) ms");
         if (!m.Success)
         {
             Console.Error.WriteLine($"{what}: no frame stats");
             return null;
         }
         double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-        return new Stats(D(1), D(2), D(3), D(4), D(5), D(6), demo);
+        var first = Regex.Match(output, @"^timeline: first frames with the world: (.+)$", RegexOptions.Multiline);
+        return new Stats(D(1), D(2), D(3), D(4), D(5), D(6), D(7), demo) { FirstFrames = first.Success ? first.Groups[1].Value : null };
     }
 }

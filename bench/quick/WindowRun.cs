@@ -23,16 +23,27 @@ internal static class WindowRun
     }
 
     /// <summary>The app's output, or null when it could not run or did not end in time (the reason on stderr).</summary>
-    public static string? Run(string dataDir, IEnumerable<string> args, string what, (string Name, string Value)? environment = null)
+    public static string? Run(string dataDir, IEnumerable<string> args, string what, (string Name, string Value)? environment = null) =>
+        Run(dataDir, args, what, out _, environment);
+
+    /// <summary>
+    /// The same, at <paramref name="width"/> x <paramref name="height"/>, with the seconds from
+    /// starting xvfb-run (which starts its X server first) to the app's exit, seen from outside.
+    /// </summary>
+    public static string? Run(string dataDir, IEnumerable<string> args, string what, out double wallSeconds,
+        (string Name, string Value)? environment = null, int width = 1280, int height = 720)
     {
         string app = App;
+        wallSeconds = double.NaN;
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", app, "--data-dir", dataDir, "--width", "1280", "--height", "720", "--frame-stats" })
+        string w = width.ToString(CultureInfo.InvariantCulture), h = height.ToString(CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {w}x{h}x24", "dotnet", app, "--data-dir", dataDir, "--width", w, "--height", h, "--frame-stats" })
             psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment is { } e) psi.Environment[e.Name] = e.Value;
         try
         {
+            var clock = Stopwatch.StartNew();
             using var p = Process.Start(psi)!;
             var errors = p.StandardError.ReadToEndAsync();
             var read = p.StandardOutput.ReadToEndAsync();
@@ -42,6 +53,7 @@ internal static class WindowRun
                 Console.Error.WriteLine($"{what}: did not end within 3 minutes");
                 return null;
             }
+            wallSeconds = clock.Elapsed.TotalSeconds;
             if (p.ExitCode != 0)
             {
                 Console.Error.WriteLine($"{what}: exit {p.ExitCode}\n{errors.Result}");

@@ -33,6 +33,10 @@ internal sealed class DesktopHost : IScriptHost
     private int worldShownFrame;
     private (int Index, int Frame)? sceneStarting;
     private int framesBeforeWorld, presentedBeforeWorld;
+    private readonly List<double> firstWorldFrames = new();
+
+    /// <summary>Frames timed from the one that showed the world: a hitch as the cover lifts shows in them.</summary>
+    private const int FirstWorldFramesTimed = 4;
     private int frame = -1; // the frame running now; -1 before the first
     private RaylibRenderer? renderer;
     private RaylibAudio? audio;
@@ -146,7 +150,10 @@ internal sealed class DesktopHost : IScriptHost
         // BLOCKHOLD_RAYLIB_LOG=info shows raylib's own lines (GPU uploads and releases) for tests and debugging.
         Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("BLOCKHOLD_RAYLIB_LOG") == "info" ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (QualitySettings.Current.AntiAliasingSamples > 0) flags |= ConfigFlags.Msaa4xHint;
+        // Anti-aliasing only where a graphics card does it; a software GL keeps the preset's view distance and fog.
+        bool antiAliasing = QualitySettings.Current.AntiAliasingSamples > 0 && !GlRenderer.ExpectSoftware();
+        if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        else if (QualitySettings.Current.AntiAliasingSamples > 0) Log.Info("the GL draws in software: no anti-aliasing");
         if (engine.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = placement != null ? WindowPlacement.SizeToOpen(options.Width, options.Height) : (options.Width, options.Height);
@@ -179,6 +186,13 @@ internal sealed class DesktopHost : IScriptHost
             float delta = (float)(now - last);
             last = now;
             if (measuring) stats.Record(delta, renderer!.LastFrame);
+            if (worldShown && frame > worldShownFrame && firstWorldFrames.Count < FirstWorldFramesTimed)
+            {
+                firstWorldFrames.Add(delta * 1000.0);
+                if (firstWorldFrames.Count == FirstWorldFramesTimed)
+                    timeline.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"first frames with the world: {string.Join(", ", firstWorldFrames.Select(ms => ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms"));
+            }
 
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
@@ -234,7 +248,9 @@ internal sealed class DesktopHost : IScriptHost
                 timeline.Note($"frames before the world was shown: {framesBeforeWorld}, presented {presentedBeforeWorld}");
             }
             frame++;
+            bool was = measuring;
             measuring = options.FrameStats && ShouldMeasure(frame);
+            if (measuring && !was) stats.Start();
         }
     }
 

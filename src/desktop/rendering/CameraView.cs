@@ -45,6 +45,28 @@ internal readonly struct CameraView
     public Matrix4x4 Projection { get; }
     public Frustum Frustum { get; }
 
+    /// <summary>
+    /// The projection with every point put at the far end of the depth range (depth 1, where the
+    /// cleared depth is): drawn with the depth test after the opaque world, it shows only where
+    /// nothing was drawn.
+    /// </summary>
+    public static Matrix4x4 AtFarEnd(Matrix4x4 projection)
+    {
+        var m = projection;
+        m.M13 = m.M14;
+        m.M23 = m.M24;
+        m.M33 = m.M34;
+        m.M43 = m.M44;
+        return m;
+    }
+
+    /// <summary>Window pixels (origin top-left, y down) at the far end of the depth range.</summary>
+    public static Matrix4x4 PixelsAtFarEnd(int width, int height) => new(
+        2f / Math.Max(1, width), 0, 0, 0,
+        0, -2f / Math.Max(1, height), 0, 0,
+        0, 0, 0, 0,
+        -1, 1, 1, 1);
+
     /// <summary>raylib wants column-vector matrices: the transpose of System.Numerics.</summary>
     public static Matrix4x4 ForRaylib(Matrix4x4 m) => Matrix4x4.Transpose(m);
 }

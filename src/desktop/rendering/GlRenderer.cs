@@ -20,6 +20,35 @@ internal static unsafe class GlRenderer
         || Name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || Name.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// Before any GL context exists: whether the window's GL will be a software one, so the
+    /// anti-aliasing a preset asks for (four samples a pixel, kept and resolved on the CPU there:
+    /// about as much again as the whole frame) is only asked of a graphics card. On Linux a GL
+    /// without a render node to reach (or told to draw in software) is Mesa's software one.
+    /// </summary>
+    public static bool ExpectSoftware(Func<string, string?> environment, Func<bool> hasRenderNode)
+    {
+        string? forced = environment("LIBGL_ALWAYS_SOFTWARE");
+        if (!string.IsNullOrEmpty(forced) && forced != "0" && !forced.Equals("false", StringComparison.OrdinalIgnoreCase)) return true;
+        if (environment("GALLIUM_DRIVER") is "llvmpipe" or "softpipe") return true;
+        return OperatingSystem.IsLinux() && !hasRenderNode();
+    }
+
+    /// <summary><see cref="ExpectSoftware(Func{string, string}, Func{bool})"/> for this process and machine.</summary>
+    public static bool ExpectSoftware() => ExpectSoftware(Environment.GetEnvironmentVariable, HasRenderNode);
+
+    private static bool HasRenderNode()
+    {
+        try
+        {
+            return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static string Read()
     {
         foreach (var library in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })

@@ -118,12 +118,31 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             var image = new Image { Data = p, Width = BlockAtlas.PaddedSize, Height = BlockAtlas.PaddedSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
+        SampleAsAtlas(ref gpu);
+        return gpu;
+    }
+
+    /// <summary>A small picture sampled as the padded atlas is (the region program's first draw is made with it).</summary>
+    public static Raylib_cs.Texture2D AtlasLike()
+    {
+        var pixels = new byte[4 * 4 * 4];
+        Raylib_cs.Texture2D gpu;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = 4, Height = 4, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        SampleAsAtlas(ref gpu);
+        return gpu;
+    }
+
+    private static void SampleAsAtlas(ref Raylib_cs.Texture2D gpu)
+    {
         Raylib.GenTextureMipmaps(ref gpu);
         // A software GL gets the nearest pixel of the two nearest sizes: a quarter of trilinear's reads.
         Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MIN_FILTER, GlRenderer.IsSoftware ? Rlgl.TEXTURE_FILTER_NEAREST_MIP_LINEAR : Rlgl.TEXTURE_FILTER_MIP_LINEAR);
         Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        return gpu;
     }
 
     private static Raylib_cs.Texture2D Upload(Platform.Texture2D texture)

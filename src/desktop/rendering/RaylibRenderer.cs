@@ -17,6 +17,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly ShaderProgram chunk, lit, unlit;
     private readonly EffectPainter effects = new();
     private readonly SkyLayers skyLayers = new();
+    private readonly ChunkRegions regions = new();
+    private readonly RegionPainter regionPainter = new();
+    private readonly List<(float Distance, ChunkRegions.Region Region, RegionPage Page)> pagesInView = new();
     private readonly HashSet<Platform.Mesh> liveMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<WireCube> wireCubes = new();
@@ -28,6 +31,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private double lastPresent = double.NegativeInfinity;
     private string? pendingScreenshot;
     private bool disposed;
+    private bool warmedUp;
 
     public RaylibRenderer()
     {
@@ -78,8 +82,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         int w = engine.ScreenWidth, h = engine.ScreenHeight;
         var stats = new RenderStats();
         Raylib.BeginDrawing();
-        SkyPainter.Paint(camera, w, h);
+        SkyPainter.Clear(camera);
         if (camera != null) Draw3D(camera, w, h, engine.Time.RealTime, ref stats);
+        else PrepareUnderCover();
         Ui.Paint(engine);
         if (pendingScreenshot == null && ScreenCapture.TryTake(out var asked, out var done))
         {
@@ -153,19 +158,18 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // see CameraView: the game's front faces are OpenGL's back faces
-        if (RenderSettings.SkyMaterial != null)
-        {
-            var obj = camera.SceneObject;
-            var far = new CameraView(view.Position, obj.Rotation, camera.FieldOfView, h <= 0 ? 1f : (float)w / h, view.Near, 1500f);
-            skyLayers.DrawClouds(view, far.Projection, seconds, SkyPainter.HorizonColor(camera), RenderSettings.AmbientSkyColor);
-        }
-
         transparent.Clear();
+        regions.BeginFrame();
         foreach (var r in renderers)
         {
             var mesh = r.Mesh!;
-            if (mesh.VertexCount == 0) continue;
             var model = r.SceneObject.LocalToWorld;
+            if (IsRegionChunk(r, model) && regions.Offer(r, mesh, model.Translation, r.Material!))
+            {
+                if (mesh.VertexCount > 0) stats.Candidates++;
+                continue;
+            }
+            if (mesh.VertexCount == 0) continue;
             var (min, max) = Frustum.Transform(mesh.BoundsMin, mesh.BoundsMax, model);
             stats.Candidates++;
             if (!frustum.Intersects(min, max)) continue;
@@ -177,6 +181,10 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             }
             DrawRenderer(r, model, color, ref stats);
         }
+        regions.EndFrame();
+        foreach (var page in regions.TakeRetired()) RegionPainter.Release(page);
+        DrawRegions(view, fog, fogRange, ambient, ref stats);
+        DrawSkyBehind(camera, view, w, h, seconds);
         if (transparent.Count > 0)
         {
             transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
@@ -196,6 +204,115 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    /// <summary>
+    /// A picture without the world (the loading cover, while the world is built): the world's
+    /// program is compiled and the chunks made so far are packed now, so the first frames that show
+    /// the world need not.
+    /// </summary>
+    private void PrepareUnderCover()
+    {
+        if (!warmedUp)
+        {
+            regionPainter.WarmUp();
+            warmedUp = true;
+        }
+        regions.BeginFrame();
+        foreach (var r in renderers)
+        {
+            var model = r.SceneObject.LocalToWorld;
+            // Chunks popping in are scaled until they settle, which they do as the cover goes.
+            if (IsRegionChunk(r, model, scaled: true)) regions.Offer(r, r.Mesh!, model.Translation, r.Material!);
+        }
+        regions.EndFrame(join: false);
+    }
+
+    /// <summary>
+    /// The sky where the opaque world left the window clear: gradient, sun and clouds at the far
+    /// end of the depth range, so the pixels the world covers are never shaded twice. Before the
+    /// see-through objects, which blend over it.
+    /// </summary>
+    private void DrawSkyBehind(Camera camera, in CameraView view, int w, int h, double seconds)
+    {
+        if (RenderSettings.SkyMaterial == null) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(CameraView.ForRaylib(CameraView.PixelsAtFarEnd(w, h)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        SkyPainter.Paint(camera, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(CameraView.ForRaylib(view.View));
+        var far = new CameraView(view.Position, camera.SceneObject.Rotation, camera.FieldOfView, h <= 0 ? 1f : (float)w / h, view.Near, 1500f);
+        skyLayers.DrawClouds(view, far.Projection, seconds, SkyPainter.HorizonColor(camera), RenderSettings.AmbientSkyColor);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+    }
+
+    /// <summary>
+    /// Whether the renderer is an opaque block mesh on the atlas, only moved (not turned, nor scaled
+    /// unless <paramref name="scaled"/>), which its region draws together with its neighbours.
+    /// </summary>
+    private static bool IsRegionChunk(MeshRenderer r, in Matrix4x4 model, bool scaled = false)
+    {
+        var material = r.Material!;
+        if (material.Shader != ShaderKind.Chunk || material.Texture == null || !GpuTextureCache.IsAtlas(material.Texture)) return false;
+        if (material.Color.a < 0.999f || r.Tint != ColorRGBA.White) return false;
+        if (!scaled && (model.M11 != 1f || model.M22 != 1f || model.M33 != 1f)) return false;
+        return model.M12 == 0f && model.M13 == 0f && model.M21 == 0f
+            && model.M23 == 0f && model.M31 == 0f && model.M32 == 0f && model.M44 == 1f;
+    }
+
+    /// <summary>The region pages in view, nearest first, under one program and atlas.</summary>
+    private void DrawRegions(in CameraView view, Vector3 fog, Vector2 fogRange, Vector3 ambient, ref RenderStats stats)
+    {
+        pagesInView.Clear();
+        var frustum = view.Frustum;
+        foreach (var region in regions.Regions)
+            foreach (var page in region.Pages)
+                if (frustum.Intersects(page.BoundsMin, page.BoundsMax))
+                    pagesInView.Add((Vector3.DistanceSquared((page.BoundsMin + page.BoundsMax) * 0.5f, view.Position), region, page));
+        if (pagesInView.Count == 0) return;
+        pagesInView.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        var viewProjection = view.View * view.Projection;
+        Platform.Texture2D? bound = null;
+        foreach (var (_, region, page) in pagesInView)
+        {
+            var material = region.Material;
+            if (!ReferenceEquals(bound, material.Texture))
+            {
+                if (bound != null) regionPainter.End();
+                bound = material.Texture!;
+                regionPainter.Begin(textures.GetPadded(bound), fog, fogRange);
+            }
+            if (page.Vao == 0) RegionPainter.Upload(page);
+            var tint = new Vector3(material.Color.r, material.Color.g, material.Color.b) * ambient;
+            regionPainter.Use(page, region.Corner, view.Position, tint, viewProjection);
+            // Runs of neighbouring chunks in view, each one call; the chunks out of view are skipped.
+            int start = 0, count = 0;
+            foreach (var part in page.Parts)
+            {
+                if (!frustum.Intersects(part.BoundsMin, part.BoundsMax)) continue;
+                if (count > 0 && part.IndexStart != start + count)
+                {
+                    RegionPainter.DrawRange(start, count);
+                    stats.Drawn++;
+                    count = 0;
+                }
+                if (count == 0) start = part.IndexStart;
+                count += part.IndexCount;
+                stats.ChunksDrawn++;
+                stats.Triangles += part.IndexCount / 3;
+            }
+            if (count > 0)
+            {
+                RegionPainter.DrawRange(start, count);
+                stats.Drawn++;
+            }
+        }
+        regionPainter.End();
     }
 
     private void DrawRenderer(MeshRenderer r, Matrix4x4 model, ColorRGBA color, ref RenderStats stats)
@@ -225,6 +342,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (disposed) return;
         disposed = true;
         meshes.Dispose();
+        foreach (var region in regions.Regions) foreach (var page in region.Pages) RegionPainter.Release(page);
+        foreach (var page in regions.TakeRetired()) RegionPainter.Release(page);
+        regionPainter.Dispose();
         textures.Dispose();
         skyLayers.Dispose();
         chunk.Dispose();

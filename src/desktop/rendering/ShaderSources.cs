@@ -117,6 +117,74 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The chunk regions' program (see RegionVertex): eight bytes a corner, the light and the fog
+    /// worked out per corner (block faces are a unit across, so the fog's change over one is
+    /// linear to the eye), the atlas read as the chunk program reads its padded atlas.
+    /// </summary>
+    public const string RegionVertex = """
+        #version 330
+        layout(location = 0) in vec4 corner;
+        layout(location = 1) in vec4 face;
+        uniform mat4 mvp;
+        uniform vec3 eye;
+        uniform vec3 tint;
+        uniform vec2 fogRange;
+        out vec2 local;
+        flat out vec4 cells;
+        out vec3 light;
+        out float fog;
+        vec2 cellOf(float c) { return vec2(mod(c, 16.0), floor(c / 16.0)); }
+        void main()
+        {
+            vec3 p = corner.xyz * 0.5;
+            float bits = corner.w;
+            local = vec2(mod(bits, 2.0), mod(floor(bits * 0.5), 2.0));
+            cells = vec4(cellOf(face.x), bits >= 4.0 ? cellOf(face.y) : vec2(-1.0));
+            light = tint * (face.z / 255.0);
+            fog = clamp((length(p - eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
+    public const string RegionFragment = """
+        #version 330
+        in vec2 local;
+        flat in vec4 cells;
+        in vec3 light;
+        in float fog;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        vec4 cellTexel(vec2 cell, vec2 gx, vec2 gy)
+        {
+            vec2 p = (cell + 0.25 + local * 0.5) / 16.0;
+            return textureGrad(texture0, vec2(p.x, 1.0 - p.y), gx, gy);
+        }
+        // How fast the place across the face changes from pixel to pixel, ignoring the whole steps
+        // where one face ends and the next begins.
+        vec2 steady(vec2 a, vec2 b)
+        {
+            return vec2(abs(a.x) < abs(b.x) ? a.x : b.x, abs(a.y) < abs(b.y) ? a.y : b.y);
+        }
+        void main()
+        {
+            vec2 shifted = fract(local + 0.5);
+            vec2 k = vec2(0.5 / 16.0, -0.5 / 16.0);
+            vec2 gx = steady(dFdx(local), dFdx(shifted)) * k;
+            vec2 gy = steady(dFdy(local), dFdy(shifted)) * k;
+            vec4 tile = cellTexel(cells.xy, gx, gy);
+            if (tile.a < 0.5) discard;
+            vec3 c = tile.rgb;
+            if (cells.z >= 0.0)
+            {
+                vec4 crack = cellTexel(cells.zw, gx, gy);
+                c = mix(c, crack.rgb, crack.a);
+            }
+            finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
+        }
+        """;
+
     public const string LitVertex = Vertex;
 
     public const string LitFragment = Shared + """

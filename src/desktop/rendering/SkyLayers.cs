@@ -51,7 +51,8 @@ internal sealed unsafe class SkyLayers : IDisposable
 
     /// <summary>
     /// The cloud layer around the camera, under <paramref name="skyProjection"/> (a far plane beyond
-    /// the clouds); drawn before the world without depth, so every block stands in front of it.
+    /// the clouds); drawn after the opaque world at the far end of the depth range, so every block
+    /// stands in front of it and covered pixels cost nothing.
     /// </summary>
     public void DrawClouds(CameraView view, Matrix4x4 skyProjection, double seconds, ColorRGBA horizon, ColorRGBA ambient)
     {
@@ -64,8 +65,8 @@ internal sealed unsafe class SkyLayers : IDisposable
         float x0 = MathF.Floor(eye.X / Cell) * Cell - Cells / 2 * Cell, z0 = MathF.Floor(eye.Z / Cell) * Cell - Cells / 2 * Cell;
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(CameraView.ForRaylib(skyProjection));
-        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(CameraView.ForRaylib(CameraView.AtFarEnd(skyProjection)));
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(clouds.Id);

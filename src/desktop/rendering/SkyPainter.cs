@@ -16,11 +16,17 @@ internal static class SkyPainter
     public static ColorRGBA HorizonColor(Camera? camera) =>
         RenderSettings.SkyMaterial != null ? RenderSettings.SkyColor : camera?.BackgroundColor ?? RenderSettings.SkyColor;
 
+    /// <summary>Clears the window to the horizon's colour (depth too).</summary>
+    public static void Clear(Camera? camera) => Raylib.ClearBackground(ToColor(HorizonColor(camera)));
+
+    /// <summary>
+    /// The gradient and the sun, in window pixels. The renderer draws them after the opaque world,
+    /// at the far end of the depth range, so only the pixels the world left uncovered pay for them.
+    /// </summary>
     public static void Paint(Camera? camera, int width, int height)
     {
         var sky = RenderSettings.SkyMaterial;
         var horizon = HorizonColor(camera);
-        Raylib.ClearBackground(ToColor(horizon));
         if (sky == null || camera == null || height <= 0) return;
         var zenith = sky.HasColor("_ZenithColor")
             ? sky.GetColor("_ZenithColor")

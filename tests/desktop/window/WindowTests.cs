@@ -40,7 +40,7 @@ public sealed class WindowTests : IDisposable
 
         foreach (var (what, loaded, unloaded) in new[]
         {
-            ("mesh", @"VAO: \[ID (\d+)\] Mesh uploaded", @"VAO: \[ID (\d+)\] Unloaded vertex array"),
+            ("mesh", @"VAO: \[ID (\d+)\] (?:Mesh|Region page) uploaded", @"VAO: \[ID (\d+)\] Unloaded vertex array"),
             ("texture", @"TEXTURE: \[ID (\d+)\] Texture loaded", @"TEXTURE: \[ID (\d+)\] (?:Unloaded texture data|Default texture unloaded)"),
             ("shader", @"SHADER: \[ID (\d+)\] Program shader loaded", @"SHADER: \[ID (\d+)\] (?:Unloaded shader program|Default shader unloaded)"),
         })

@@ -22,10 +22,13 @@ internal static class LoadButtonTemplate
         var name = UiFactory.FillLabel(root, "", MenuPalette.BodySize, TextAlign.MiddleLeft, margin: 18);
         name.SceneObject.Name = "Name";
         name.Color = MenuPalette.Text;
-        var play = UiFactory.FillLabel(root, "Play", MenuPalette.SmallSize, TextAlign.MiddleRight, margin: 18);
+        var play = UiFactory.FillLabel(root, "Play", MenuPalette.SmallSize, TextAlign.MiddleRight, margin: 130);
         play.SceneObject.Name = "Play";
         play.Color = MenuPalette.Accent;
-        root.AddComponent(new LoadButton { ButtonText = name });
+        // In front of the row, so a press on it edits instead of playing.
+        var edit = UiFactory.Button(root, "Edit", "Edit", new Vec2(-54, 0), new Vec2(92, 36), MenuPalette.Quiet, MenuPalette.SmallSize,
+            new Vec2(1, 0.5f)).SceneObject.AddComponent(new UIButton { ClickClip = GameArt.Sounds.ButtonClick });
+        root.AddComponent(new LoadButton { ButtonText = name, EditButton = edit });
         root.AddComponent(new UIButton { ClickClip = GameArt.Sounds.ButtonClick });
     });
 }

@@ -66,6 +66,8 @@ internal static class WorldPanelLayout
             CurrentWorldData = assets.CurrentWorld,
         });
         newWorld.PostAnimationEvent.AddListener(options.Open);
+        var actions = WorldActionsLayout.Build(root, panel);
+        panel.EditWorld = actions.Open;
         return new MenuScene.WorldPanelParts(element, saves, creator, panel, newWorld, back, none, content.SceneObject, creating, progress, options);
     }
 

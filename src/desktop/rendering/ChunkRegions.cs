@@ -1,0 +1,386 @@
+using System.Numerics;
+using Blockhold.Platform;
+
+namespace Blockhold.Desktop.Rendering;
+
+/// <summary>
+/// Chunk meshes merged into regions of 4 x 4 x 4 chunks, each drawn as one or a few large meshes
+/// of <see cref="RegionVertex"/>: a software GL pays for every draw call and for every byte a
+/// vertex carries, so a few big narrow meshes cost far less than many small wide ones. Each frame
+/// the renderer offers the chunk renderers it would draw; a region is packed again when one of its
+/// chunks changes (a new mesh version, a move), comes or goes (chunks streamed in and out). Packing
+/// runs per chunk, so a changed chunk repacks only itself; its region is then joined again from the
+/// members' packed copies. CPU only: the renderer uploads the pages and releases the retired ones.
+/// </summary>
+internal sealed class ChunkRegions
+{
+    /// <summary>Chunks along each edge of a region.</summary>
+    public const int SpanChunks = 4;
+
+    /// <summary>Units along each edge of a region.</summary>
+    public const float Span = SpanChunks * World.Chunk.Edge;
+
+    private readonly Dictionary<object, Member> members = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RegionKey, Region> regions = new();
+    private readonly List<object> gone = new();
+    private readonly List<RegionKey> empty = new();
+    private readonly List<RegionPage> retired = new();
+    private readonly List<Member> toPack = new();
+    private readonly List<Region> dirty = new();
+    private long frame;
+
+    public IReadOnlyCollection<Region> Regions => regions.Values;
+
+    /// <summary>Pages replaced since the last <see cref="TakeRetired"/> (their GPU copies are to be freed).</summary>
+    public List<RegionPage> TakeRetired()
+    {
+        var list = new List<RegionPage>(retired);
+        retired.Clear();
+        return list;
+    }
+
+    /// <summary>How many chunks the regions hold now.</summary>
+    public int MemberCount => members.Count;
+
+    public void BeginFrame() => frame++;
+
+    /// <summary>
+    /// A chunk's mesh to be drawn this frame at <paramref name="origin"/> (its world translation)
+    /// with <paramref name="material"/>: true when its region draws it, false when it cannot be
+    /// packed (not whole faces on the atlas, corners off the half-unit grid) and the caller draws it
+    /// itself. A new or changed mesh is packed at <see cref="EndFrame"/> and taken until then.
+    /// </summary>
+    public bool Offer(object owner, Mesh mesh, Vector3 origin, Material material)
+    {
+        if (members.TryGetValue(owner, out var m) && ReferenceEquals(m.Mesh, mesh) && m.Version == mesh.Version && m.Origin == origin
+            && ReferenceEquals(m.Material, material))
+        {
+            m.Seen = frame;
+            return m.Packed;
+        }
+        if (m == null)
+        {
+            m = new Member();
+            members[owner] = m;
+        }
+        else if (m.Region != null)
+        {
+            m.Region.Remove(m);
+            m.Region = null;
+        }
+        m.Mesh = mesh;
+        m.Version = mesh.Version;
+        m.Origin = origin;
+        m.Material = material;
+        m.Seen = frame;
+        m.Packed = false;
+        toPack.Add(m);
+        return true;
+    }
+
+    /// <summary>
+    /// Drops the chunks not offered since <see cref="BeginFrame"/>, packs the new and changed ones
+    /// and (with <paramref name="join"/>) joins the regions that changed; the packing on all cores
+    /// when there are many, each chunk into its own buffers. Without joining, the changed regions
+    /// wait for the next frame that joins.
+    /// </summary>
+    public void EndFrame(bool join = true)
+    {
+        gone.Clear();
+        foreach (var (owner, m) in members)
+        {
+            if (m.Seen == frame) continue;
+            gone.Add(owner);
+            m.Region?.Remove(m);
+        }
+        foreach (var owner in gone) members.Remove(owner);
+
+        if (toPack.Count > 0)
+        {
+            if (toPack.Count >= ManyAtOnce) Parallel.ForEach(toPack, Pack);
+            else foreach (var m in toPack) Pack(m);
+            foreach (var m in toPack)
+            {
+                if (!m.Packed || m.Seen != frame) continue;
+                var key = RegionKey.Of(m.Origin, m.Material);
+                if (!regions.TryGetValue(key, out var region))
+                {
+                    region = new Region(key);
+                    regions[key] = region;
+                }
+                region.Add(m);
+                m.Region = region;
+            }
+            toPack.Clear();
+        }
+        if (!join) return;
+
+        empty.Clear();
+        dirty.Clear();
+        foreach (var (key, region) in regions)
+        {
+            if (!region.Dirty) continue;
+            retired.AddRange(region.Pages);
+            if (region.Count == 0)
+            {
+                region.Pages.Clear();
+                empty.Add(key);
+                continue;
+            }
+            dirty.Add(region);
+        }
+        foreach (var key in empty) regions.Remove(key);
+        foreach (var r in dirty) r.Join();
+    }
+
+    /// <summary>
+    /// From how many chunks at once their packing is shared among the cores (a whole world seen at
+    /// once, without a loading cover to pack under). Joining is copying, which on a busy machine
+    /// takes less time than handing it out.
+    /// </summary>
+    private const int ManyAtOnce = 256;
+
+    private static void Pack(Member m)
+    {
+        var corner = RegionKey.Of(m.Origin, m.Material).Corner;
+        m.Packed = RegionPacker.TryPack(m.Mesh, m.Origin - corner, ref m.Vertices, ref m.Indices);
+        m.BoundsMin = m.Origin + ToVector(m.Mesh.BoundsMin);
+        m.BoundsMax = m.Origin + ToVector(m.Mesh.BoundsMax);
+    }
+
+    private static Vector3 ToVector(Vec3 v) => new(v.x, v.y, v.z);
+
+    internal sealed class Member
+    {
+        public Mesh Mesh = null!;
+        public Material Material = null!;
+        public int Version;
+        public Vector3 Origin;
+        public long Seen;
+        public bool Packed;
+        public RegionVertex[] Vertices = Array.Empty<RegionVertex>();
+        public ushort[] Indices = Array.Empty<ushort>();
+        public Vector3 BoundsMin, BoundsMax;
+        public Region? Region;
+
+        public int VertexCount => Packed ? Mesh.VertexCount : 0;
+    }
+
+    internal readonly record struct RegionKey(Material Material, int X, int Y, int Z)
+    {
+        public static RegionKey Of(Vector3 origin, Material material) =>
+            new(material, (int)MathF.Floor(origin.X / Span), (int)MathF.Floor(origin.Y / Span), (int)MathF.Floor(origin.Z / Span));
+
+        /// <summary>The world position packed positions count from: the region's least corner, less a unit on each axis.</summary>
+        public Vector3 Corner => new(X * Span - 1f, Y * Span - 1f, Z * Span - 1f);
+    }
+
+    /// <summary>The chunks of one region and the pages they are drawn from.</summary>
+    internal sealed class Region
+    {
+        private readonly List<Member> list = new();
+
+        public Region(RegionKey key)
+        {
+            Key = key;
+            Corner = key.Corner;
+        }
+
+        public RegionKey Key { get; }
+        public Material Material => Key.Material;
+
+        /// <summary>Where the packed positions count from (see <see cref="RegionVertex"/>).</summary>
+        public Vector3 Corner { get; }
+
+        public List<RegionPage> Pages { get; } = new();
+        public bool Dirty { get; private set; }
+        public int Count => list.Count;
+
+        public void Add(Member m)
+        {
+            list.Add(m);
+            Dirty = true;
+        }
+
+        public void Remove(Member m)
+        {
+            list.Remove(m);
+            Dirty = true;
+        }
+
+        /// <summary>Joins the members' packed faces into pages of at most <see cref="Mesh.MaxVertices"/> vertices.</summary>
+        public void Join()
+        {
+            Pages.Clear();
+            int start = 0;
+            while (start < list.Count)
+            {
+                int end = start, vertices = 0, indices = 0;
+                while (end < list.Count && vertices + list[end].VertexCount <= Mesh.MaxVertices)
+                {
+                    vertices += list[end].VertexCount;
+                    indices += list[end].Mesh.IndexCount;
+                    end++;
+                }
+                if (vertices > 0) Pages.Add(Fill(start, end, vertices, indices));
+                start = end;
+            }
+            Dirty = false;
+        }
+
+        private RegionPage Fill(int start, int end, int vertexCount, int indexCount)
+        {
+            var page = new RegionPage(GC.AllocateUninitializedArray<RegionVertex>(vertexCount), GC.AllocateUninitializedArray<ushort>(indexCount));
+            int v = 0, i = 0;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int k = start; k < end; k++)
+            {
+                var m = list[k];
+                int n = m.VertexCount;
+                if (n == 0) continue;
+                m.Vertices.AsSpan(0, n).CopyTo(page.Vertices.AsSpan(v));
+                var src = m.Indices.AsSpan(0, m.Mesh.IndexCount);
+                var dst = page.Indices.AsSpan(i, src.Length);
+                for (int j = 0; j < src.Length; j++) dst[j] = (ushort)(src[j] + v);
+                page.Parts.Add(new RegionPart(i, src.Length, m.BoundsMin, m.BoundsMax));
+                v += n;
+                i += src.Length;
+                min = Vector3.Min(min, m.BoundsMin);
+                max = Vector3.Max(max, m.BoundsMax);
+                page.Chunks++;
+            }
+            page.BoundsMin = min;
+            page.BoundsMax = max;
+            return page;
+        }
+    }
+}
+
+/// <summary>A run of a region's chunks joined into one mesh (one draw call).</summary>
+internal sealed class RegionPage
+{
+    public RegionPage(RegionVertex[] vertices, ushort[] indices)
+    {
+        Vertices = vertices;
+        Indices = indices;
+        VertexCount = vertices.Length;
+        IndexCount = indices.Length;
+    }
+
+    /// <summary>The packed faces until they are uploaded (then dropped).</summary>
+    public RegionVertex[]? Vertices { get; private set; }
+    public ushort[]? Indices { get; private set; }
+    public int VertexCount { get; }
+    public int IndexCount { get; }
+    public int Chunks { get; set; }
+
+    /// <summary>Each chunk's run of indices and its bounds, in page order, so the chunks out of view can be skipped.</summary>
+    public List<RegionPart> Parts { get; } = new();
+    public Vector3 BoundsMin { get; set; }
+    public Vector3 BoundsMax { get; set; }
+
+    /// <summary>GPU objects (0 before the upload).</summary>
+    public uint Vao, Vbo, Ebo;
+
+    public void DropCpuCopy()
+    {
+        Vertices = null;
+        Indices = null;
+    }
+}
+
+/// <summary>One chunk's triangles in a page: where its indices start, how many, and its world bounds.</summary>
+internal readonly record struct RegionPart(int IndexStart, int IndexCount, Vector3 BoundsMin, Vector3 BoundsMax);
+
+/// <summary>Turns a chunk mesh into <see cref="RegionVertex"/> faces.</summary>
+internal static class RegionPacker
+{
+    // The least corner of the clear overlay tile, which undamaged blocks carry.
+    private static readonly Vec2 clearCrack = World.BlockTables.CrackTile(World.BlockType.NOCRACK).C0;
+
+    /// <summary>
+    /// Packs <paramref name="mesh"/>, laid at <paramref name="offset"/> from the region corner, into
+    /// <paramref name="vertices"/> and <paramref name="indices"/> (grown as needed); false when the
+    /// mesh is not four-vertex faces over whole atlas tiles on the half-unit grid within the region.
+    /// </summary>
+    public static bool TryPack(Mesh mesh, Vector3 offset, ref RegionVertex[] vertices, ref ushort[] indices)
+    {
+        int n = mesh.VertexCount;
+        if (n == 0) return true;
+        if (n % 4 != 0 || mesh.HasColors || mesh.IndexCount % 3 != 0) return false;
+        if (vertices.Length < n) vertices = GC.AllocateUninitializedArray<RegionVertex>(n);
+        if (indices.Length < mesh.IndexCount) indices = GC.AllocateUninitializedArray<ushort>(mesh.IndexCount);
+        var pos = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uv = mesh.Uv;
+        var uv2 = mesh.Uv2;
+        var shades = mesh.Shades;
+        bool hasShades = mesh.HasShades;
+        for (int f = 0; f < n; f += 4)
+        {
+            if (!Cell(uv, f, out int tile, out float u0, out float v0)) return false;
+            Min(uv2, f, out float cu, out float cv);
+            bool crack = cu != clearCrack.x || cv != clearCrack.y;
+            int crackCell = 0;
+            if (crack && !Cell(uv2, f, out crackCell, out _, out _)) return false;
+            for (int k = 0; k < 4; k++)
+            {
+                int i = f + k;
+                var p = pos[i];
+                if (!Half(p.x + offset.X, out byte x) || !Half(p.y + offset.Y, out byte y) || !Half(p.z + offset.Z, out byte z)) return false;
+                float lu = (uv[i].x - u0) * 16f, lv = (uv[i].y - v0) * 16f;
+                if (!Unit(lu, out int bu) || !Unit(lv, out int bv)) return false;
+                float shade = (hasShades ? shades[i] : 255) * RegionVertex.FaceShade(normals[i]);
+                vertices[i] = new RegionVertex
+                {
+                    X = x,
+                    Y = y,
+                    Z = z,
+                    Bits = (byte)(bu | bv << 1 | (crack ? 4 : 0)),
+                    Tile = (byte)tile,
+                    Crack = (byte)crackCell,
+                    Light = (byte)Math.Clamp((int)MathF.Round(shade), 0, 255),
+                };
+            }
+        }
+        mesh.Indices.CopyTo(indices);
+        return true;
+    }
+
+    private static void Min(ReadOnlySpan<Vec2> uv, int f, out float u, out float v)
+    {
+        u = uv[f].x;
+        v = uv[f].y;
+        for (int k = 1; k < 4; k++)
+        {
+            u = MathF.Min(u, uv[f + k].x);
+            v = MathF.Min(v, uv[f + k].y);
+        }
+    }
+
+    /// <summary>The atlas cell (column + 16 x row) of a face's tile, from its least corner.</summary>
+    private static bool Cell(ReadOnlySpan<Vec2> uv, int f, out int cell, out float u, out float v)
+    {
+        Min(uv, f, out u, out v);
+        int cx = (int)MathF.Floor(u * 16f + 0.5f), cy = (int)MathF.Floor(v * 16f + 0.5f);
+        cell = cx + cy * 16;
+        return cx is >= 0 and < 16 && cy is >= 0 and < 16;
+    }
+
+    private static bool Half(float units, out byte value)
+    {
+        float h = units * 2f;
+        float r = MathF.Round(h);
+        value = 0;
+        if (MathF.Abs(h - r) > 1e-3f || r < 0 || r > 255) return false;
+        value = (byte)r;
+        return true;
+    }
+
+    private static bool Unit(float f, out int bit)
+    {
+        bit = f > 0.5f ? 1 : 0;
+        return MathF.Abs(f - bit) < 1e-3f;
+    }
+}

@@ -39,7 +39,11 @@ public class HouseAdInPlayTests : IDisposable
         var host = new HeadlessHost();
         GameApp.Register(host.Engine, new LaunchOptions
         {
-            DataDirectory = data.Data, Play = true, PlayWorld = "Valley", Mode = nameof(GameMode.Survival), ConfigUrl = server.BaseUrl,
+            DataDirectory = data.Data,
+            Play = true,
+            PlayWorld = "Valley",
+            Mode = nameof(GameMode.Survival),
+            ConfigUrl = server.BaseUrl,
         });
         ModesPlay.WaitForBuild(host);
         return host;

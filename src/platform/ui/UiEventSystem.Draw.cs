@@ -121,7 +121,8 @@ public sealed partial class UiEventSystem
             first = Math.Clamp((int)MathF.Floor((c.Y - top) / lineHeight), 0, lines.Count);
             last = Math.Clamp((int)MathF.Ceiling((c.YMax - top) / lineHeight), first, lines.Count);
         }
-        var placed = new List<UiTextLine>(last - first);
+        var placed = new UiTextLine[last - first];
+        int count = 0;
         for (int i = first; i < last; i++)
         {
             float lw = layout.Width(i);
@@ -134,12 +135,13 @@ public sealed partial class UiEventSystem
             float y = top + i * lineHeight;
             if (clip is not { } k)
             {
-                placed.Add(new UiTextLine(lines[i], x, y, lw));
+                placed[count++] = new UiTextLine(lines[i], x, y, lw);
                 continue;
             }
             var (part, offset, width) = layout.Visible(i, k.X - x, k.XMax - x);
-            if (part.Length > 0 || lines[i].Length == 0) placed.Add(new UiTextLine(part, x + offset, y, width));
+            if (part.Length > 0 || lines[i].Length == 0) placed[count++] = new UiTextLine(part, x + offset, y, width);
         }
-        return placed.ToArray();
+        if (count < placed.Length) Array.Resize(ref placed, count);
+        return placed;
     }
 }

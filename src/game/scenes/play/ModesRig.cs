@@ -98,8 +98,9 @@ internal static class ModesRig
         MenuWidgets.Label(root, "Heading", "Game over", new Vec2(0, 100), new Vec2(520, 56), MenuPalette.HeadingSize + 8, MenuPalette.Accent);
         // What ended the play, filled in by the observer when it comes.
         var cause = MenuWidgets.Label(root, "Cause", "", new Vec2(0, 48), new Vec2(520, 34), MenuPalette.BodySize + 4);
-        MenuWidgets.Label(root, "Line", "Restart plays this world again as it was saved.", new Vec2(0, 12), new Vec2(520, 30),
-            MenuPalette.BodySize, MenuPalette.MutedText);
+        // Two lines' room: the line is about as wide as the panel, and a label draws only inside its box.
+        MenuWidgets.Label(root, "Line", "Restart plays this world again as it was saved.", new Vec2(0, 6), new Vec2(500, 52),
+            MenuPalette.BodySize, MenuPalette.MutedText).Wrap = true;
         var gameOver = root.AddComponent(new GameOver
         {
             LoadingPanel = hud.LoadingPanel,

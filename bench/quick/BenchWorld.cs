@@ -12,7 +12,7 @@ internal static class BenchWorld
     /// <summary>Chunk objects of the whole box, blocks not yet filled, registered by name.</summary>
     public static List<Chunk> EmptyChunks()
     {
-        World.World.chunks = new();
+        World.World.ForgetChunks();
         var list = new List<Chunk>();
         for (int dz = -World.World.radius; dz <= World.World.radius; dz++)
             for (int dx = -World.World.radius; dx <= World.World.radius; dx++)

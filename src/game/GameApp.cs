@@ -23,7 +23,17 @@ public static class GameApp
     public const string DayCondition = "day";
 
     /// <summary>The assets of the running app (null before <see cref="Register"/>).</summary>
-    public static GameAssets? Assets { get; private set; }
+    public static GameAssets? Assets
+    {
+        get => RunState.Current.Get<Registered>().Assets;
+        private set => RunState.Current.Get<Registered>().Assets = value;
+    }
+
+    // The run's assets.
+    private sealed class Registered
+    {
+        public GameAssets? Assets;
+    }
 
     public static void Register(Engine engine, LaunchOptions options)
     {
@@ -40,7 +50,14 @@ public static class GameApp
         WorldShelf.RemoveStaleFolders();
         Ads.RemoteConfig.ServerAddress = options.ConfigUrl ?? Prefs.GetString(Ads.RemoteConfig.PrefKey, "");
 
-        var assets = new GameAssets { Designer = options.Designer, Notice = options.Notice, StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour };
+        var assets = new GameAssets
+        {
+            Designer = options.Designer,
+            Notice = options.Notice,
+            StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour,
+            MeasureEnemies = options.MeasureEnemies,
+            WorldSize = options.WorldSize,
+        };
         Assets = assets;
         ApplyStart(assets, options);
 

@@ -48,9 +48,15 @@ public sealed class GameAssets
     /// <summary>Whether the play scene is the world designer (a flying editor camera, saves into the game's sources).</summary>
     public bool Designer { get; init; }
 
+    /// <summary>How far the play scene's world reaches, whatever the world's options say (--world-size); null: as they say.</summary>
+    public World.Streaming.WorldSize? WorldSize { get; set; }
+
     /// <summary>A line for the player that the menu shows under its title; null: none.</summary>
     public string? Notice { get; init; }
 
     /// <summary>The hour the play scene's clock starts at (always 10 in play; --hour looks at the night at once).</summary>
     public int StartHour { get; init; } = TimeOfDayManager.DefaultStartHour;
+
+    /// <summary>Measuring only: night enemies placed ahead of the player at the start (0: none).</summary>
+    public int MeasureEnemies { get; init; }
 }

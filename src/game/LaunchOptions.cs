@@ -29,8 +29,14 @@ public sealed record LaunchOptions
     /// <summary>The game mode by name as typed (the game checks it); null: the game's default.</summary>
     public string? Mode { get; init; }
 
+    /// <summary>The world's size for this run's play; null: the world's own (the village for the starting world).</summary>
+    public World.Streaming.WorldSize? WorldSize { get; init; }
+
     /// <summary>The hour the play scene's clock starts at; null: the game's own (10).</summary>
     public int? StartHour { get; init; }
+
+    /// <summary>Measuring only: night enemies in rows ahead of the player at the start (the desktop takes it from BLOCKHOLD_MEASURE_ENEMIES).</summary>
+    public int MeasureEnemies { get; init; }
 
     /// <summary>Start in the world designer.</summary>
     public bool Designer { get; init; }

@@ -1,2 +1,2 @@
-// The engine and the game's singletons are process-wide: tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's engine holds its own run state (folders, preferences, chunks, events): test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -21,6 +21,8 @@ public static class CommandLine
           --fullscreen          start in full screen
           --play [WORLD]        start straight in the play scene, with a saved world or the starting world
           --mode MODE           game mode: FreeBuild, Survival or ObjectSurvival
+          --world-size SIZE     with --play: Village (the built village, default) or Endless
+                                (land is made as the player goes; a new world keeps its own size)
           --hour N              start the play scene's clock at hour N (0 to 23; default 10; 22 is nightfall)
           --designer            start in the world designer
           --screenshot FILE     save the window's picture after --frames frames (default 30) and quit;
@@ -103,6 +105,9 @@ public static class CommandLine
                 case "--mode":
                     o = o with { Mode = GameModeName(Value()) };
                     break;
+                case "--world-size":
+                    o = o with { WorldSize = WorldSizeOf(Value()) };
+                    break;
                 case "--hour":
                     o = o with { StartHour = Whole(arg, Value(), 0, 23) };
                     break;
@@ -135,6 +140,7 @@ public static class CommandLine
         if (o.ScriptFile != null && o.ScreenshotFile != null)
             throw new CommandLineException("--screenshot and --script do not go together: put a screenshot step in the script");
         if (o.ScreenshotFile != null && o.Frames == null) o = o with { Frames = 30 };
+        o = o with { MeasureEnemies = GameScenes.CreatureRig.MeasureEnemiesFrom(Environment.GetEnvironmentVariable(GameScenes.CreatureRig.MeasureEnemiesVariable)) };
         return o;
     }
 
@@ -164,6 +170,13 @@ public static class CommandLine
     }
 
     /// <summary>A game mode by name (any letter case) or number.</summary>
+    private static World.Streaming.WorldSize WorldSizeOf(string value)
+    {
+        if (!Enum.TryParse<World.Streaming.WorldSize>(value, ignoreCase: true, out var size) || !Enum.IsDefined(size) || int.TryParse(value, out _))
+            throw new CommandLineException($"--world-size: \"{value}\" is not a world size ({string.Join(", ", Enum.GetNames<World.Streaming.WorldSize>())})");
+        return size;
+    }
+
     private static string GameModeName(string value)
     {
         if (!Enum.TryParse<Play.GameMode>(value, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))

@@ -13,17 +13,21 @@ public static class RemoteConfig
     /// <summary>The preference naming the server when no --config-url is given.</summary>
     public const string PrefKey = "ConfigUrl";
 
-    private static string? serverAddress;
+    // The run's server.
+    private sealed class Server
+    {
+        public string? Address;
+    }
 
     /// <summary>The server's http(s) base address, or null; anything else is refused and reads as null.</summary>
     public static string? ServerAddress
     {
-        get => serverAddress;
-        set => serverAddress = IsWebAddress(value) ? value!.TrimEnd('/') : null;
+        get => RunState.Current.Get<Server>().Address;
+        set => RunState.Current.Get<Server>().Address = IsWebAddress(value) ? value!.TrimEnd('/') : null;
     }
 
     /// <summary>The document's address, or null without a server.</summary>
-    public static string? DocumentUrl => serverAddress == null ? null : serverAddress + DocumentPath;
+    public static string? DocumentUrl => ServerAddress is { } address ? address + DocumentPath : null;
 
     public static bool IsWebAddress(string? value) =>
         Uri.TryCreate(value?.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);

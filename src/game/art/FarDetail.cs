@@ -11,10 +11,12 @@ public sealed class FarDetail : Component
     /// <summary>Beyond this distance from the view the plain faces are drawn (back at one unit less).</summary>
     public const float FarDistance = 12f;
 
-    // The view's place, found once a frame for every model (weakly held: a finished engine may go).
-    private static readonly WeakReference<Engine?> viewEngine = new(null);
-    private static int viewFrame = -1;
-    private static Vec3? viewPosition;
+    // The view's place, found once a frame for every model of the run.
+    private sealed class View
+    {
+        public int Frame = -1;
+        public Vec3? Position;
+    }
 
     private bool far;
 
@@ -35,12 +37,12 @@ public sealed class FarDetail : Component
 
     private Vec3? ViewPosition()
     {
-        if (!viewEngine.TryGetTarget(out var seen) || seen != Engine || viewFrame != Time.FrameCount)
+        var view = Engine.State.Get<View>();
+        if (view.Frame != Time.FrameCount)
         {
-            viewEngine.SetTarget(Engine);
-            viewFrame = Time.FrameCount;
-            viewPosition = Camera.Main?.SceneObject.Position;
+            view.Frame = Time.FrameCount;
+            view.Position = Camera.Main?.SceneObject.Position;
         }
-        return viewPosition;
+        return view.Position;
     }
 }

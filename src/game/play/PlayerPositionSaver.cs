@@ -32,6 +32,9 @@ public sealed class PlayerPositionSaver : Component
     /// <summary>The centre of the area a stored place must lie in (the spawn, under which the fall safety lies).</summary>
     public Vec3 SensibleCentre { get; init; }
 
+    /// <summary>How far from <see cref="SensibleCentre"/> a kept place may lie on x and z (an endless world's fall safety goes with the player).</summary>
+    public float Reach { get; init; } = SensibleReach;
+
     protected override void Start()
     {
         started = true;
@@ -84,7 +87,7 @@ public sealed class PlayerPositionSaver : Component
     public bool IsSensible(Vec3 p) =>
         float.IsFinite(p.x) && float.IsFinite(p.y) && float.IsFinite(p.z) &&
         p.y >= LowestSensibleHeight && p.y <= HighestSensibleHeight &&
-        MathF.Abs(p.x - SensibleCentre.x) <= SensibleReach && MathF.Abs(p.z - SensibleCentre.z) <= SensibleReach;
+        MathF.Abs(p.x - SensibleCentre.x) <= Reach && MathF.Abs(p.z - SensibleCentre.z) <= Reach;
 
     // The world (and so the path) is known on the first frame; one stored file per path.
     private StoredFile<Vec3> File()

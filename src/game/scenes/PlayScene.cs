@@ -4,6 +4,7 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.UI;
+using Blockhold.World.Streaming;
 using WorldManager = Blockhold.World.World;
 
 namespace Blockhold.GameScenes;
@@ -18,6 +19,9 @@ public static class PlayScene
 {
     /// <summary>Height of the fall-safety volume's centre: well under the world's floor at 0.</summary>
     public const float GroundTriggerHeight = -40f;
+
+    /// <summary>How far from the start a saved place of an endless world may lie: blocks still land on whole numbers there.</summary>
+    public const float EndlessReach = 100_000f;
 
     public static void Build(GameAssets assets)
     {
@@ -47,9 +51,15 @@ public static class PlayScene
         }
 
         // Before the world, so a saved place is where the world is built around.
-        new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver { PlayerObject = player, SensibleCentre = spawn });
+        bool endless = !designer && (assets.WorldSize ?? assets.WorldOptions.Value.WorldSize) == WorldSize.Endless;
+        new SceneObject("PlayerPositionSaver").AddComponent(new PlayerPositionSaver
+        {
+            PlayerObject = player,
+            SensibleCentre = spawn,
+            Reach = endless ? EndlessReach : PlayerPositionSaver.SensibleReach,
+        });
         if (!designer) new SceneObject("PlayerViewSaver").AddComponent(new PlayerViewSaver { Controls = player.GetComponent<PlayerControls>() });
-        new SceneObject("World").AddComponent(new WorldManager
+        var world = new SceneObject("World").AddComponent(new WorldManager
         {
             Player = player,
             TextureAtlas = atlas,
@@ -62,6 +72,7 @@ public static class PlayScene
             // The start-up ad moment: the world is built and the loading panel gone.
             BuildFinished = designer ? null : () => Blockhold.Ads.AdsManager.instance?.ShowInterstitial(true),
         });
+        if (endless) world.SceneObject.AddComponent(new WorldStreamer { WorldManager = world, Player = player });
 
         var services = new SceneObject("Services");
         EditingTools.Pool(services.AddChild("PoolingSystem"));
@@ -79,6 +90,7 @@ public static class PlayScene
         };
         fallSafety.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vec3(600, 20, 600) });
         fallSafety.AddComponent(new GroundTrigger());
+        if (endless) fallSafety.AddComponent(new KeepUnderPlayer { Player = player });
 
         if (designer)
         {
@@ -92,7 +104,7 @@ public static class PlayScene
             var inventory = InventoryRig.Build(assets, player);
             var settings = SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
             var ads = AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
-            var clock = NightRig.Build(assets, hud, entities);
+            var clock = NightRig.Build(assets, hud, entities, player);
             ads.Manager.SceneObject.AddComponent(new Blockhold.Ads.InGameAds { TimeOfDayManager = clock });
             services.AddChild("PictureKeys").AddComponent(new PictureKeys
             {

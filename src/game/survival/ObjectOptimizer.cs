@@ -61,10 +61,8 @@ public sealed partial class ObjectOptimizer : Component
 
     private static void Switch(List<SceneObject> list, Vec3 from, float reach)
     {
-        foreach (var o in list)
-        {
-            if (o == null || o.IsDestroyed) continue;
-            o.SetActive(Vec3.Distance(from, o.Position) <= reach);
-        }
+        // Gone objects (chunks of an endless world left behind) leave the list, so it does not grow with the way walked.
+        list.RemoveAll(o => o == null || o.IsDestroyed);
+        foreach (var o in list) o.SetActive(Vec3.Distance(from, o.Position) <= reach);
     }
 }

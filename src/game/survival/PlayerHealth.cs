@@ -7,11 +7,8 @@ namespace Blockhold.Survival;
 /// The player's health: full on the first frame, shown on the health bar and its text, lost to
 /// creatures' blows. At 0 the player dies, which raises <see cref="playerDied"/> for the whole game.
 /// </summary>
-public sealed class PlayerHealth : Component, IDamageable
+public sealed partial class PlayerHealth : Component, IDamageable
 {
-    /// <summary>Raised when the player dies; the end of a play listens to it.</summary>
-    public static readonly GameEvent playerDied = new();
-
     private float currentHealth;
     private bool isDead;
     private readonly GameEvent dieEvent = new();

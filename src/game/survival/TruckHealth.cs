@@ -8,11 +8,8 @@ namespace Blockhold.Survival;
 /// The health of the object the player defends: its bar and text, lost to creatures' blows; at 0
 /// it dies, which raises <see cref="objectDied"/> for the whole game. Registered for distance culling.
 /// </summary>
-public sealed class TruckHealth : Component, IDamageable
+public sealed partial class TruckHealth : Component, IDamageable
 {
-    /// <summary>Raised when the defended object dies; the end of a play listens to it.</summary>
-    public static readonly GameEvent objectDied = new();
-
     /// <summary>Volume of the hit sound.</summary>
     public const float DamageVolume = 0.2f;
 

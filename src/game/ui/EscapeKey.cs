@@ -10,21 +10,28 @@ namespace Blockhold.UI;
 /// </summary>
 public static class EscapeKey
 {
-    private static Engine? takenIn;
-    private static int takenFrame = -1;
+    // Who took the press, in this run.
+    private sealed class Taken
+    {
+        public Engine? In;
+        public int Frame = -1;
+    }
+
+    private static Taken Run => RunState.Current.Get<Taken>();
 
     /// <summary>Escape went down this frame and nobody has taken it yet.</summary>
     public static bool IsFree => TouchInput.GetActionDown(InputAction.Pause) && !IsTaken;
 
     /// <summary>This frame's Escape has been taken already.</summary>
-    public static bool IsTaken => Engine.HasCurrent && takenIn == Engine.Current && takenFrame == Time.FrameCount;
+    public static bool IsTaken => Engine.HasCurrent && Run is var run && run.In == Engine.Current && run.Frame == Time.FrameCount;
 
     /// <summary>Takes this frame's Escape press: true when it went down this frame and nobody had taken it.</summary>
     public static bool Take()
     {
         if (!IsFree) return false;
-        takenIn = Engine.Current;
-        takenFrame = Time.FrameCount;
+        var run = Run;
+        run.In = Engine.Current;
+        run.Frame = Time.FrameCount;
         return true;
     }
 }

@@ -1,4 +1,5 @@
 using Blockhold.Platform;
+using Blockhold.World.Streaming;
 using WorldManager = Blockhold.World.World;
 
 namespace Blockhold.Vehicles;
@@ -17,6 +18,12 @@ public sealed class StayInBuiltWorld : Component
     protected override void FixedUpdate()
     {
         if (drive == null) return;
+        // An endless world: the ground that is whole around the player moves with every step.
+        if (WorldStreamer.Current is { IsDestroyed: false } streamer)
+        {
+            drive.Area = streamer.GroundArea();
+            return;
+        }
         int count = WorldManager.chunks.Count;
         if (count == counted) return;
         counted = count;

@@ -16,7 +16,11 @@ public sealed partial class Block
     public BlockType bType
     {
         get => (BlockType)owner.kinds[cell];
-        set => owner.kinds[cell] = (byte)value;
+        set
+        {
+            owner.kinds[cell] = (byte)value;
+            owner.NoteEdit();
+        }
     }
 
     /// <summary>True exactly when the kind is not <see cref="BlockType.AIR"/>.</summary>

@@ -14,12 +14,19 @@ public sealed partial class Chunk
     {
         mesh ??= new Mesh { Name = chunk.Name };
         ChunkMesher.Build(this, mesh);
+        ShowMesh();
+    }
+
+    /// <summary>Hands the current mesh to the chunk's renderer and collider; the chunk is drawn.</summary>
+    private void ShowMesh()
+    {
+        drawVersion++;
         var filter = chunk.GetComponent<MeshFilter>() ?? chunk.AddComponent(new MeshFilter());
         filter.Mesh = mesh;
         var renderer = chunk.GetComponent<MeshRenderer>() ?? chunk.AddComponent(new MeshRenderer());
         renderer.Material = cubeMaterial;
         var collider = chunk.GetComponent<MeshCollider>() ?? chunk.AddComponent(new MeshCollider());
-        collider.Mesh = mesh;
+        collider.Mesh = mesh!;
         status = ChunkStatus.DONE;
     }
 

@@ -71,12 +71,15 @@ public static class TerrainGenerator
             }
     }
 
-    internal static void ClearColumnCache() => columns.Clear();
+    /// <summary>Forgets the column heights made so far (the benchmark's cold start).</summary>
+    internal static void ClearColumnCache() => (Utils.Swapped?.Columns ?? columns).Clear();
 
     /// <summary>Surface heights [x * 10 + z], then stone heights [100 + x * 10 + z], of a chunk column.</summary>
     private static int[] ColumnHeights(int ox, int oz)
     {
-        if (columns.TryGetValue((ox, oz), out var cached)) return cached;
+        // A run that swapped its noise keeps its own heights.
+        var cache = Utils.Swapped?.Columns ?? columns;
+        if (cache.TryGetValue((ox, oz), out var cached)) return cached;
         var heights = new int[2 * N * N];
         for (int x = 0; x < N; x++)
             for (int z = 0; z < N; z++)
@@ -84,8 +87,8 @@ public static class TerrainGenerator
                 heights[x * N + z] = Utils.GenerateHeight(ox + x, oz + z);
                 heights[N * N + x * N + z] = Utils.GenerateStoneHeight(ox + x, oz + z);
             }
-        if (columns.Count >= MaxCachedColumns) columns.Clear();
-        columns.TryAdd((ox, oz), heights);
+        if (cache.Count >= MaxCachedColumns) cache.Clear();
+        cache.TryAdd((ox, oz), heights);
         return heights;
     }
 

@@ -26,7 +26,7 @@ public static partial class Utils
         float total = 0, frequency = 1, amplitude = 1, maxValue = 0;
         // The offset keeps samples away from the noise's origin, where it is least varied.
         float X = x + 11000f, Z = z + 11000f;
-        var n = noise;
+        var n = Swapped?.Noise;
         for (int i = 0; i < oct; i++)
         {
             total += amplitude * (n == null ? Platform.Noise.PerlinNoise2D(X * frequency, Z * frequency) : n(X * frequency, Z * frequency));

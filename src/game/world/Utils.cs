@@ -1,3 +1,5 @@
+using Blockhold.Platform;
+
 namespace Blockhold.World;
 
 /// <summary>
@@ -11,17 +13,30 @@ public static partial class Utils
     private static readonly int octaves = 3;
     private static readonly float persistence = 0.5f;
 
-    // Null: the platform's terrain noise, called directly so that it inlines.
-    private static Func<float, float, float>? noise;
+    // Whether any run has swapped its noise: until one does, the fill never looks up its run's,
+    // and the platform's noise is called directly so that it inlines.
+    private static volatile bool swappedAnywhere;
 
-    /// <summary>The 2-D noise every terrain function samples (about 0..1, deterministic); tests swap it.</summary>
+    // One run's swapped noise (null: the platform's) and the column heights made from it.
+    internal sealed class SwappedNoise
+    {
+        public Func<float, float, float>? Noise;
+        public readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int), int[]> Columns = new();
+    }
+
+    /// <summary>This run's swapped noise, or null when it samples the platform's.</summary>
+    internal static SwappedNoise? Swapped => swappedAnywhere ? RunState.Current.Get<SwappedNoise>() is { Noise: not null } s ? s : null : null;
+
+    /// <summary>The 2-D noise every terrain function samples (about 0..1, deterministic); tests swap it, for their run only.</summary>
     internal static Func<float, float, float>? Noise
     {
-        get => noise;
+        get => Swapped?.Noise;
         set
         {
-            noise = value;
-            TerrainGenerator.ClearColumnCache();
+            var run = RunState.Current.Get<SwappedNoise>();
+            if (value != null) swappedAnywhere = true;
+            run.Noise = value;
+            run.Columns.Clear();
         }
     }
 

@@ -4,7 +4,23 @@ namespace Blockhold.World;
 
 public sealed partial class World
 {
-    private static AddressIndex? index;
+    // The run's chunks by name and by address, kept beyond a scene as the game's rules keep them.
+    private sealed class RunChunks
+    {
+        public ConcurrentChunkMap<Chunk> Chunks = new();
+        public AddressIndex? Index;
+        public bool FirstBuild = true;
+    }
+
+    private static RunChunks Run => RunState.Current.Get<RunChunks>();
+
+    /// <summary>Starts this run's chunk map afresh: a play scene begins.</summary>
+    internal static void ForgetChunks()
+    {
+        var run = Run;
+        run.Chunks = new ConcurrentChunkMap<Chunk>();
+        run.Index = null;
+    }
 
     /// <summary>
     /// The block containing world position <paramref name="pos"/>, or null outside the built chunks.
@@ -53,27 +69,30 @@ public sealed partial class World
     /// <summary>The chunk at <paramref name="address"/> in <see cref="chunks"/>, found without building its name.</summary>
     public static bool TryGetChunk(ChunkAddress address, out Chunk chunk)
     {
-        var map = chunks;
-        var ix = index;
-        if (ix == null || !ReferenceEquals(ix.Map, map)) index = ix = new AddressIndex(map);
+        var run = Run;
+        var map = run.Chunks;
+        var ix = run.Index;
+        if (ix == null || !ReferenceEquals(ix.Map, map)) run.Index = ix = new AddressIndex(map);
         return ix.TryGet(address, out chunk);
     }
 
     /// <summary>
-    /// The chunk map seen by address. Chunks are only ever added to a map, under their names, so
-    /// the index catches up by reading the entries added since it last looked.
+    /// The chunk map seen by address. While chunks are only added the index catches up by reading
+    /// the entries added since it last looked; after a removal (the endless world lets columns go)
+    /// it is made again and swapped in whole, so a reader on another thread never sees it half done.
     /// </summary>
     private sealed class AddressIndex(ConcurrentChunkMap<Chunk> map)
     {
-        private readonly System.Collections.Concurrent.ConcurrentDictionary<ChunkAddress, Chunk> byAddress = new();
+        private volatile System.Collections.Concurrent.ConcurrentDictionary<ChunkAddress, Chunk> byAddress = new();
         private readonly object gate = new();
         private volatile int seen;
+        private volatile int removalsSeen;
 
         public ConcurrentChunkMap<Chunk> Map => map;
 
         public bool TryGet(ChunkAddress address, out Chunk chunk)
         {
-            if (seen != map.Count) CatchUp();
+            if (seen != map.Count || removalsSeen != map.Removals) CatchUp();
             return byAddress.TryGetValue(address, out chunk!);
         }
 
@@ -81,13 +100,18 @@ public sealed partial class World
         {
             lock (gate)
             {
-                int i = 0, done = seen;
+                int removals = map.Removals;
+                bool again = removals != removalsSeen;
+                var into = again ? new System.Collections.Concurrent.ConcurrentDictionary<ChunkAddress, Chunk>() : byAddress;
+                int i = 0, done = again ? 0 : seen;
                 foreach (var pair in map)
                 {
                     if (i++ < done) continue;
-                    if (ChunkAddress.TryParse(pair.Key, out var a)) byAddress.TryAdd(a, pair.Value);
+                    if (ChunkAddress.TryParse(pair.Key, out var a)) into.TryAdd(a, pair.Value);
                 }
+                byAddress = into;
                 seen = i;
+                removalsSeen = removals;
             }
         }
     }

@@ -21,8 +21,8 @@ public sealed partial class World
     /// <summary>Columns built on each side of the player's column: 13 x 13 columns.</summary>
     public static readonly int radius = 6;
 
-    /// <summary>Chunk name to chunk; replaced by an empty map at the start of each play scene.</summary>
-    public static ConcurrentChunkMap<Chunk> chunks = new();
+    /// <summary>Chunk name to chunk, this run's; replaced by an empty map at the start of each play scene.</summary>
+    public static ConcurrentChunkMap<Chunk> chunks => Run.Chunks;
 
     // --- kept because the world manager is known by them, though no rule of the game reads them ---
 
@@ -30,7 +30,7 @@ public sealed partial class World
     public static readonly int worldSize = 1;
 
     /// <summary>True from program start and when a build starts; false in any frame the player is inactive. Written, never read.</summary>
-    public static bool firstbuild = true;
+    public static bool firstbuild { get => Run.FirstBuild; set => Run.FirstBuild = value; }
 
     // --- end of the kept, unread state ---
 }

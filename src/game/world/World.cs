@@ -58,8 +58,11 @@ public sealed partial class World : Component
     /// <summary>True once the start-up build has ended (panel hidden, time running).</summary>
     public bool IsBuilt { get; private set; }
 
+    /// <summary>The world chosen in the menu, read only (its <c>Value</c> names the chunk files' folder).</summary>
+    public CurrentWorldData? SelectedWorldData => CurrentWorldData;
+
     /// <summary>The selected world's name, or null when no world manager is live.</summary>
-    internal static string? SelectedWorldName => instance?.CurrentWorldData?.Value;
+    internal static string? SelectedWorldName => instance?.SelectedWorldData?.Value;
 
     /// <summary>
     /// Where chunks made now are stored: the live world manager's selected world (or the starting
@@ -91,7 +94,7 @@ public sealed partial class World : Component
         LoadingPanel?.SetActive(true);
         Entities?.SetActive(false);
         firstbuild = true;
-        chunks = new ConcurrentChunkMap<Chunk>();
+        ForgetChunks();
         SceneObject.Position = Vec3.Zero;
         SceneObject.Rotation = Quat.Identity;
         IsBuilding = true;

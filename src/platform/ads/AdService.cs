@@ -31,7 +31,17 @@ public static class AdService
     public const string RewardedVideo = "rewardedVideo";
 
     /// <summary>Who shows advertisements now (the scene's stand-in, or a test's script).</summary>
-    public static IAdProvider? Provider { get; set; }
+    public static IAdProvider? Provider
+    {
+        get => RunState.Current.Get<Shown>().Provider;
+        set => RunState.Current.Get<Shown>().Provider = value;
+    }
+
+    // One run's provider.
+    private sealed class Shown
+    {
+        public IAdProvider? Provider;
+    }
 
     public static bool IsReady(string placement) => Provider?.IsReady(placement) ?? false;
 

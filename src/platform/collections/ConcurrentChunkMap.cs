@@ -4,9 +4,10 @@ using System.Collections.Concurrent;
 namespace Blockhold.Platform;
 
 /// <summary>
-/// A thread-safe map from chunk name to chunk. Entries are only added, never replaced or removed:
-/// a second add under a name keeps the first chunk. Lookups take no lock; enumeration sees the
-/// entries in the order they were added, as they stood when it began.
+/// A thread-safe map from chunk name to chunk. Entries are added and removed, never replaced: a
+/// second add under a name keeps the first chunk. Lookups take no lock; enumeration sees the
+/// entries in the order they were added, as they stood when it began (a removal copies the order,
+/// so a walk already under way is not disturbed).
 /// </summary>
 public sealed class ConcurrentChunkMap<TChunk> : IEnumerable<KeyValuePair<string, TChunk>>
 {
@@ -15,7 +16,12 @@ public sealed class ConcurrentChunkMap<TChunk> : IEnumerable<KeyValuePair<string
     private KeyValuePair<string, TChunk>[] order = new KeyValuePair<string, TChunk>[64];
     private volatile int count;
 
+    private volatile int removals;
+
     public int Count => count;
+
+    /// <summary>How many entries have ever been removed: lets an index kept beside the map know when to start again.</summary>
+    public int Removals => removals;
 
     /// <summary>Adds the chunk unless the name is taken; returns whether it was added.</summary>
     public bool TryAdd(string name, TChunk chunk)
@@ -33,6 +39,30 @@ public sealed class ConcurrentChunkMap<TChunk> : IEnumerable<KeyValuePair<string
             order[count] = new KeyValuePair<string, TChunk>(name, chunk);
             count++; // published after the slot is filled
             return true;
+        }
+    }
+
+    /// <summary>Removes the chunk under <paramref name="name"/>; returns whether there was one.</summary>
+    public bool TryRemove(string name) => RemoveAll([name]) == 1;
+
+    /// <summary>Removes the chunks under <paramref name="names"/> with one copy of the order; returns how many there were.</summary>
+    public int RemoveAll(IEnumerable<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        lock (gate)
+        {
+            int removed = 0;
+            foreach (var name in names)
+                if (lookup.TryRemove(name, out _)) removed++;
+            if (removed == 0) return 0;
+            var kept = new KeyValuePair<string, TChunk>[order.Length];
+            int n = 0;
+            for (int i = 0; i < count; i++)
+                if (lookup.ContainsKey(order[i].Key)) kept[n++] = order[i];
+            order = kept;
+            count = n;
+            removals++;
+            return removed;
         }
     }
 

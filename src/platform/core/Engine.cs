@@ -11,7 +11,8 @@ namespace Blockhold.Platform;
 /// </summary>
 public sealed partial class Engine
 {
-    private static Engine? current;
+    // The engine of this thread of execution (a test, the window's loop): never one for the process.
+    private static readonly AsyncLocal<Engine?> current = new();
 
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
@@ -33,16 +34,24 @@ public sealed partial class Engine
         Physics = new PhysicsWorld(this);
         Ui = new UiEventSystem(this);
         Tweens = new TweenRunner(this);
-        current ??= this;
+        State = RunState.Current;
+        if (current.Value == null) MakeCurrent();
     }
 
     /// <summary>The engine the running game (or test) drives.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");
+    public static Engine Current => current.Value ?? throw new InvalidOperationException("no engine is running");
 
-    public static bool HasCurrent => current != null;
+    public static bool HasCurrent => current.Value != null;
 
-    /// <summary>Makes this engine the one that <see cref="Engine.Current"/> and the static facades read.</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>Makes this engine (and its run state) the one that <see cref="Engine.Current"/> and the static facades read.</summary>
+    public void MakeCurrent()
+    {
+        if (!ReferenceEquals(current.Value, this)) current.Value = this;
+        RunState.Enter(State);
+    }
+
+    /// <summary>What this run keeps beyond a scene: folders, preferences, settings, the game's own run state.</summary>
+    public RunState State { get; }
 
     public GameClock Time { get; }
     public InputState Input { get; }
@@ -95,8 +104,8 @@ public sealed partial class Engine
     /// <summary>Runs one frame; <paramref name="realSeconds"/> is the wall time since the last one.</summary>
     public void Tick(float realSeconds)
     {
-        var previous = current;
-        current = this;
+        var previous = current.Value;
+        MakeCurrent();
         try
         {
             Input.Snapshot(realSeconds);                           // 1
@@ -114,15 +123,15 @@ public sealed partial class Engine
         }
         finally
         {
-            current = previous ?? this;
+            if (previous != null && previous != this) previous.MakeCurrent();
         }
     }
 
     /// <summary>Tears the running scene down (destroy callbacks run) after raising <see cref="Quitting"/>.</summary>
     public void Shutdown()
     {
-        var previous = current;
-        current = this;
+        var previous = current.Value;
+        MakeCurrent();
         try
         {
             var quitting = Quitting;
@@ -133,7 +142,7 @@ public sealed partial class Engine
         }
         finally
         {
-            current = previous ?? this;
+            if (previous != null && previous != this) previous.MakeCurrent();
         }
     }
 

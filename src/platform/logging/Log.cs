@@ -17,31 +17,44 @@ public static class Log
     /// <summary>Appended to the log's name for the previous one.</summary>
     public const string PreviousSuffix = ".1";
 
-    private static readonly object Gate = new();
-    private static readonly List<LogCapture> Captures = new();
-    private static StreamWriter? file;
-    private static string? filePath;
+    // One run's listeners and file.
+    private sealed class Lines
+    {
+        public readonly object Gate = new();
+        public readonly List<LogCapture> Captures = new();
+        public StreamWriter? File;
+        public string? FilePath;
+        public bool ToStandardError = true;
+    }
+
+    private static Lines Run => RunState.Current.Get<Lines>();
 
     /// <summary>Whether lines also go to stderr (off in tests that capture quietly).</summary>
-    public static bool ToStandardError { get; set; } = true;
+    public static bool ToStandardError
+    {
+        get => Run.ToStandardError;
+        set => Run.ToStandardError = value;
+    }
 
     /// <summary>Sends every later line to <paramref name="path"/> too (appending; a full one is rolled over first).</summary>
-    public static void OpenFile(string path)
+    public static void OpenFile(string path) => OpenFile(Run, path);
+
+    private static void OpenFile(Lines run, string path)
     {
-        lock (Gate)
+        lock (run.Gate)
         {
-            file?.Dispose();
-            file = null;
-            filePath = path;
+            run.File?.Dispose();
+            run.File = null;
+            run.FilePath = path;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 if (File.Exists(path) && new FileInfo(path).Length >= MaxFileLength) File.Move(path, path + PreviousSuffix, overwrite: true);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                run.File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                file = null;
+                run.File = null;
                 Console.Error.WriteLine($"[error] cannot open log file {path}: {e.Message}");
             }
         }
@@ -49,11 +62,12 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (Gate)
+        var run = Run;
+        lock (run.Gate)
         {
-            file?.Dispose();
-            file = null;
-            filePath = null;
+            run.File?.Dispose();
+            run.File = null;
+            run.FilePath = null;
         }
     }
 
@@ -65,34 +79,35 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        lock (Gate)
+        var run = Run;
+        lock (run.Gate)
         {
             string line = level == LogLevel.Error ? "[error] " + message : message;
-            if (ToStandardError) Console.Error.WriteLine(line);
-            if (file != null)
+            if (run.ToStandardError) Console.Error.WriteLine(line);
+            if (run.File is { } file)
             {
                 file.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"));
                 // A run that logs without end (an error every frame) rolls the file over rather than fill the disk.
-                if (file.BaseStream.Length >= MaxFileLength && filePath != null) OpenFile(filePath);
+                if (file.BaseStream.Length >= MaxFileLength && run.FilePath != null) OpenFile(run, run.FilePath);
             }
-            foreach (var c in Captures) c.Add(new LogEntry(level, message));
+            foreach (var c in run.Captures) c.Add(new LogEntry(level, message));
         }
     }
 
     /// <summary>Collects every line written until the capture is disposed.</summary>
     public static LogCapture Capture()
     {
-        lock (Gate)
+        var run = Run;
+        lock (run.Gate)
         {
-            var c = new LogCapture();
-            Captures.Add(c);
+            LogCapture? c = null;
+            c = new LogCapture(() =>
+            {
+                lock (run.Gate) run.Captures.Remove(c!);
+            });
+            run.Captures.Add(c);
             return c;
         }
-    }
-
-    internal static void Release(LogCapture c)
-    {
-        lock (Gate) Captures.Remove(c);
     }
 }
 
@@ -108,6 +123,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogEntry> entries = new();
+    private readonly Action release;
+
+    internal LogCapture(Action release) => this.release = release;
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -124,5 +142,5 @@ public sealed class LogCapture : IDisposable
         lock (entries) entries.Add(e);
     }
 
-    public void Dispose() => Log.Release(this);
+    public void Dispose() => release();
 }

@@ -5,14 +5,22 @@ public static class AppInfo
 {
     public const string DefaultPackageIdentifier = "com.blockhold.game";
 
+    // One run's names.
+    private sealed class Names
+    {
+        public string PackageIdentifier = DefaultPackageIdentifier, StoreHost = "";
+    }
+
+    private static Names Run => RunState.Current.Get<Names>();
+
     /// <summary>The app's package identifier (store listings are keyed by it).</summary>
-    public static string PackageIdentifier { get; set; } = DefaultPackageIdentifier;
+    public static string PackageIdentifier { get => Run.PackageIdentifier; set => Run.PackageIdentifier = value; }
 
     /// <summary>
     /// The store's web host ("store.example.org", or a base address "http://127.0.0.1:8080");
     /// empty when the build has no store, and then store pages are not opened.
     /// </summary>
-    public static string StoreHost { get; set; } = "";
+    public static string StoreHost { get => Run.StoreHost; set => Run.StoreHost = value; }
 
     /// <summary>
     /// The store's details page of the app <paramref name="id"/>: host + "/store/apps/details?id=" + id,

@@ -10,7 +10,17 @@ namespace Blockhold.Platform;
 public static class UrlOpener
 {
     /// <summary>Shows an address; null means the app has no way to do that.</summary>
-    public static Action<Uri>? Opener { get; set; }
+    public static Action<Uri>? Opener
+    {
+        get => RunState.Current.Get<Browser>().Opener;
+        set => RunState.Current.Get<Browser>().Opener = value;
+    }
+
+    // One run's browser.
+    private sealed class Browser
+    {
+        public Action<Uri>? Opener;
+    }
 
     /// <summary>Opens <paramref name="url"/>; false (with a log line) when it is refused or fails.</summary>
     public static bool Open(string? url)

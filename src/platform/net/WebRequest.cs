@@ -30,7 +30,17 @@ public sealed class WebRequest : IOperation
     }
 
     /// <summary>How long a whole transfer may take.</summary>
-    internal static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+    internal static TimeSpan Timeout
+    {
+        get => RunState.Current.Get<Patience>().Timeout;
+        set => RunState.Current.Get<Patience>().Timeout = value;
+    }
+
+    // How long one run waits for an answer.
+    private sealed class Patience
+    {
+        public TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    }
 
     public string Url { get; }
 

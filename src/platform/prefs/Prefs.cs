@@ -20,145 +20,195 @@ public static class Prefs
     /// <summary>Longest preferences file read.</summary>
     public const int MaxFileLength = 1 << 20;
 
-    // A slider dragged across its range sets a value every frame: gather those into one write.
-    private static readonly TimeSpan SaveDelay = TimeSpan.FromSeconds(0.5);
-
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
-    private static readonly Timer SaveTimer = new(_ => SaveQuietly());
-    private static readonly IStoredKind<PrefsFile> Kind = new PrefsKind();
-    private static StoredFile<PrefsFile>? file;
-    private static bool dirty;
-
-    static Prefs()
-    {
-        Storage.DataDirectoryChanged += OnDataDirectoryChanged;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => SaveQuietly();
-    }
+    private static Store Run => RunState.Current.Get(static run => new Store(run));
 
     /// <summary>Where the values are kept: D + "/prefs.json".</summary>
     public static string FilePath => Storage.DataDirectory + "/" + FileName;
 
-    public static int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, PrefKind.Int, out var v) ? v.Int : defaultValue;
+    public static int GetInt(string key, int defaultValue = 0) => Run.GetInt(key, defaultValue);
 
-    public static float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, PrefKind.Float, out var v) ? v.Float : defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0f) => Run.GetFloat(key, defaultValue);
 
-    public static string GetString(string key, string defaultValue = "") =>
-        TryGet(key, PrefKind.String, out var v) ? v.String! : defaultValue;
+    public static string GetString(string key, string defaultValue = "") => Run.GetString(key, defaultValue);
 
-    public static void SetInt(string key, int value) => Set(key, new PrefValue(PrefKind.Int, value, 0, null));
+    public static void SetInt(string key, int value) => Run.SetInt(key, value);
 
-    public static void SetFloat(string key, float value)
-    {
-        if (float.IsFinite(value)) Set(key, new PrefValue(PrefKind.Float, 0, value, null));
-        else DeleteKey(key);
-    }
+    public static void SetFloat(string key, float value) => Run.SetFloat(key, value);
 
-    public static void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        Set(key, new PrefValue(PrefKind.String, 0, 0, value));
-    }
+    public static void SetString(string key, string value) => Run.SetString(key, value);
 
     /// <summary>Whether the key holds a value of any kind.</summary>
-    public static bool HasKey(string key)
-    {
-        lock (Gate)
-        {
-            EnsureLoaded();
-            return Values.ContainsKey(key);
-        }
-    }
+    public static bool HasKey(string key) => Run.HasKey(key);
 
-    public static void DeleteKey(string key)
-    {
-        lock (Gate)
-        {
-            EnsureLoaded();
-            if (Values.Remove(key)) MarkDirty();
-        }
-    }
+    public static void DeleteKey(string key) => Run.DeleteKey(key);
 
     /// <summary>Writes pending changes now.</summary>
     /// <exception cref="IOException">The file could not be written (the changes stay pending).</exception>
-    public static void Save()
-    {
-        lock (Gate)
-        {
-            if (!dirty || file == null) return;
-            if (file.Save(new PrefsFile(new Dictionary<string, PrefValue>(Values), [])) != StoreResult.Written)
-                throw new IOException($"preferences not saved to {file.Path}");
-            dirty = false;
-        }
-    }
+    public static void Save() => Run.Save();
 
     /// <summary>Forgets the values in memory (pending changes are written first); the next call reads the file.</summary>
-    internal static void Reload()
+    internal static void Reload() => Run.Reload();
+
+    /// <summary>One run's values, its file and the timer that writes them.</summary>
+    private sealed class Store
     {
-        lock (Gate)
+        // A slider dragged across its range sets a value every frame: gather those into one write.
+        private static readonly TimeSpan SaveDelay = TimeSpan.FromSeconds(0.5);
+
+        private static readonly IStoredKind<PrefsFile> Kind = new PrefsKind();
+        private readonly object gate = new();
+        private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+        private readonly Timer saveTimer;
+        private readonly EventHandler atExit;
+        private readonly RunState run;
+        private StoredFile<PrefsFile>? file;
+        private bool dirty, exitHooked;
+
+        public Store(RunState run)
         {
-            SaveQuietly();
-            Values.Clear();
-            file = null;
-            dirty = false;
+            this.run = run;
+            // The timer's thread and the exit's write through this run's folders.
+            atExit = (_, _) => InRun(SaveQuietly);
+            saveTimer = new Timer(_ => InRun(SaveQuietly));
+            Storage.DataDirectoryChanged += Reload;
         }
-    }
 
-    private static bool TryGet(string key, PrefKind kind, out PrefValue value)
-    {
-        lock (Gate)
+        private void InRun(Action a)
         {
-            EnsureLoaded();
-            return Values.TryGetValue(key, out value) && value.Kind == kind;
+            RunState.Enter(run);
+            a();
         }
-    }
 
-    private static void Set(string key, PrefValue value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
+        public int GetInt(string key, int defaultValue = 0) =>
+            TryGet(key, PrefKind.Int, out var v) ? v.Int : defaultValue;
+
+        public float GetFloat(string key, float defaultValue = 0f) =>
+            TryGet(key, PrefKind.Float, out var v) ? v.Float : defaultValue;
+
+        public string GetString(string key, string defaultValue = "") =>
+            TryGet(key, PrefKind.String, out var v) ? v.String! : defaultValue;
+
+        public void SetInt(string key, int value) => Set(key, new PrefValue(PrefKind.Int, value, 0, null));
+
+        public void SetFloat(string key, float value)
         {
-            EnsureLoaded();
-            if (Values.TryGetValue(key, out var old) && old.Equals(value)) return;
-            Values[key] = value;
-            MarkDirty();
+            if (float.IsFinite(value)) Set(key, new PrefValue(PrefKind.Float, 0, value, null));
+            else DeleteKey(key);
         }
-    }
 
-    private static void MarkDirty()
-    {
-        dirty = true;
-        SaveTimer.Change(SaveDelay, Timeout.InfiniteTimeSpan);
-    }
-
-    private static void SaveQuietly()
-    {
-        try
+        public void SetString(string key, string value)
         {
-            Save();
+            ArgumentNullException.ThrowIfNull(value);
+            Set(key, new PrefValue(PrefKind.String, 0, 0, value));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        /// <summary>Whether the key holds a value of any kind.</summary>
+        public bool HasKey(string key)
         {
-            // The stored-file path has said why; the changes stay pending.
+            lock (gate)
+            {
+                EnsureLoaded();
+                return values.ContainsKey(key);
+            }
         }
-    }
 
-    private static void OnDataDirectoryChanged() => Reload();
+        public void DeleteKey(string key)
+        {
+            lock (gate)
+            {
+                EnsureLoaded();
+                if (values.Remove(key)) MarkDirty();
+            }
+        }
 
-    private static void EnsureLoaded()
-    {
-        if (file != null) return;
-        file = new StoredFile<PrefsFile>(FilePath, Kind);
-        Storage.RemoveStaleTemporaryFiles(Storage.DataDirectory);
-        Values.Clear();
-        if (file.Load(out var stored) != LoadResult.Loaded) return;
-        foreach (var (key, v) in stored!.Values) Values[key] = v;
-        if (stored.LeftOut.Count == 0) return;
-        // The player's other settings stay in play; the file as it was is kept for whoever looks.
-        Log.Error($"preferences file {file.Path}: left out {string.Join(", ", stored.LeftOut)}; the other settings are read, and the file is kept aside at the next save");
-        file.KeepAsideAtNextSave();
+        /// <summary>Writes pending changes now.</summary>
+        /// <exception cref="IOException">The file could not be written (the changes stay pending).</exception>
+        public void Save()
+        {
+            lock (gate)
+            {
+                if (!dirty || file == null) return;
+                if (file.Save(new PrefsFile(new Dictionary<string, PrefValue>(values), [])) != StoreResult.Written)
+                    throw new IOException($"preferences not saved to {file.Path}");
+                dirty = false;
+                if (exitHooked)
+                {
+                    exitHooked = false;
+                    AppDomain.CurrentDomain.ProcessExit -= atExit;
+                }
+            }
+        }
+
+        /// <summary>Forgets the values in memory (pending changes are written first); the next call reads the file.</summary>
+        public void Reload()
+        {
+            lock (gate)
+            {
+                SaveQuietly();
+                values.Clear();
+                file = null;
+                dirty = false;
+            }
+        }
+
+        private bool TryGet(string key, PrefKind kind, out PrefValue value)
+        {
+            lock (gate)
+            {
+                EnsureLoaded();
+                return values.TryGetValue(key, out value) && value.Kind == kind;
+            }
+        }
+
+        private void Set(string key, PrefValue value)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            lock (gate)
+            {
+                EnsureLoaded();
+                if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+                values[key] = value;
+                MarkDirty();
+            }
+        }
+
+        private void MarkDirty()
+        {
+            dirty = true;
+            saveTimer.Change(SaveDelay, Timeout.InfiniteTimeSpan);
+            // Changes still pending when the process ends are written then; a saved store holds nothing back.
+            if (!exitHooked)
+            {
+                exitHooked = true;
+                AppDomain.CurrentDomain.ProcessExit += atExit;
+            }
+        }
+
+        private void SaveQuietly()
+        {
+            try
+            {
+                Save();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The stored-file path has said why; the changes stay pending.
+            }
+        }
+
+        private void EnsureLoaded()
+        {
+            if (file != null) return;
+            file = new StoredFile<PrefsFile>(FilePath, Kind);
+            Storage.RemoveStaleTemporaryFiles(Storage.DataDirectory);
+            values.Clear();
+            if (file.Load(out var stored) != LoadResult.Loaded) return;
+            foreach (var (key, v) in stored!.Values) values[key] = v;
+            if (stored.LeftOut.Count == 0) return;
+            // The player's other settings stay in play; the file as it was is kept for whoever looks.
+            Log.Error($"preferences file {file.Path}: left out {string.Join(", ", stored.LeftOut)}; the other settings are read, and the file is kept aside at the next save");
+            file.KeepAsideAtNextSave();
+        }
     }
 
     /// <summary>The values of a file, and the entries that could not be read (name and why).</summary>

@@ -14,28 +14,47 @@ public static class QualitySettings
         new QualityPreset("High", DrawDistance: 100f, FogStart: 60f, FogEnd: 100f, AntiAliasingSamples: 4),
     };
 
-    private static IReadOnlyList<QualityPreset> presets = DefaultPresets;
-    private static int level = 1;
+    // One run's presets and choice.
+    private sealed class Choice
+    {
+        public IReadOnlyList<QualityPreset> Presets = DefaultPresets;
+        public int Level = 1;
+        public Action? Changed;
+    }
 
-    public static IReadOnlyList<QualityPreset> Presets => presets;
+    private static Choice Run => RunState.Current.Get<Choice>();
+
+    public static IReadOnlyList<QualityPreset> Presets => Run.Presets;
 
     /// <summary>Index of the active preset.</summary>
-    public static int Level => level;
+    public static int Level => Run.Level;
 
-    public static QualityPreset Current => presets[level];
+    public static QualityPreset Current
+    {
+        get
+        {
+            var run = Run;
+            return run.Presets[run.Level];
+        }
+    }
 
     /// <summary>Raised after the active preset changed.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => Run.Changed += value;
+        remove => Run.Changed -= value;
+    }
 
     /// <summary>Makes preset <paramref name="index"/> active; an index outside the list changes nothing.</summary>
     public static bool SetLevel(int index)
     {
-        if (index < 0 || index >= presets.Count) return false;
-        level = index;
-        var p = presets[index];
+        var run = Run;
+        if (index < 0 || index >= run.Presets.Count) return false;
+        run.Level = index;
+        var p = run.Presets[index];
         RenderSettings.FogStart = p.FogStart;
         RenderSettings.FogEnd = p.FogEnd;
-        Changed?.Invoke();
+        run.Changed?.Invoke();
         return true;
     }
 
@@ -43,8 +62,8 @@ public static class QualitySettings
     public static void SetPresets(IReadOnlyList<QualityPreset> list, int active)
     {
         if (list.Count == 0) throw new ArgumentException("at least one preset is needed", nameof(list));
-        presets = list.ToArray();
-        level = Math.Clamp(active, 0, presets.Count - 1);
-        SetLevel(level);
+        var run = Run;
+        run.Presets = list.ToArray();
+        SetLevel(Math.Clamp(active, 0, run.Presets.Count - 1));
     }
 }

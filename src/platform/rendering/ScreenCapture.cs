@@ -6,24 +6,31 @@ namespace Blockhold.Platform;
 /// </summary>
 public static class ScreenCapture
 {
-    private static (string File, Action<bool>? Done)? pending;
+    // One run's request.
+    private sealed class Asked
+    {
+        public (string File, Action<bool>? Done)? Pending;
+    }
+
+    private static Asked Run => RunState.Current.Get<Asked>();
 
     /// <summary>Whether a picture is asked for and not yet taken.</summary>
-    public static bool IsPending => pending != null;
+    public static bool IsPending => Run.Pending != null;
 
     /// <summary>Asks for the next frame as a PNG at <paramref name="file"/>; <paramref name="done"/> hears whether it was saved.</summary>
-    public static void Request(string file, Action<bool>? done = null) => pending = (file, done);
+    public static void Request(string file, Action<bool>? done = null) => Run.Pending = (file, done);
 
     /// <summary>For the backend: the request to serve now, if any (taken once).</summary>
     public static bool TryTake(out string file, out Action<bool>? done)
     {
-        if (pending is not { } p)
+        var run = Run;
+        if (run.Pending is not { } p)
         {
             file = "";
             done = null;
             return false;
         }
-        pending = null;
+        run.Pending = null;
         (file, done) = p;
         return true;
     }

@@ -1,38 +1,52 @@
 namespace Blockhold.Platform;
 
 /// <summary>
-/// Named facts a step script can wait for, registered by the game. Process-wide:
-/// the game registers them once, at start-up, and they read the running scene when asked.
+/// Named facts a step script can wait for, registered by the game. One set per run: the game
+/// registers them once, at start-up, and they read the running scene when asked.
 /// </summary>
 public static class ScriptConditions
 {
-    private static readonly Dictionary<string, Func<bool>> Conditions = new(StringComparer.OrdinalIgnoreCase);
+    // The run's conditions by name.
+    private sealed class Named
+    {
+        public readonly Dictionary<string, Func<bool>> Conditions = new(StringComparer.OrdinalIgnoreCase);
+    }
+
+    private static Dictionary<string, Func<bool>> Conditions => RunState.Current.Get<Named>().Conditions;
 
     public static void Register(string name, Func<bool> condition)
     {
-        lock (Conditions) Conditions[name] = condition;
+        var conditions = Conditions;
+        lock (conditions) conditions[name] = condition;
     }
 
     public static void Unregister(string name)
     {
-        lock (Conditions) Conditions.Remove(name);
+        var conditions = Conditions;
+        lock (conditions) conditions.Remove(name);
     }
 
     public static bool IsRegistered(string name)
     {
-        lock (Conditions) return Conditions.ContainsKey(name);
+        var conditions = Conditions;
+        lock (conditions) return conditions.ContainsKey(name);
     }
 
     /// <summary>Whether the condition holds; null when no condition of that name is registered.</summary>
     public static bool? Evaluate(string name)
     {
         Func<bool>? condition;
-        lock (Conditions) Conditions.TryGetValue(name, out condition);
+        var conditions = Conditions;
+        lock (conditions) conditions.TryGetValue(name, out condition);
         return condition?.Invoke();
     }
 
     public static IReadOnlyList<string> Names
     {
-        get { lock (Conditions) return Conditions.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray(); }
+        get
+        {
+            var conditions = Conditions;
+            lock (conditions) return conditions.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
+        }
     }
 }

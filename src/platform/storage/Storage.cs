@@ -13,14 +13,22 @@ public static class Storage
     /// <summary>Largest file <see cref="ReadAllBytes"/> reads unless told otherwise.</summary>
     public const int DefaultMaxReadLength = 16 << 20;
 
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, ByteAsset?> AssetCache = new(StringComparer.Ordinal);
-    private static string? dataDirectory;
-    private static string? projectDataDirectory;
-    private static string? defaultProjectDataDirectory;
-    private static (string RootMarker, string Folder)? projectLayout;
-    private static Assembly? packagedAssets;
+    // Only makes temporary names unique within the process; no run reads it back.
     private static long tempCounter;
+
+    // The folders and assets of one run.
+    private sealed class Folders
+    {
+        public readonly object Gate = new();
+        public readonly Dictionary<string, ByteAsset?> AssetCache = new(StringComparer.Ordinal);
+        public string? DataDirectory, ProjectDataDirectory, DefaultProjectDataDirectory;
+        public (string RootMarker, string Folder)? ProjectLayout;
+        public Assembly? PackagedAssets;
+        public Action? DataDirectoryChanged;
+        public Action<string, string>? BeforeReplace;
+    }
+
+    private static Folders Run => RunState.Current.Get<Folders>();
 
     /// <summary>
     /// D, the app's private data directory: "blockhold" in the system's local application data
@@ -31,17 +39,19 @@ public static class Storage
     {
         get
         {
-            lock (Gate) return dataDirectory ??= DefaultDataDirectory();
+            var run = Run;
+            lock (run.Gate) return run.DataDirectory ??= DefaultDataDirectory();
         }
         set
         {
             string next = string.IsNullOrWhiteSpace(value) ? DefaultDataDirectory() : Clean(value);
-            lock (Gate)
+            var run = Run;
+            lock (run.Gate)
             {
-                if (next == dataDirectory) return;
-                dataDirectory = next;
+                if (next == run.DataDirectory) return;
+                run.DataDirectory = next;
             }
-            DataDirectoryChanged?.Invoke();
+            run.DataDirectoryChanged?.Invoke();
         }
     }
 
@@ -54,14 +64,16 @@ public static class Storage
     {
         get
         {
-            lock (Gate) return projectLayout;
+            var run = Run;
+            lock (run.Gate) return run.ProjectLayout;
         }
         set
         {
-            lock (Gate)
+            var run = Run;
+            lock (run.Gate)
             {
-                projectLayout = value;
-                defaultProjectDataDirectory = null;
+                run.ProjectLayout = value;
+                run.DefaultProjectDataDirectory = null;
             }
         }
     }
@@ -75,11 +87,14 @@ public static class Storage
     {
         get
         {
-            lock (Gate) return projectDataDirectory ?? (defaultProjectDataDirectory ??= DefaultProjectDataDirectory(AppContext.BaseDirectory));
+            var run = Run;
+            lock (run.Gate)
+                return run.ProjectDataDirectory ?? (run.DefaultProjectDataDirectory ??= DefaultProjectDataDirectory(AppContext.BaseDirectory, run.ProjectLayout));
         }
         set
         {
-            lock (Gate) projectDataDirectory = string.IsNullOrWhiteSpace(value) ? null : Clean(value);
+            var run = Run;
+            lock (run.Gate) run.ProjectDataDirectory = string.IsNullOrWhiteSpace(value) ? null : Clean(value);
         }
     }
 
@@ -88,32 +103,43 @@ public static class Storage
     {
         get
         {
-            lock (Gate) return packagedAssets;
+            var run = Run;
+            lock (run.Gate) return run.PackagedAssets;
         }
         set
         {
-            lock (Gate)
+            var run = Run;
+            lock (run.Gate)
             {
-                packagedAssets = value;
-                AssetCache.Clear();
+                run.PackagedAssets = value;
+                run.AssetCache.Clear();
             }
         }
     }
 
     /// <summary>Raised after <see cref="DataDirectory"/> changes (stores cached from D reload).</summary>
-    internal static event Action? DataDirectoryChanged;
+    internal static event Action? DataDirectoryChanged
+    {
+        add => Run.DataDirectoryChanged += value;
+        remove => Run.DataDirectoryChanged -= value;
+    }
 
     /// <summary>Test seam: runs after the temporary file is complete and before it replaces the target.</summary>
-    internal static Action<string, string>? BeforeReplace { get; set; }
+    internal static Action<string, string>? BeforeReplace
+    {
+        get => Run.BeforeReplace;
+        set => Run.BeforeReplace = value;
+    }
 
     /// <summary>The packaged byte asset of this exact name, or null when there is none.</summary>
     public static ByteAsset? LoadPackagedAsset(string name)
     {
-        lock (Gate)
+        var run = Run;
+        lock (run.Gate)
         {
-            if (packagedAssets == null) return null;
-            if (!AssetCache.TryGetValue(name, out var asset))
-                AssetCache[name] = asset = ByteAsset.Load(packagedAssets, name);
+            if (run.PackagedAssets == null) return null;
+            if (!run.AssetCache.TryGetValue(name, out var asset))
+                run.AssetCache[name] = asset = ByteAsset.Load(run.PackagedAssets, name);
             return asset;
         }
     }
@@ -258,9 +284,11 @@ public static class Storage
     }
 
     /// <summary>The project folder of the checkout that holds <paramref name="start"/> (see <see cref="ProjectLayout"/>), else <paramref name="start"/>.</summary>
-    internal static string DefaultProjectDataDirectory(string start)
+    internal static string DefaultProjectDataDirectory(string start) => DefaultProjectDataDirectory(start, ProjectLayout);
+
+    private static string DefaultProjectDataDirectory(string start, (string RootMarker, string Folder)? layout)
     {
-        if (projectLayout is not var (marker, folder)) return Clean(start);
+        if (layout is not var (marker, folder)) return Clean(start);
         for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, marker)))

@@ -120,7 +120,6 @@ public class CommandLineTests
         }
         finally
         {
-            Platform.Storage.DataDirectory = null!;
             Directory.Delete(data, recursive: true);
         }
     }

@@ -13,7 +13,6 @@ public sealed class CornerShadeWindowTests : IDisposable
 
     public void Dispose()
     {
-        Storage.DataDirectory = null!;
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 

@@ -49,10 +49,22 @@ internal static class DesktopProcess
     {
         var launcher = RequireLauncher();
         var app = new[] { App, "--data-dir", dataDir }.Concat(args);
-        return launcher.Length == 0
-            ? Run(Dotnet(), app.ToArray(), timeout ?? TimeSpan.FromMinutes(3), env?.Select(p => KeyValuePair.Create(p.Key, (string?)p.Value)))
-            : Run(launcher[0], launcher[1..].Append(Dotnet()).Concat(app).ToArray(), timeout ?? TimeSpan.FromMinutes(3), env?.Select(p => KeyValuePair.Create(p.Key, (string?)p.Value)));
+        var pairs = env?.Select(p => KeyValuePair.Create(p.Key, (string?)p.Value));
+        if (launcher.Length == 0) return Run(Dotnet(), app.ToArray(), timeout ?? TimeSpan.FromMinutes(3), pairs);
+        // Two xvfb-run -a started at once on a busy machine can pick the same free display, and the
+        // later server then fails to start before the app ran at all: only that is tried again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = Run(launcher[0], launcher[1..].Append(Dotnet()).Concat(app).ToArray(), timeout ?? TimeSpan.FromMinutes(3), pairs);
+            if (attempt == XvfbAttempts || !XvfbFailedToStart(run)) return run;
+        }
     }
+
+    private const int XvfbAttempts = 4;
+
+    /// <summary>The X server never came up, so the app never started.</summary>
+    internal static bool XvfbFailedToStart(Result run) =>
+        run.ExitCode != 0 && run.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal);
 
     /// <summary>Runs the app straight, never under xvfb-run: <paramref name="env"/> set, a null value removed.</summary>
     public static Result RunBare(IEnumerable<string> args, string dataDir, IDictionary<string, string?> env) =>

@@ -23,8 +23,6 @@ public class HouseAdTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        UrlOpener.Opener = null;
-        AppInfo.StoreHost = "";
         data.Dispose();
         server.Dispose();
     }

@@ -28,7 +28,6 @@ internal sealed class EditingScene : IDisposable
     public EditingScene(HeadlessHost host, int drillCopies = 5, IEnumerable<Vec3>? origins = null)
     {
         this.host = host;
-        WorldScene.Reset();
         Manager = new SceneObject("World").AddComponent(new WorldManager
         {
             Player = new SceneObject("Player"),

@@ -95,7 +95,6 @@ public class GroundTriggerTests
     {
         using var host = new HeadlessHost();
         using var noise = TestNoise.Constant(0.45f);
-        WorldScene.Reset();
         var manager = new SceneObject("World").AddComponent(new WorldManager { Player = new SceneObject("Nobody") });
         manager.Enabled = false;
         WorldScene.Filled(new Vec3(0, 0, 0), BlockType.STONE);

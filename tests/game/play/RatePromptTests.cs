@@ -19,8 +19,6 @@ public class RatePromptTests : IDisposable
 
     public void Dispose()
     {
-        UrlOpener.Opener = null;
-        AppInfo.StoreHost = "";
         data.Dispose();
     }
 

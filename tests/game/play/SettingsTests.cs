@@ -11,18 +11,7 @@ public class SettingsTests : IDisposable
 {
     private readonly TempWorldDirectory data = new();
 
-    public SettingsTests()
-    {
-        QualitySettings.SetPresets(QualitySettings.DefaultPresets, 1);
-        AudioSettings.Volume = 1f;
-    }
-
-    public void Dispose()
-    {
-        QualitySettings.SetPresets(QualitySettings.DefaultPresets, 1);
-        AudioSettings.Volume = 1f;
-        data.Dispose();
-    }
+    public void Dispose() => data.Dispose();
 
     private static MenuScene.Parts OpenMenu(HeadlessHost host)
     {

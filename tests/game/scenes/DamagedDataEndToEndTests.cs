@@ -21,7 +21,6 @@ public class DamagedDataEndToEndTests : IDisposable
 
     public void Dispose()
     {
-        LocalClock.Now = null;
         Log.CloseFile();
         data.Dispose();
     }

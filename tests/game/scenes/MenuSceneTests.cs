@@ -23,7 +23,6 @@ public class MenuSceneTests : IDisposable
 
     public void Dispose()
     {
-        LocalClock.Now = null;
         CultureInfo.CurrentCulture = culture;
         data.Dispose();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.Tests.Support;
 using Blockhold.World;
@@ -32,6 +33,10 @@ public class ExampleScriptTests : IDisposable
     private static List<string> HeaderWords(string script) =>
         script.Split('\n').Where(l => l.StartsWith('#')).SelectMany(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToList();
 
+    /// <summary>The value the header's command sets <paramref name="name"/> to (NAME=VALUE before the command), or null.</summary>
+    private static string? EnvironmentValue(List<string> words, string name) =>
+        words.Select(w => w.Split('=', 2)).FirstOrDefault(p => p.Length == 2 && p[0] == name)?[1];
+
     /// <summary>The start the header names for the window (--play, --designer, --mode M, --hour N).</summary>
     private static LaunchOptions StartOf(string script, string dataDirectory)
     {
@@ -44,30 +49,13 @@ public class ExampleScriptTests : IDisposable
             Designer = words.Contains("--designer"),
             Mode = After("--mode"),
             StartHour = After("--hour") is { } hour ? int.Parse(hour, CultureInfo.InvariantCulture) : null,
+            MeasureEnemies = CreatureRig.MeasureEnemiesFrom(EnvironmentValue(words, CreatureRig.MeasureEnemiesVariable)),
         };
-    }
-
-    /// <summary>The environment the header sets (NAME=VALUE before the command), for the length of a replay.</summary>
-    private static IDisposable EnvironmentOf(string script)
-    {
-        var set = HeaderWords(script).Select(w => w.Split('=', 2)).Where(p => p.Length == 2 && p[0].Length > 0 && p[0].All(c => char.IsAsciiLetterUpper(c) || c == '_'))
-            .Select(p => (Name: p[0], Value: p[1], Before: Environment.GetEnvironmentVariable(p[0]))).ToList();
-        foreach (var (name, value, _) in set) Environment.SetEnvironmentVariable(name, value);
-        return new Restore(() =>
-        {
-            foreach (var (name, _, before) in set) Environment.SetEnvironmentVariable(name, before);
-        });
-    }
-
-    private sealed class Restore(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
     }
 
     private HeadlessHost Replay(string name)
     {
         string script = File.ReadAllText(Path.Combine(Folder, name));
-        using var environment = EnvironmentOf(script);
         var host = new HeadlessHost();
         GameApp.Register(host.Engine, StartOf(script, data.Data));
         host.RunScript(script);

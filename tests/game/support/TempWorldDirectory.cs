@@ -2,7 +2,7 @@ namespace Blockhold.Tests.Support;
 
 using Blockhold.Platform;
 
-/// <summary>Fresh data and project directories for one test; both go back to the defaults afterwards.</summary>
+/// <summary>Fresh data and project directories for one test's run.</summary>
 internal sealed class TempWorldDirectory : IDisposable
 {
     public TempWorldDirectory()
@@ -20,8 +20,6 @@ internal sealed class TempWorldDirectory : IDisposable
 
     public void Dispose()
     {
-        Storage.DataDirectory = null!;
-        Storage.ProjectDataDirectory = null!;
         try
         {
             Directory.Delete(Root, recursive: true);

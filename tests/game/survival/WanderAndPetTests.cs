@@ -11,7 +11,6 @@ public class WanderAndPetTests
     /// <summary>A world manager that answers block look-ups over hand-made chunks (no build).</summary>
     private static void HandMadeWorld(HeadlessHost host)
     {
-        WorldScene.Reset();
         var holder = new SceneObject("World");
         holder.SetActive(false);
         host.Engine.Services.Set(holder.AddComponent(new WorldManager()));

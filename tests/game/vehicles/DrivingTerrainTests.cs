@@ -24,7 +24,6 @@ public class DrivingTerrainTests
     public void A_buggy_at_full_throttle_for_a_minute_stays_on_the_surface_and_inside_the_built_world()
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var manager = new SceneObject("World").AddComponent(new WorldManager { Player = new SceneObject("Nobody") });
         manager.Enabled = false;
         for (int cx = 0; cx < Columns; cx++)

@@ -22,7 +22,6 @@ internal sealed class VehicleRigs
     /// <summary>Stone up to y = 4 over 3 x 3 chunk columns round the origin, air above, drawn with their colliders and popped in.</summary>
     public static void FlatWorld(HeadlessHost host)
     {
-        WorldScene.Reset();
         var manager = new SceneObject("World").AddComponent(new WorldManager { Player = new SceneObject("Nobody") });
         manager.Enabled = false;
         for (int x = -1; x <= 1; x++)

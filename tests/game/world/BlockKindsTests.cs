@@ -50,7 +50,6 @@ public class BlockKindsTests
     public void A_lone_block_shows_the_tiles_its_row_names_and_the_dust_of_its_side(BlockType type)
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var chunk = WorldScene.Filled(Vec3.Zero, BlockType.AIR);
         chunk.chunkData[4, 5, 6].SetType(type);
         chunk.DrawChunk();

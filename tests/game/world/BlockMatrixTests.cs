@@ -9,7 +9,6 @@ public class BlockMatrixTests
     public void Every_cell_holds_one_lasting_block_of_the_generated_kind()
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var origin = new Vec3(10, 20, -10);
         var chunk = WorldScene.Generated(origin);
         var world = new SceneObject("World").AddComponent(new World());
@@ -39,7 +38,6 @@ public class BlockMatrixTests
     public void A_block_held_before_a_change_shows_it()
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var chunk = WorldScene.Filled(Vec3.Zero, BlockType.STONE);
         var held = chunk.chunkData[2, 3, 4];
 
@@ -59,7 +57,6 @@ public class BlockMatrixTests
     public void An_index_outside_the_chunk_throws(int x, int y, int z)
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var chunk = WorldScene.Filled(Vec3.Zero, BlockType.STONE);
         Assert.Throws<IndexOutOfRangeException>(() => chunk.chunkData[x, y, z]);
     }
@@ -68,7 +65,6 @@ public class BlockMatrixTests
     public void Threads_asking_for_the_same_cells_at_once_get_the_same_blocks()
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         const int threads = 4;
         for (int round = 0; round < 20; round++)
         {

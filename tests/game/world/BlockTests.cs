@@ -12,7 +12,6 @@ public class BlockTests
     public void A_new_or_retyped_block_is_undamaged_with_its_kinds_hit_points(BlockType kind)
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var chunk = WorldScene.Filled(Vec3.Zero, BlockType.STONE);
         int expected = kind <= BlockType.DIAMOND ? 1 : 0;
 
@@ -34,7 +33,6 @@ public class BlockTests
     public void One_hit_destroys_a_placed_block_and_redraws_its_chunk()
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var chunk = WorldScene.Filled(Vec3.Zero, BlockType.DIRT);
         chunk.DrawChunk();
         int version = chunk.ChunkMesh!.Version;
@@ -53,7 +51,6 @@ public class BlockTests
     public void Hitting_empty_space_reports_destroyed_once_then_nothing_until_retyped()
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var chunk = WorldScene.Filled(Vec3.Zero, BlockType.AIR);
         chunk.DrawChunk();
         var b = chunk.chunkData[0, 0, 0];
@@ -77,7 +74,6 @@ public class BlockTests
     public void Building_always_succeeds_and_redraws(BlockType kind)
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var chunk = WorldScene.Filled(Vec3.Zero, BlockType.STONE);
         chunk.DrawChunk();
         int version = chunk.ChunkMesh!.Version;

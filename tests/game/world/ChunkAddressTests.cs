@@ -34,7 +34,7 @@ public class ChunkAddressTests
     [Fact]
     public void Neighbours_are_found_by_address_without_their_names()
     {
-        WorldScene.Reset();
+        using var host = new HeadlessHost();
         var c = WorldScene.Filled(new Vec3(-10, 0, 20), BlockType.AIR);
         var n = WorldScene.Filled(new Vec3(-20, 0, 20), BlockType.AIR);
         Assert.True(World.TryGetChunk(c.Address.Step(-1, 0, 0), out var found));
@@ -67,7 +67,7 @@ public class ChunkAddressTests
 
             world.SceneObject.Destroy();
             host.Step();
-            WorldScene.Reset();
+            World.ForgetChunks();
             var saved = new SceneObject("World").AddComponent(new World
             {
                 TextureAtlas = WorldScene.Atlas,

@@ -77,7 +77,6 @@ public class ChunkFileDamageTests
         using var dirs = new TempWorldDirectory();
         using var _ = TestNoise.Constant(0.45f);
         World.instance = null;
-        WorldScene.Reset();
         var chunk = WorldScene.Generated(new Vec3(0, 30, 0));
         chunk.chunkData[1, 1, 1].BuildBlock(BlockType.WOOD);
         chunk.changed = true;

@@ -24,7 +24,6 @@ public class CornerShadeTests
     public void A_corner_darkens_with_the_solid_cells_around_it(string block, string solids, Block.Cubeside side, int vertex, int level)
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var at = Cell(block);
         var own = Set(at);
         foreach (var s in solids.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Set(Cell(s));
@@ -45,7 +44,6 @@ public class CornerShadeTests
     public void A_face_is_split_along_its_lighter_diagonal(string solids, int darkVertex)
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var chunk = Set(new Vec3(4, 4, 4));
         foreach (var s in solids.Split(' ')) Set(Cell(s));
         chunk.DrawChunk();

@@ -9,7 +9,6 @@ public class MeshingTests
     public void A_lone_block_shows_six_faces_in_drawing_order()
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var chunk = WorldScene.Filled(Vec3.Zero, BlockType.AIR);
         chunk.chunkData[4, 5, 6].SetType(BlockType.GRASS);
 
@@ -32,7 +31,6 @@ public class MeshingTests
     public void A_solid_chunk_among_solid_chunks_has_no_faces_and_shows_them_at_the_world_edge()
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var centre = WorldScene.Filled(new Vec3(0, 10, 0), BlockType.STONE);
         centre.DrawChunk();
         Assert.Equal(600 * 4, centre.ChunkMesh!.VertexCount); // alone: every outward face
@@ -58,7 +56,6 @@ public class MeshingTests
     {
         using var host = new HeadlessHost();
         using var _ = TestNoise.Hills();
-        WorldScene.Reset();
         var origin = new Vec3(ox, oy, oz);
         var chunk = WorldScene.Generated(origin);
         foreach (var d in new[] { Vec3.Up, Vec3.Down, Vec3.Left, Vec3.Right, Vec3.Forward })
@@ -95,7 +92,6 @@ public class MeshingTests
     public void Digging_a_border_block_exposes_the_neighbour_only_when_that_chunk_is_redrawn()
     {
         using var host = new HeadlessHost();
-        WorldScene.Reset();
         var a = WorldScene.Filled(Vec3.Zero, BlockType.STONE);
         var b = WorldScene.Filled(new Vec3(10, 0, 0), BlockType.STONE);
         b.DrawChunk();

@@ -8,9 +8,6 @@ internal static class WorldScene
 {
     public static readonly Material Atlas = new("Blocks", ShaderKind.Chunk);
 
-    /// <summary>Forgets the chunks of earlier tests.</summary>
-    public static void Reset() => World.chunks = new();
-
     /// <summary>A chunk at <paramref name="origin"/> with every block set to <paramref name="kind"/>, registered by name.</summary>
     public static Chunk Filled(Vec3 origin, BlockType kind)
     {

@@ -53,4 +53,27 @@ public class ConcurrentChunkMapTests
         Assert.Equal(2000, map.Select(p => p.Key).Distinct().Count());
         Assert.All(map, p => Assert.Equal(p.Value, map[p.Key]));
     }
+
+    [Fact]
+    public void Removal_keeps_the_order_of_the_rest_and_leaves_a_walk_under_way_alone()
+    {
+        var map = new ConcurrentChunkMap<int>();
+        for (int i = 0; i < 100; i++) map.TryAdd($"c{i}", i);
+        var walk = map.GetEnumerator();
+        Assert.True(walk.MoveNext());
+
+        Assert.Equal(2, map.RemoveAll(["c3", "c50", "missing"]));
+        Assert.False(map.TryRemove("c3"));
+        Assert.Equal(98, map.Count);
+        Assert.Equal(1, map.Removals);
+        Assert.False(map.ContainsKey("c50"));
+        Assert.Equal(Enumerable.Range(0, 100).Where(i => i != 3 && i != 50), map.Values);
+
+        int seen = 1;
+        while (walk.MoveNext()) seen++;
+        Assert.Equal(100, seen); // the walk sees the map as it stood when it began
+
+        Assert.True(map.TryAdd("c3", -3)); // a removed name can come back, at the end
+        Assert.Equal("c3", map.Last().Key);
+    }
 }

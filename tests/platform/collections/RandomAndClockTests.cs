@@ -41,7 +41,6 @@ public class RandomAndClockTests
         }
         finally
         {
-            LocalClock.Now = null;
             CultureInfo.CurrentCulture = saved;
         }
     }

@@ -17,17 +17,10 @@ public class UrlOpenerTests
     {
         var seen = new List<Uri>();
         UrlOpener.Opener = seen.Add;
-        try
-        {
-            using var log = Log.Capture();
-            Assert.Equal(opened, UrlOpener.Open(url));
-            Assert.Equal(opened ? 1 : 0, seen.Count);
-            Assert.Equal(opened ? 0 : 1, log.Errors.Count());
-        }
-        finally
-        {
-            UrlOpener.Opener = null;
-        }
+        using var log = Log.Capture();
+        Assert.Equal(opened, UrlOpener.Open(url));
+        Assert.Equal(opened ? 1 : 0, seen.Count);
+        Assert.Equal(opened ? 0 : 1, log.Errors.Count());
     }
 
     [Fact]
@@ -65,14 +58,7 @@ public class UrlOpenerTests
         UrlOpener.Opener = null;
         Assert.False(UrlOpener.Open("https://example.org"));
         UrlOpener.Opener = _ => throw new System.ComponentModel.Win32Exception(2, "no such program");
-        try
-        {
-            Assert.False(UrlOpener.Open("https://example.org"));
-        }
-        finally
-        {
-            UrlOpener.Opener = null;
-        }
+        Assert.False(UrlOpener.Open("https://example.org"));
         Assert.Equal(2, log.Errors.Count());
     }
 
@@ -83,14 +69,7 @@ public class UrlOpenerTests
     public void The_store_page_is_built_from_the_host_setting(string host, string? expected)
     {
         AppInfo.StoreHost = host;
-        try
-        {
-            Assert.Equal("com.blockhold.game", AppInfo.PackageIdentifier);
-            Assert.Equal(expected, AppInfo.StorePageUrl(AppInfo.PackageIdentifier));
-        }
-        finally
-        {
-            AppInfo.StoreHost = "";
-        }
+        Assert.Equal("com.blockhold.game", AppInfo.PackageIdentifier);
+        Assert.Equal(expected, AppInfo.StorePageUrl(AppInfo.PackageIdentifier));
     }
 }

@@ -68,19 +68,11 @@ public class WebRequestTests
     [Fact]
     public void A_silent_server_times_out()
     {
-        var saved = WebRequest.Timeout;
         WebRequest.Timeout = TimeSpan.FromMilliseconds(300);
-        try
-        {
-            using var server = new LoopbackServer(_ => null);
-            var r = Finish(WebRequest.GetText(server.Url("/slow")));
-            Assert.False(r.Succeeded);
-            Assert.Contains("did not answer", r.Error);
-        }
-        finally
-        {
-            WebRequest.Timeout = saved;
-        }
+        using var server = new LoopbackServer(_ => null);
+        var r = Finish(WebRequest.GetText(server.Url("/slow")));
+        Assert.False(r.Succeeded);
+        Assert.Contains("did not answer", r.Error);
     }
 
     [Fact]

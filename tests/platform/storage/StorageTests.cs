@@ -2,24 +2,6 @@ namespace Blockhold.Platform.Tests.Storage;
 
 public class StorageTests
 {
-    [Fact]
-    public void Data_directory_follows_xdg_then_home()
-    {
-        string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/share/");
-            Assert.Equal("/srv/share/blockhold", Platform.Storage.DefaultDataDirectory());
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/share");
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile).TrimEnd('/');
-            Assert.Equal(home + "/.local/share/blockhold", Platform.Storage.DefaultDataDirectory());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
-        }
-    }
-
     [Theory]
     // Linux: the local application data folder is the XDG one.
     [InlineData("/home/p/.local/share", null, "/home/p", "", "/home/p/.local/share/blockhold")]
@@ -105,14 +87,7 @@ public class StorageTests
             Assert.Equal("new catalogue, longer", File.ReadAllText(temp)); // the new bytes were complete
             throw new IOException("disk pulled");
         };
-        try
-        {
-            Assert.Throws<IOException>(() => Platform.Storage.WriteAllBytes(file, "new catalogue, longer"u8));
-        }
-        finally
-        {
-            Platform.Storage.BeforeReplace = null;
-        }
+        Assert.Throws<IOException>(() => Platform.Storage.WriteAllBytes(file, "new catalogue, longer"u8));
         Assert.Equal("old catalogue", File.ReadAllText(file));
         Assert.NotNull(seenTemp);
         Assert.Equal(d.Path, Path.GetDirectoryName(seenTemp)); // same directory, so the rename is atomic
@@ -141,23 +116,16 @@ public class StorageTests
     [Fact]
     public void Packaged_assets_come_by_exact_name_from_the_registered_assembly()
     {
-        try
-        {
-            Platform.Storage.PackagedAssets = null;
-            Assert.Null(Platform.Storage.LoadPackagedAsset("PackagedFixture"));
+        Platform.Storage.PackagedAssets = null;
+        Assert.Null(Platform.Storage.LoadPackagedAsset("PackagedFixture"));
 
-            Platform.Storage.PackagedAssets = typeof(StorageTests).Assembly;
-            var asset = Platform.Storage.LoadPackagedAsset("PackagedFixture");
-            Assert.NotNull(asset);
-            Assert.Equal("PackagedFixture", asset.Name);
-            Assert.Equal("packaged test bytes\n"u8.ToArray(), asset.Bytes);
-            Assert.Same(asset, Platform.Storage.LoadPackagedAsset("PackagedFixture"));
-            Assert.Null(Platform.Storage.LoadPackagedAsset("PackagedFixture.bytes"));
-            Assert.Contains("PackagedFixture", Platform.Storage.PackagedAssetNames);
-        }
-        finally
-        {
-            Platform.Storage.PackagedAssets = null;
-        }
+        Platform.Storage.PackagedAssets = typeof(StorageTests).Assembly;
+        var asset = Platform.Storage.LoadPackagedAsset("PackagedFixture");
+        Assert.NotNull(asset);
+        Assert.Equal("PackagedFixture", asset.Name);
+        Assert.Equal("packaged test bytes\n"u8.ToArray(), asset.Bytes);
+        Assert.Same(asset, Platform.Storage.LoadPackagedAsset("PackagedFixture"));
+        Assert.Null(Platform.Storage.LoadPackagedAsset("PackagedFixture.bytes"));
+        Assert.Contains("PackagedFixture", Platform.Storage.PackagedAssetNames);
     }
 }

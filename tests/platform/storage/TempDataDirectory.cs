@@ -1,6 +1,6 @@
 namespace Blockhold.Platform.Tests.Storage;
 
-/// <summary>A fresh directory used as D for one test; D goes back to the default afterwards.</summary>
+/// <summary>A fresh directory used as D for one test's run.</summary>
 internal sealed class TempDataDirectory : IDisposable
 {
     public TempDataDirectory()
@@ -14,7 +14,6 @@ internal sealed class TempDataDirectory : IDisposable
 
     public void Dispose()
     {
-        Platform.Storage.DataDirectory = null!;
         try
         {
             Directory.Delete(Path, recursive: true);

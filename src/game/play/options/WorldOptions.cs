@@ -12,4 +12,7 @@ public sealed record WorldOptions
 
     /// <summary>Dug blocks go into the inventory and building spends them (not in free building).</summary>
     public bool GatherBlocks { get; init; }
+
+    /// <summary>How far the world reaches: the village (the world as it always was) or land without an edge.</summary>
+    public World.Streaming.WorldSize WorldSize { get; init; }
 }

@@ -12,6 +12,7 @@ namespace Blockhold.Play;
 public sealed class WorldOptionsKind : IStoredKind<WorldOptions>
 {
     public const string GatherBlocksKey = "gatherBlocks";
+    public const string WorldSizeKey = "worldSize";
 
     public string What => "world options";
     public int MaxLength => 16 * 1024;
@@ -23,6 +24,7 @@ public sealed class WorldOptionsKind : IStoredKind<WorldOptions>
         {
             json.WriteStartObject();
             json.WriteBoolean(GatherBlocksKey, value.GatherBlocks);
+            json.WriteString(WorldSizeKey, value.WorldSize.ToString());
             json.WriteEndObject();
         }
         return stream.ToArray();
@@ -34,6 +36,14 @@ public sealed class WorldOptionsKind : IStoredKind<WorldOptions>
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("world options are not a JSON object");
         var options = WorldOptions.Default;
         if (doc.RootElement.TryGetProperty(GatherBlocksKey, out var gather)) options = options with { GatherBlocks = gather.GetBoolean() };
+        if (doc.RootElement.TryGetProperty(WorldSizeKey, out var size))
+        {
+            // By name, as written; a number or an unknown name is no size.
+            if (size.ValueKind != JsonValueKind.String || int.TryParse(size.GetString(), out _) ||
+                !Enum.TryParse<World.Streaming.WorldSize>(size.GetString(), ignoreCase: false, out var s) || !Enum.IsDefined(s))
+                throw new FormatException($"world size {size} is not one of {string.Join(", ", Enum.GetNames<World.Streaming.WorldSize>())}");
+            options = options with { WorldSize = s };
+        }
         return options;
     }
 }

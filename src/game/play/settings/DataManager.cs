@@ -10,8 +10,6 @@ namespace Blockhold.Play;
 /// </summary>
 public sealed class DataManager
 {
-    private static DataManager? instance;
-
     private readonly string ratedKey = "RatedKey";
     private readonly string graphicsKey = "GraphicsKey";
     private readonly string volumeKey = "VolumeKey";
@@ -48,10 +46,16 @@ public sealed class DataManager
     private DataManager() { }
 
     /// <summary>The run's settings, made on first use.</summary>
-    public static DataManager Instance => instance ??= new DataManager();
+    public static DataManager Instance => RunState.Current.Get(static _ => new DataManager());
+
+    private Action? viewSettingsChanged;
 
     /// <summary>Raised after a view, mouse or window setting was written, so what shows it can follow at once.</summary>
-    public static event Action? ViewSettingsChanged;
+    public static event Action? ViewSettingsChanged
+    {
+        add => Instance.viewSettingsChanged += value;
+        remove => Instance.viewSettingsChanged -= value;
+    }
 
     public string RatedKey => ratedKey;
     public string GraphicsKey => graphicsKey;
@@ -208,9 +212,9 @@ public sealed class DataManager
     private static float InRange(float value, float min, float max, float fallback) =>
         float.IsFinite(value) && value >= min && value <= max ? value : fallback;
 
-    private static void WriteView(Action write)
+    private void WriteView(Action write)
     {
         write();
-        ViewSettingsChanged?.Invoke();
+        viewSettingsChanged?.Invoke();
     }
 }

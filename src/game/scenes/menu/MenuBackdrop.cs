@@ -81,7 +81,7 @@ public sealed class MenuBackdrop : Component
             RenderSettings.FogEnd = oldFogEnd;
         }
         // Hand the chunk map back empty; the play scene's world starts its own anyway.
-        if (built.Count > 0) WorldManager.chunks = new ConcurrentChunkMap<Chunk>();
+        if (built.Count > 0) WorldManager.ForgetChunks();
     }
 
     private void ApplyLook()
@@ -110,7 +110,7 @@ public sealed class MenuBackdrop : Component
         int x0 = (int)MathF.Floor(center.x / size) - columns / 2;
         int z0 = (int)MathF.Floor(center.y / size) - columns / 2;
         var material = blocks ?? new Material("Blocks", ShaderKind.Chunk);
-        WorldManager.chunks = new ConcurrentChunkMap<Chunk>();
+        WorldManager.ForgetChunks();
         for (int cz = 0; cz < columns; cz++)
             for (int cx = 0; cx < columns; cx++)
                 for (int cy = 0; cy < WorldManager.columnHeight; cy++)

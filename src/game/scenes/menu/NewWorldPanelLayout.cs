@@ -15,6 +15,8 @@ internal static class NewWorldPanelLayout
     public const string CreateText = "Create";
     public const string CancelText = "Cancel";
     public const string GatherBlocksText = "Gather blocks";
+    public const string WorldSizeText = "World size";
+    public static readonly string[] WorldSizeNames = ["Village", "Endless"];
     private const float FirstRowY = 24f, RowStep = 52f;
     private static readonly Vec2 RowSize = new(440, 40);
 
@@ -34,9 +36,11 @@ internal static class NewWorldPanelLayout
 
         int row = 0;
         var gather = OptionRow(root, "GatherBlocks", GatherBlocksText, "Dug blocks are kept and building spends them", ref row);
+        var size = ChoiceRow(root, "WorldSize", WorldSizeText, WorldSizeNames, ref row);
         var rows = new List<IWorldOptionRow>
         {
             new ToggleOptionRow(gather, (o, on) => o with { GatherBlocks = on }),
+            new ChoiceOptionRow(size, (o, i) => o with { WorldSize = (World.Streaming.WorldSize)i }),
         };
 
         var note = MenuWidgets.Label(root, "Note", "", new Vec2(0, -118), new Vec2(600, 30), MenuPalette.SmallSize + 1, MenuPalette.Accent);
@@ -49,6 +53,16 @@ internal static class NewWorldPanelLayout
         cancel.PostAnimationEvent.AddListener(panel.Cancel);
         root.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A caption with a list to pick from beside it.</summary>
+    private static UIDropdown ChoiceRow(SceneObject root, string name, string caption, string[] choices, ref int row)
+    {
+        float y = FirstRowY - row * RowStep * 1.4f;
+        row++;
+        MenuWidgets.Label(root, name + "Label", caption, new Vec2(-30 - RowSize.x / 4, y), new Vec2(RowSize.x / 2, RowSize.y), MenuPalette.BodySize,
+            alignment: TextAlign.MiddleLeft);
+        return UiFactory.Dropdown(root, name, new Vec2(-30 + RowSize.x / 4, y), new Vec2(RowSize.x / 2, RowSize.y), choices, MenuPalette.BodySize);
     }
 
     /// <summary>A toggle with its caption and, under it, a line saying what it does.</summary>

@@ -30,10 +30,15 @@ internal static class CreatureRig
     private static readonly Material WeaponMaterial = new("Weapon", ShaderKind.Lit);
 
     /// <summary>
-    /// Measuring only: this many night enemies in rows ahead of the player at the start (at most
-    /// <see cref="MaxMeasureEnemies"/>), so the window's frame time can be taken with a crowd on screen.
+    /// Measuring only: the environment variable naming how many night enemies stand in rows ahead
+    /// of the player at the start (at most <see cref="MaxMeasureEnemies"/>), so the window's frame
+    /// time can be taken with a crowd on screen. The desktop reads it once, into the launch options.
     /// </summary>
     public const string MeasureEnemiesVariable = "BLOCKHOLD_MEASURE_ENEMIES";
+
+    /// <summary>The count <see cref="MeasureEnemiesVariable"/> gives in <paramref name="value"/>; 0 when it names none.</summary>
+    public static int MeasureEnemiesFrom(string? value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) ? Math.Clamp(count, 0, MaxMeasureEnemies) : 0;
 
     public const int MaxMeasureEnemies = 200;
 
@@ -70,13 +75,13 @@ internal static class CreatureRig
         foreach (var offset in SheepOffsets) Place(CreatureTemplates.Wanderer(mode), start, offset, entities);
         if (mode.Value == GameMode.ObjectSurvival)
             Place(CreatureTemplates.DefendedObject(screen.DefendedBar, screen.DefendedText), start, DefendedOffset, entities);
-        PlaceMeasuringCrowd(mode, start, entities);
+        PlaceMeasuringCrowd(mode, assets.MeasureEnemies, start, entities);
     }
 
-    private static void PlaceMeasuringCrowd(GameModeData mode, Vec3 start, SceneObject entities)
+    private static void PlaceMeasuringCrowd(GameModeData mode, int count, Vec3 start, SceneObject entities)
     {
-        if (!int.TryParse(Environment.GetEnvironmentVariable(MeasureEnemiesVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out int count)) return;
         count = Math.Clamp(count, 0, MaxMeasureEnemies);
+        if (count == 0) return;
         var enemy = CreatureTemplates.Enemy(mode);
         // Rows of ten centred on the view, the first row 8 ahead: a crowd of one stands on the path ahead.
         int row = Math.Min(count, 10);

@@ -1,6 +1,7 @@
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
+using Blockhold.World.Streaming;
 using WorldTerrain = Blockhold.World.Utils;
 
 namespace Blockhold.GameScenes;
@@ -36,7 +37,7 @@ internal static class NightRig
     private static ObjectTemplate EnemyTemplate(GameAssets assets) => CreatureTemplates.Enemy(assets.GameMode);
 
     /// <summary>Builds the night's objects; the clock is returned for whatever else follows its changes (modes, ads).</summary>
-    public static TimeOfDayManager Build(GameAssets assets, PlayHud hud, SceneObject entities)
+    public static TimeOfDayManager Build(GameAssets assets, PlayHud hud, SceneObject entities, SceneObject player)
     {
         bool survival = assets.GameMode.Value is GameMode.Survival or GameMode.ObjectSurvival;
         var countdown = CountdownLabel(hud, survival);
@@ -70,6 +71,9 @@ internal static class NightRig
                 Position = new Vec3(column.x, WorldTerrain.GenerateHeight(column.x, column.y) + 1.5f, column.y),
             };
         }).ToArray();
+
+        if (WorldStreamer.Current != null)
+            points.AddComponent(new SpawnPointsAroundPlayer { Player = player, AuthoredCentre = StartingWorld.SpawnColumn, Points = spawnPoints });
 
         new SceneObject("EnemySpawner").AddComponent(new EnemySpawner
         {

@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using Blockhold.GameScenes;
+using Blockhold.Platform;
+using Blockhold.World.Streaming;
+using WorldManager = Blockhold.World.World;
+
+namespace Blockhold.Bench;
+
+/// <summary>
+/// The real play scene on the headless host: walking in the loaded village (the reference), then
+/// sprinting in a straight line through new land of an endless world for 2 minutes of game time,
+/// then travelling on at a buggy's pace for 10 minutes: the streamer's main-thread time per frame,
+/// frame median and p95, columns per second, the managed heap and resident memory after 1 and 10
+/// minutes of travel, and the frames with no ground loaded under the player.
+/// </summary>
+public sealed class StreamBench : IQuickBench
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>A buggy's pace on open ground (units per second of game time).</summary>
+    private const float TravelSpeed = 12f;
+
+    public string Name => "stream";
+
+    public string Description => "endless world: sprinting and travelling through new land, main-thread streaming ms, frame p95, memory";
+
+    public void Run(BenchReport report)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "blockhold-stream-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        Storage.DataDirectory = data;
+        try
+        {
+            var village = Walk(WorldSize.Village, seconds: 60, sprint: false);
+            report.Figure("stream.village-walk.frame-median", village.Median, "ms");
+            report.Figure("stream.village-walk.frame-p95", village.P95, "ms");
+
+            var sprint = Walk(WorldSize.Endless, seconds: 120, sprint: true);
+            report.Figure("stream.sprint.frame-median", sprint.Median, "ms");
+            report.Figure("stream.sprint.frame-p95", sprint.P95, "ms");
+            report.Figure("stream.sprint.streaming-median", sprint.StreamingMedian, "ms/frame");
+            report.Figure("stream.sprint.streaming-p95", sprint.StreamingP95, "ms/frame");
+            report.Figure("stream.sprint.columns-per-second", sprint.ColumnsPerSecond, "columns/s");
+            report.Figure("stream.sprint.distance", sprint.Distance, "units");
+            report.Figure("stream.sprint.ground-loaded", sprint.GroundShare * 100, "% of frames");
+            report.Figure("stream.sprint.columns-made-at-once", sprint.MadeAtOnce, "columns");
+            report.Figure("stream.sprint.p95-over-village", sprint.P95 / village.P95, "x");
+
+            Travel(report);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private sealed record Figures(double Median, double P95, double StreamingMedian, double StreamingP95, double ColumnsPerSecond,
+        double Distance, double GroundShare, int MadeAtOnce);
+
+    private static HeadlessHost Enter(WorldSize size, out SceneObject player)
+    {
+        File.Delete(Storage.DataDirectory + "/PlayerPosition.bytes");
+        var host = new HeadlessHost();
+        PlayScene.Build(new GameAssets { WorldSize = size });
+        player = SceneObject.FindWithTag("Player")!;
+        host.StepUntil(() => WorldManager.instance is { IsBuilt: true }, 5000);
+        host.StepSeconds(1f, Frame);
+        return host;
+    }
+
+    /// <summary>Holds forward (and sprint) facing +x, hopping over steps; a player stuck at a cliff is lifted over it.</summary>
+    private static Figures Walk(WorldSize size, float seconds, bool sprint)
+    {
+        using var host = Enter(size, out var player);
+        var controls = player.GetComponent<PlayerControls>()!;
+        var streamer = WorldStreamer.Current;
+        int frames = (int)(seconds / Frame), grounded = 0, madeBefore = streamer?.ColumnsMade ?? 0;
+        var frame = new double[frames];
+        var streaming = new double[frames];
+        Vec3 start = player.Position, lastProgress = start;
+        int still = 0;
+        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.LeftShift, sprint);
+        host.Input.SetKey(Key.Space, true);
+        for (int i = 0; i < frames; i++)
+        {
+            // Straight on in the new land; in the village, round its middle.
+            controls.SetLook(sprint ? 90f : i * 0.25f, 0);
+            var sw = Stopwatch.StartNew();
+            host.Step(1, Frame);
+            frame[i] = sw.Elapsed.TotalMilliseconds;
+            streaming[i] = streamer?.LastFrameMilliseconds ?? 0;
+            if (GroundUnder(player)) grounded++;
+            still = player.Position.x - lastProgress.x > 0.5f ? 0 : still + 1;
+            if (still == 0) lastProgress = player.Position;
+            if (sprint && still > 60)
+            {
+                var p = player.Position;
+                player.Position = new Vec3(p.x + 1, 75, p.z);
+                still = 0;
+            }
+        }
+        host.Input.SetKey(Key.W, false);
+        host.Input.SetKey(Key.LeftShift, false);
+        host.Input.SetKey(Key.Space, false);
+        return new Figures(Percentile(frame, 0.5), Percentile(frame, 0.95), Percentile(streaming, 0.5), Percentile(streaming, 0.95),
+            ((streamer?.ColumnsMade ?? 0) - madeBefore) / seconds, player.Position.x - start.x, grounded / (double)frames,
+            streamer?.ColumnsMadeAtOnce ?? 0);
+    }
+
+    /// <summary>Ten minutes at a buggy's pace, the player carried along the ground: memory after the first and the tenth minute.</summary>
+    private static void Travel(BenchReport report)
+    {
+        using var host = Enter(WorldSize.Endless, out var player);
+        var streamer = WorldStreamer.Current!;
+        int perMinute = (int)(60 / Frame), grounded = 0, frames = 0;
+        var streaming = new List<double>();
+        for (int minute = 1; minute <= 10; minute++)
+        {
+            for (int i = 0; i < perMinute; i++, frames++)
+            {
+                var p = player.Position;
+                float x = p.x + TravelSpeed * Frame;
+                player.Position = new Vec3(x, Math.Max(Blockhold.World.Utils.GenerateHeight(x, p.z), Blockhold.World.Utils.GenerateStoneHeight(x, p.z)) + 1.5f, p.z);
+                host.Step(1, Frame);
+                streaming.Add(streamer.LastFrameMilliseconds);
+                if (GroundUnder(player)) grounded++;
+            }
+            if (minute is 1 or 10)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                report.Figure($"stream.travel.minute-{minute}.managed-heap", GC.GetTotalMemory(true) / 1e6, "MB");
+                report.Figure($"stream.travel.minute-{minute}.rss", Process.GetCurrentProcess().WorkingSet64 / 1e6, "MB");
+                report.Figure($"stream.travel.minute-{minute}.chunks", WorldManager.chunks.Count, "chunks");
+            }
+        }
+        report.Figure("stream.travel.distance", TravelSpeed * frames * Frame, "units");
+        report.Figure("stream.travel.streaming-median", Percentile(streaming.ToArray(), 0.5), "ms/frame");
+        report.Figure("stream.travel.ground-loaded", grounded * 100.0 / frames, "% of frames");
+        report.Figure("stream.travel.columns-made-at-once", streamer.ColumnsMadeAtOnce, "columns");
+    }
+
+    /// <summary>The chunk under the player's feet and the one below it are in the world with their colliders.</summary>
+    private static bool GroundUnder(SceneObject player)
+    {
+        var streamer = WorldStreamer.Current;
+        if (streamer != null) return streamer.HasGround(ColumnKey.At(player.Position));
+        return WorldManager.instance!.GetWorldBlock(player.Position - new Vec3(0, 1, 0)) is { owner.status: Blockhold.World.Chunk.ChunkStatus.DONE };
+    }
+
+    private static double Percentile(double[] values, double q)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+    }
+}

@@ -1,0 +1,26 @@
+using Blockhold.Platform;
+
+namespace Blockhold.World;
+
+// What the endless world needs of a chunk: a count of its changes, so a mesh built on a worker
+// from blocks that changed meanwhile is told apart, and a way to show a mesh built elsewhere.
+public sealed partial class Chunk
+{
+    private int drawVersion;
+
+    /// <summary>Goes up whenever a block's kind changes or the chunk is drawn (main thread only).</summary>
+    internal int DrawVersion => drawVersion;
+
+    internal void NoteEdit() => drawVersion++;
+
+    /// <summary>
+    /// Shows <paramref name="built"/>, a mesh of this chunk built off the main thread into its own
+    /// buffers, in place of the current one.
+    /// </summary>
+    internal void ShowBuiltMesh(Mesh built)
+    {
+        built.Name = chunk.Name;
+        mesh = built;
+        ShowMesh();
+    }
+}

@@ -1,0 +1,85 @@
+using System.Collections.Concurrent;
+using Blockhold.Platform;
+
+namespace Blockhold.World.Streaming;
+
+/// <summary>
+/// A few background threads that run pure work (filling and meshing chunks into their own
+/// buffers) and hand back what came of it; the main thread collects the results between frames.
+/// A job that throws comes back with its exception, so nothing is lost without a word.
+/// </summary>
+internal sealed class StreamWorkers : IDisposable
+{
+    private readonly BlockingCollection<StreamJob> queue = new();
+    private readonly ConcurrentQueue<StreamJob> done = new();
+    private readonly Thread[] threads;
+    private readonly object idleGate = new();
+    private int running;
+
+    public StreamWorkers(int threadCount)
+    {
+        threads = new Thread[Math.Max(1, threadCount)];
+        for (int i = 0; i < threads.Length; i++)
+        {
+            threads[i] = new Thread(Work) { IsBackground = true, Name = "World streaming " + i, Priority = ThreadPriority.BelowNormal };
+            threads[i].Start();
+        }
+    }
+
+    /// <summary>Jobs handed out and not yet collected.</summary>
+    public int InFlight => Volatile.Read(ref running);
+
+    public void Post(StreamJob job)
+    {
+        Interlocked.Increment(ref running);
+        queue.Add(job);
+    }
+
+    /// <summary>A finished job, if there is one.</summary>
+    public bool TryCollect(out StreamJob job)
+    {
+        if (!done.TryDequeue(out job!)) return false;
+        lock (idleGate)
+        {
+            running--;
+            Monitor.PulseAll(idleGate);
+        }
+        return true;
+    }
+
+    /// <summary>Blocks until every posted job has finished (not necessarily been collected).</summary>
+    public void WaitUntilFinished()
+    {
+        lock (idleGate)
+        {
+            while (done.Count < Volatile.Read(ref running)) Monitor.Wait(idleGate, 50);
+        }
+    }
+
+    private void Work()
+    {
+        foreach (var job in queue.GetConsumingEnumerable())
+        {
+            try
+            {
+                job.Run();
+            }
+            catch (Exception e)
+            {
+                job.Error = e;
+            }
+            done.Enqueue(job);
+            lock (idleGate) Monitor.PulseAll(idleGate);
+        }
+    }
+
+    public void Dispose()
+    {
+        queue.CompleteAdding();
+        foreach (var t in threads)
+        {
+            if (!t.Join(TimeSpan.FromSeconds(2))) Log.Error($"{t.Name} did not stop in time");
+        }
+        queue.Dispose();
+    }
+}

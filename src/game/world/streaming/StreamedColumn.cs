@@ -1,0 +1,39 @@
+namespace Blockhold.World.Streaming;
+
+/// <summary>Where a column of the endless world is in its life.</summary>
+internal enum ColumnStage
+{
+    /// <summary>Its chunks are made but their blocks are being filled on a worker.</summary>
+    Filling,
+
+    /// <summary>Its chunks are in the world; their meshes are missing or were made before all neighbours were there.</summary>
+    Filled,
+
+    /// <summary>Its final meshes are being built on a worker.</summary>
+    Meshing,
+
+    /// <summary>Meshed with every neighbouring column present: nothing more to do while it stays.</summary>
+    Complete,
+}
+
+/// <summary>One column of chunks the streamer keeps track of.</summary>
+internal sealed class StreamedColumn(ColumnKey key)
+{
+    public ColumnKey Key { get; } = key;
+    public ColumnStage Stage { get; set; } = ColumnStage.Filling;
+
+    /// <summary>The column's chunks, bottom first (null before they are made).</summary>
+    public Chunk[]? Chunks { get; set; }
+
+    /// <summary>Goes up when work under way for the column is to be thrown away.</summary>
+    public int Generation { get; set; }
+
+    /// <summary>Failed attempts of the current step (a fill or a mesh that threw).</summary>
+    public int Failures { get; set; }
+
+    /// <summary>Whether the column is in the chunk map (filled, whatever its meshes).</summary>
+    public bool InWorld => Stage != ColumnStage.Filling;
+
+    /// <summary>Whether every chunk of the column has a collider, so what stands there does not fall through.</summary>
+    public bool HasGround => Chunks != null && InWorld && Chunks.All(c => c.status == Chunk.ChunkStatus.DONE);
+}

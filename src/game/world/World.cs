@@ -44,6 +44,12 @@ public sealed partial class World : Component
     /// </summary>
     public bool SavesStartingWorld { get; init; }
 
+    /// <summary>Columns built on each side of the player's column (13 x 13 columns by default); a test's scene builds fewer.</summary>
+    public int Radius { get; init; } = radius;
+
+    /// <summary>Chunks per column built (the world spans y = 0 .. 69 by default); a test's scene builds fewer.</summary>
+    public int ColumnHeight { get; init; } = columnHeight;
+
     /// <summary>Called when the build has ended (the start-up advertisement moment).</summary>
     public Action? BuildFinished { get; init; }
 
@@ -160,7 +166,7 @@ public sealed partial class World : Component
         Vec3 p = PlayerPosition;
         int px = (int)MathF.Floor(p.x / chunkSize), pz = (int)MathF.Floor(p.z / chunkSize);
         int processCount = 0;
-        LoadingBarMax = 2 * (2 * radius + 1) * (2 * radius + 1) * columnHeight;
+        LoadingBarMax = 2 * (2 * Radius + 1) * (2 * Radius + 1) * ColumnHeight;
         if (LoadingBar != null) LoadingBar.MaxValue = LoadingBarMax;
         processCount += CreateChunks(px, pz);
 
@@ -194,9 +200,9 @@ public sealed partial class World : Component
         var created = new List<Chunk>();
         var store = Store;
         int positions = 0;
-        for (int dz = -radius; dz <= radius; dz++)
-            for (int dx = -radius; dx <= radius; dx++)
-                for (int cy = 0; cy < columnHeight; cy++)
+        for (int dz = -Radius; dz <= Radius; dz++)
+            for (int dx = -Radius; dx <= Radius; dx++)
+                for (int cy = 0; cy < ColumnHeight; cy++)
                 {
                     positions++;
                     var address = new ChunkAddress((px + dx) * chunkSize, cy * chunkSize, (pz + dz) * chunkSize);

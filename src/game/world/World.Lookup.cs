@@ -60,7 +60,7 @@ public sealed partial class World
         long nx = Nearest(pos.x), ny = Nearest(pos.y), nz = Nearest(pos.z);
         var address = ChunkAddress.Containing(nx, ny, nz);
         if (!TryGetChunk(address, out var c)) return false;
-        return c.kinds[Chunk.CellIndex((int)(nx - address.X), (int)(ny - address.Y), (int)(nz - address.Z))] != (byte)BlockType.AIR;
+        return BlockKinds.IsSolid(c.kinds[Chunk.CellIndex((int)(nx - address.X), (int)(ny - address.Y), (int)(nz - address.Z))]);
     }
 
     // Exact: a float converts to double without loss, and the rounding is done there.

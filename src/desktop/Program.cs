@@ -11,6 +11,7 @@ public static class Program
         try
         {
             options = CommandLine.Parse(args, out bool help, out bool version);
+            if (help || version) ParentConsole.Attach();
             if (help)
             {
                 Console.WriteLine(CommandLine.Usage);
@@ -24,6 +25,7 @@ public static class Program
         }
         catch (CommandLineException e)
         {
+            ParentConsole.Attach();
             Console.Error.WriteLine($"Blockhold: {e.Message}");
             Console.Error.WriteLine("Try --help for the options.");
             return 2;

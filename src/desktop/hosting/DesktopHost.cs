@@ -83,14 +83,18 @@ internal sealed class DesktopHost : IScriptHost
         scriptSteps = steps;
         if (gameRegistered && !options.SizeGiven && steps.Count == 0) placement = new WindowPlacement();
 
+        timeline.Mark("opening the window");
         if (!OpenWindow()) return NoWindowExitCode;
+        timeline.Mark("window open");
         try
         {
             renderer = new RaylibRenderer();
             renderer.ScreenshotTaken += OnScreenshot;
             engine.Renderer = renderer;
             engine.Ui.FontMetrics = new UI.RaylibFontMetrics();
+            timeline.Mark("renderer ready");
             audio = new RaylibAudio();
+            timeline.Mark("audio ready");
             if (engine.Scenes.ActiveSceneIndex < 0 && engine.Scenes.IsRegistered(0)) engine.Scenes.BuildNow(0);
             script = steps.Count > 0 ? new ScriptRunner(steps, engine.Input, this) : null;
             Loop();

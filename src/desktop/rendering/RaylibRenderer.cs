@@ -32,6 +32,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private string? pendingScreenshot;
     private bool disposed;
     private bool warmedUp;
+    private int coverPictures;
 
     public RaylibRenderer()
     {
@@ -213,7 +214,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     private void PrepareUnderCover()
     {
-        if (!warmedUp)
+        // Not in the very first picture: that one is shown as soon as it can be.
+        if (!warmedUp && ++coverPictures >= 2)
         {
             regionPainter.WarmUp();
             warmedUp = true;

@@ -70,7 +70,8 @@ public sealed class GameSaveCreator : Component
             Log.Error($"cannot name a world \"{saveName}\"");
             return;
         }
-        RemoveStaleCreations();
+        // Creations and copies of apps stopped before their folders took names.
+        WorldShelf.RemoveStaleFolders();
         gameSaveData.Creating = saveName;
         worldCreationRoutine = StartRoutine(CreateDirectory());
         if (worldCreationRoutine.IsFinished) worldCreationRoutine = null;
@@ -195,20 +196,6 @@ public sealed class GameSaveCreator : Component
         }
         loadWorldPanel?.CreateLoadButtons();
         return true;
-    }
-
-    // Folders of creations whose app was stopped before they took their names.
-    private static void RemoveStaleCreations()
-    {
-        string root = Storage.DataDirectory;
-        if (!Storage.DirectoryExists(root)) return;
-        foreach (var dir in Directory.EnumerateDirectories(root, CreatingPrefix + "*"))
-        {
-            var parts = Path.GetFileName(dir).Split('.', 4); // "", "creating", process, name
-            if (parts.Length == 4 && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && Storage.IsRunning(pid)) continue;
-            RemoveQuietly(dir + "/");
-            Log.Info($"removed the unfinished world {dir}");
-        }
     }
 
     private static void RemoveQuietly(string folder)

@@ -9,6 +9,9 @@ public sealed class LoadButton : Component
 
     public UIText? ButtonText { get => buttonText; set => buttonText = value; }
 
+    /// <summary>The world this row stands for now (a row is reused as the list scrolls).</summary>
+    public string WorldName { get; set; } = "";
+
     /// <summary>The row's Edit button (rename, copy, delete), if it has one.</summary>
     public Blockhold.UI.UIButton? EditButton { get; init; }
 }

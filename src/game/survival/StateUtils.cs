@@ -27,14 +27,41 @@ public static class StateUtils
         return Vec3.Distance(agent.Position, target.Position) < distance && !dead;
     }
 
+    /// <summary>The most a lift carries a creature over the ground under it: one block, what a walker can climb.</summary>
+    public const float MaxClimb = 1.05f;
+
+    /// <summary>How far down the ground under a lifted creature is looked for.</summary>
+    private const float GroundSearch = 4f;
+
+    /// <summary>What a creature stands on for its climb: anything solid but creatures, so one cannot climb on another's back.</summary>
+    private const int GroundLayers = ~((1 << PlayerWeapons.CreatureLayer) | (1 << PlayerWeapons.PetLayer));
+
     /// <summary>
-    /// Looks <paramref name="length"/> ahead of the creature; when anything is there (a wall, another
-    /// creature) the creature is lifted by <paramref name="lift"/>, which carries it over walls.
+    /// Looks <paramref name="length"/> ahead of the creature; when a step is there the creature is
+    /// lifted by <paramref name="lift"/>, which carries it up, never more than <see cref="MaxClimb"/>
+    /// over the ground under it. What stands higher than that (a wall, a pillar, another creature)
+    /// is no step: the creature is not lifted at all, so it does not hang on the wall's face and
+    /// strike over its top.
     /// </summary>
     public static void CheckForObstacles(SceneObject creature, float length, float lift)
     {
         Vec3 origin = creature.Position + Vec3.Up * ObstacleRayHeight;
-        if (Physics.Raycast(origin, creature.Forward, length)) Lift(creature, lift);
+        if (!Physics.Raycast(origin, creature.Forward, length)) return;
+        if (GroundUnder(creature) is not float ground) return;
+        // Just over a walker's climb: anything there too makes it a wall.
+        var over = new Vec3(origin.x, ground + MaxClimb + ObstacleRayHeight, origin.z);
+        if (Physics.Raycast(over, creature.Forward, length)) return;
+        float room = ground + MaxClimb - creature.Position.y;
+        if (room > 0) Lift(creature, MathF.Min(lift, room));
+    }
+
+    /// <summary>The height of what the creature stands on or is lifted over (creatures aside); null over no ground.</summary>
+    public static float? GroundUnder(SceneObject creature)
+    {
+        Vec3 from = creature.Position + Vec3.Up * ObstacleRayHeight;
+        return Physics.Raycast(from, Vec3.Down, GroundSearch + ObstacleRayHeight, out var ground, GroundLayers, includeTriggers: false)
+            ? ground.Point.y
+            : null;
     }
 
     /// <summary>Straight up by <paramref name="height"/>, swept through the body so a ceiling stops it.</summary>

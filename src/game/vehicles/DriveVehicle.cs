@@ -1,4 +1,5 @@
 using Blockhold.Platform;
+using Blockhold.UI;
 
 namespace Blockhold.Vehicles;
 
@@ -59,14 +60,24 @@ public sealed class DriveVehicle : Component
         inVehicle = true;
     }
 
-    /// <summary>Back on foot beside the vehicle where it is now; nothing while on foot.</summary>
+    /// <summary>Said when the vehicle stands where no body fits beside it.</summary>
+    public const string NoRoomNote = "No room to get out here";
+
+    /// <summary>
+    /// Back on foot beside the vehicle where it is now; nothing while on foot. Where no place
+    /// around the vehicle fits the body, the player stays at the wheel and is told so.
+    /// </summary>
     public void GetOutVehicle()
     {
         if (!inVehicle) return;
-        carCamera?.SetActive(false);
         var vehicle = currentVehicle!;
+        if (playerCamera != null && !vehicle.GetOut(playerCamera))
+        {
+            NotificationSystem.instance?.ShowMessage(NoRoomNote);
+            return;
+        }
+        carCamera?.SetActive(false);
         vehicle.Rider = null;
-        if (playerCamera != null) vehicle.GetOut(playerCamera);
         if (carController != null) carController.PlayerControl = false;
         currentVehicle = null;
         inVehicle = false;

@@ -56,6 +56,24 @@ public sealed class InputState
     /// <summary>The look stick this frame, -1..1 each way (right and up positive), dead zone removed.</summary>
     public Vec2 LookStick { get; private set; }
 
+    /// <summary>
+    /// Set while a page waits for a key (remapping): the next key that goes down is kept in
+    /// <see cref="CapturedKey"/> and no part of the game sees it pressed (a full-screen key
+    /// being remapped does not also switch full screen). The capture ends with that key.
+    /// </summary>
+    public bool CapturingKey { get; set; }
+
+    /// <summary>The key the last capture took, or <see cref="Key.None"/>; read it with <see cref="TakeCapturedKey"/>.</summary>
+    public Key CapturedKey { get; private set; }
+
+    /// <summary>The key the capture took (then forgets it), or <see cref="Key.None"/>.</summary>
+    public Key TakeCapturedKey()
+    {
+        var key = CapturedKey;
+        CapturedKey = Key.None;
+        return key;
+    }
+
     /// <summary>Whether the window has the keyboard (the desktop writes it; a test or script may too).</summary>
     public bool WindowFocused { get; set; } = true;
 
@@ -94,6 +112,13 @@ public sealed class InputState
     internal void Snapshot(float realSeconds = 0)
     {
         keys.Snapshot();
+        if (CapturingKey && FirstKeyDown() is var captured && captured != Key.None)
+        {
+            // Taken before any part of the frame looks: the key is the page's alone.
+            keys.Pressed[(int)captured] = false;
+            CapturedKey = captured;
+            CapturingKey = false;
+        }
         buttons.Snapshot();
         pad.Snapshot();
         MoveStick = pendingMoveStick;

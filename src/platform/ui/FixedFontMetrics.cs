@@ -9,4 +9,6 @@ public sealed class FixedFontMetrics : IFontMetrics
     public float MeasureWidth(string text, float fontSize) => text.Length * fontSize * CharWidth;
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
+
+    public float Advance(char c, float fontSize) => fontSize * CharWidth;
 }

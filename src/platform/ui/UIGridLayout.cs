@@ -20,6 +20,12 @@ public sealed class UIGridLayout : Component, IUiLayoutController
     /// <summary>Sets its own height to hold every row (the content of a scroll view).</summary>
     public bool FitHeight { get; set { field = value; LayoutChanged(); } }
 
+    /// <summary>The cell the first child stands in: a long list keeps children only for the cells in view.</summary>
+    public int FirstCell { get; set { field = Math.Max(0, value); LayoutChanged(); } }
+
+    /// <summary>Cells the grid makes room for (with <see cref="FitHeight"/>); 0: one per active child.</summary>
+    public int CellCount { get; set { field = Math.Max(0, value); LayoutChanged(); } }
+
     /// <summary>Columns the grid uses at its current width.</summary>
     public int Columns
     {
@@ -42,7 +48,7 @@ public sealed class UIGridLayout : Component, IUiLayoutController
         var rect = GetComponent<RectTransform>();
         if (rect == null) return;
         int columns = Columns;
-        int index = 0;
+        int index = FirstCell;
         foreach (var child in SceneObject.Children)
         {
             if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } cell) continue;
@@ -60,7 +66,8 @@ public sealed class UIGridLayout : Component, IUiLayoutController
         }
         if (FitHeight)
         {
-            int rows = (index + columns - 1) / columns;
+            int cells = Math.Max(index, CellCount);
+            int rows = (cells + columns - 1) / columns;
             float height = PaddingTop + PaddingBottom + rows * CellSize.y + Math.Max(0, rows - 1) * Spacing.y;
             float span = rect.Size.y - rect.SizeDelta.y;
             var size = new Vec2(rect.SizeDelta.x, height - span);

@@ -11,7 +11,7 @@ public sealed class UIText : Graphic
     private float cachedSize = -1, cachedWidth = -1;
     private bool cachedWrap;
     private IFontMetrics? cachedMetrics;
-    private List<string> cachedLines = new();
+    private TextLineCache? cache;
 
     public UIText() : base(raycastTarget: false) { }
 
@@ -26,18 +26,22 @@ public sealed class UIText : Graphic
     public bool Wrap { get; set; }
 
     /// <summary>Lines of the text at a pixel size and width (cached while nothing changes).</summary>
-    public IReadOnlyList<string> GetLines(float pixelSize, float pixelWidth, IFontMetrics metrics)
+    public IReadOnlyList<string> GetLines(float pixelSize, float pixelWidth, IFontMetrics metrics) =>
+        Layout(pixelSize, pixelWidth, metrics).Lines;
+
+    /// <summary>The lines with their measures, laid out and measured again only when the text, size, width, wrap or font change.</summary>
+    internal TextLineCache Layout(float pixelSize, float pixelWidth, IFontMetrics metrics)
     {
-        if (cachedText != Text || cachedSize != pixelSize || cachedWidth != pixelWidth || cachedWrap != Wrap || cachedMetrics != metrics)
+        if (cache == null || cachedText != Text || cachedSize != pixelSize || (Wrap && cachedWidth != pixelWidth) || cachedWrap != Wrap || cachedMetrics != metrics)
         {
             cachedText = Text;
             cachedSize = pixelSize;
             cachedWidth = pixelWidth;
             cachedWrap = Wrap;
             cachedMetrics = metrics;
-            cachedLines = TextLayout.Wrap(Text ?? "", pixelSize, pixelWidth, Wrap, metrics);
+            cache = new TextLineCache(Text ?? "", pixelSize, pixelWidth, Wrap, metrics);
         }
-        return cachedLines;
+        return cache;
     }
 
     /// <summary>Width and height the text needs at its own size, in canvas units, without wrapping.</summary>

@@ -53,30 +53,58 @@ public sealed partial class UiEventSystem
                     break;
                 case UIText text:
                     float size = text.FontSize * sy;
+                    var box = new UiRect(cx - w * 0.5f, cy - h * 0.5f, w, h);
+                    var layout = text.Layout(size, box.Width, FontMetrics);
+                    // A turned label keeps its lines whole: only a mask above it clips it.
+                    bool own = rotation == 0;
+                    var textClip = own ? TextClip(text, layout, size, box) : clip;
+                    if (own && n.Clipped) textClip = textClip.Intersect(clip);
                     items.Add(new UiDrawItem
                     {
                         Kind = UiDrawKind.Text,
                         Source = text,
-                        X = cx - w * 0.5f,
-                        Y = cy - h * 0.5f,
+                        X = box.X,
+                        Y = box.Y,
                         Width = w,
                         Height = h,
                         Rotation = rotation,
                         Color = text.DrawColor,
                         FontSize = size,
                         Alignment = text.Alignment,
-                        Clipped = n.Clipped,
-                        Clip = clip,
-                        Lines = PlaceLines(text, size, new UiRect(cx - w * 0.5f, cy - h * 0.5f, w, h)),
+                        Clipped = own || n.Clipped,
+                        Clip = textClip,
+                        Lines = PlaceLines(text, layout, size, box, own || n.Clipped ? textClip : null),
                     });
                     break;
             }
         }
     }
 
-    private UiTextLine[] PlaceLines(UIText text, float size, UiRect box)
+    /// <summary>
+    /// Where a label may draw: its rectangle, grown to one line's height when it is lower than one
+    /// line, so a label never draws outside its box yet a tight one still shows its line whole.
+    /// </summary>
+    private UiRect TextClip(UIText text, TextLineCache layout, float size, UiRect box)
     {
-        var lines = text.GetLines(size, box.Width, FontMetrics);
+        float line = FontMetrics.LineHeight(size);
+        if (layout.Lines.Count == 0 || box.Height >= line) return box;
+        float grow = line - box.Height;
+        float top = ((int)text.Alignment / 3) switch
+        {
+            0 => box.Y,
+            1 => box.Y - grow * 0.5f,
+            _ => box.Y - grow,
+        };
+        return new UiRect(box.X, top, box.Width, line);
+    }
+
+    /// <summary>
+    /// The label's lines at their places, only those that meet <paramref name="clip"/>, each cut to
+    /// the characters that fall inside it: the work a frame does is bounded by what can show.
+    /// </summary>
+    private UiTextLine[] PlaceLines(UIText text, TextLineCache layout, float size, UiRect box, UiRect? clip)
+    {
+        var lines = layout.Lines;
         float lineHeight = FontMetrics.LineHeight(size);
         float total = lines.Count * lineHeight;
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
@@ -86,18 +114,34 @@ public sealed partial class UiEventSystem
             1 => box.Y + (box.Height - total) * 0.5f,
             _ => box.YMax - total,
         };
-        var placed = new UiTextLine[lines.Count];
-        for (int i = 0; i < lines.Count; i++)
+        int first = 0, last = lines.Count;
+        if (clip is { } c)
         {
-            float lw = FontMetrics.MeasureWidth(lines[i], size);
+            if (c.Width <= 0 || c.Height <= 0 || !(lineHeight > 0)) return Array.Empty<UiTextLine>();
+            first = Math.Clamp((int)MathF.Floor((c.Y - top) / lineHeight), 0, lines.Count);
+            last = Math.Clamp((int)MathF.Ceiling((c.YMax - top) / lineHeight), first, lines.Count);
+        }
+        var placed = new UiTextLine[last - first];
+        int count = 0;
+        for (int i = first; i < last; i++)
+        {
+            float lw = layout.Width(i);
             float x = column switch
             {
                 0 => box.X,
                 1 => box.X + (box.Width - lw) * 0.5f,
                 _ => box.XMax - lw,
             };
-            placed[i] = new UiTextLine(lines[i], x, top + i * lineHeight, lw);
+            float y = top + i * lineHeight;
+            if (clip is not { } k)
+            {
+                placed[count++] = new UiTextLine(lines[i], x, y, lw);
+                continue;
+            }
+            var (part, offset, width) = layout.Visible(i, k.X - x, k.XMax - x);
+            if (part.Length > 0 || lines[i].Length == 0) placed[count++] = new UiTextLine(part, x + offset, y, width);
         }
+        if (count < placed.Length) Array.Resize(ref placed, count);
         return placed;
     }
 }

@@ -110,4 +110,26 @@ public class ControlsPageTests : IDisposable
         Assert.True(parts.Settings.Menu.IsOpen);
         Assert.False(parts.Settings.Element.IsHidden);
     }
+
+    [Theory]
+    [InlineData("Space", "F11 is already the key for Full screen")]
+    [InlineData("F11", "Full screen: F11")]
+    [InlineData("O", "F11 is already the key for Full screen")]
+    public void TheKeyThePageWaitsForDoesNothingElseThatFrame(string shownKey, string said)
+    {
+        using var host = new HeadlessHost();
+        var parts = OpenControls(host);
+        Assert.False(Application.Fullscreen);
+        Remap(host, shownKey, Key.F11);
+        host.Step(2);
+        Assert.StartsWith(said, Message(parts));
+        Assert.False(Application.Fullscreen);
+        Assert.True(parts.Settings.Controls.IsOpen);
+        Assert.True(host.Input.Bindings.IsDefault);
+
+        // Not waiting any more: the key does its own job again.
+        host.Input.TapKey(Key.F11);
+        host.Step(2);
+        Assert.True(Application.Fullscreen);
+    }
 }

@@ -66,7 +66,7 @@ public class GameModeTests
             var scene = new PanelScene(host);
             var panel = scene.Panel(GameStateObserver.GameOverPanel);
             panel.OnShow.AddListener(() => shows++);
-            new SceneObject("State").AddComponent(new GameStateObserver { Deaths = [Death] });
+            new SceneObject("State").AddComponent(new GameStateObserver { Deaths = [new(Death, "It ended")] });
         });
         host.LoadScene(1);
         host.Step(2);

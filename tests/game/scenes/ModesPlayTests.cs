@@ -334,6 +334,27 @@ public class ModesPlayTests : IDisposable
         host.StepSeconds(0.5f);
         Assert.False(host.Input.PointerLocked); // free for the panel's buttons
         Assert.Equal(victim == "cat" ? 1 : 0, log.Messages.Count(m => m == "GameOver"));
+        Assert.Equal("Game over", ModesPlay.Panel(GameStateObserver.GameOverPanel).SceneObject.FindChild("Heading")!.GetComponent<UIText>()!.Text);
+        Assert.Equal(victim == "cat" ? GameStateObserver.CatDied : GameStateObserver.PlayerDied, CauseLine);
+    }
+
+    private static string CauseLine =>
+        ModesPlay.Panel(GameStateObserver.GameOverPanel).SceneObject.FindChild("Cause")!.GetComponent<UIText>()!.Text;
+
+    [Theory]
+    [InlineData("player", "cat")]
+    [InlineData("cat", "player")]
+    public void Game_over_names_the_death_that_ended_the_play_not_one_after_it(string first, string then)
+    {
+        using var host = ModesPlay.Start(dirs.Data, GameMode.ObjectSurvival);
+        host.StepSeconds(0.5f);
+        IDamageable Of(string who) => who == "cat" ? ObjectToDefend.instance!.GetComponent<TruckHealth>()! : PlayerHealth;
+        Kill(host, Of(first));
+        // A blow already on its way lands on the other with time stopped.
+        while (!Of(then).IsDead) Of(then).TakeDamage(25);
+        host.Step();
+        Assert.True(ModesPlay.Shows(GameStateObserver.GameOverPanel));
+        Assert.Equal(first == "cat" ? GameStateObserver.CatDied : GameStateObserver.PlayerDied, CauseLine);
     }
 
     [Theory]

@@ -24,6 +24,9 @@ internal sealed class AdServer : IDisposable
 
     public void Document(string json) => File.WriteAllText(folder + "/FOLDER_NAME/data.json", json);
 
+    /// <summary>Takes the document away: the next fetch of it is answered 404.</summary>
+    public void RemoveDocument() => File.Delete(folder + "/FOLDER_NAME/data.json");
+
     /// <summary>A document with these keys, every value a JSON string.</summary>
     public void Keys(params (string Key, string Value)[] keys) =>
         Document("{" + string.Join(",", keys.Select(k => $"\"{k.Key}\":\"{k.Value}\"")) + "}");
@@ -97,5 +100,48 @@ internal static class FetchWait
             Thread.Sleep(1);
         }
         return true;
+    }
+}
+
+/// <summary>A loopback address that takes every connection and never answers, until disposed: a fetch that never comes.</summary>
+internal sealed class EndlessServer : IDisposable
+{
+    private readonly System.Net.Sockets.TcpListener listener = new(System.Net.IPAddress.Loopback, 0);
+    private readonly List<System.Net.Sockets.TcpClient> held = new();
+    private int accepted;
+
+    public EndlessServer()
+    {
+        listener.Start();
+        _ = Task.Run(Accept);
+    }
+
+    public string Url(string name) => $"http://127.0.0.1:{((System.Net.IPEndPoint)listener.LocalEndpoint).Port}/{name}";
+
+    /// <summary>Connections taken so far.</summary>
+    public int Accepted => Volatile.Read(ref accepted);
+
+    private async Task Accept()
+    {
+        try
+        {
+            while (true)
+            {
+                var client = await listener.AcceptTcpClientAsync();
+                lock (held) held.Add(client);
+                Interlocked.Increment(ref accepted);
+            }
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or ObjectDisposedException)
+        {
+            // Stopped.
+        }
+    }
+
+    public void Dispose()
+    {
+        listener.Stop();
+        lock (held)
+            foreach (var c in held) c.Dispose();
     }
 }

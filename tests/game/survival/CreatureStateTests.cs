@@ -167,19 +167,35 @@ public class CreatureStateTests
         Assert.Equal("Player", pet.GetTarget()!.Name);
     }
 
-    [Fact]
-    public void A_creature_facing_a_wall_is_lifted_a_quarter_unit_a_tick_until_its_ray_passes_over()
+    [Theory]
+    [InlineData(1f, true)]   // a step: over it and on
+    [InlineData(3f, false)]  // a wall: no step, no lift
+    [InlineData(1.5f, false)]
+    public void A_creature_is_lifted_a_quarter_unit_a_tick_up_a_step_and_not_at_all_at_a_wall(float height, bool over)
     {
         using var scene = new CreatureScene();
-        var wall = new SceneObject("Wall") { Position = new Vec3(0, 1.5f, 1.5f) };
-        wall.AddComponent(new BoxCollider { Size = new Vec3(4, 3, 1) });
+        var wall = new SceneObject("Wall") { Position = new Vec3(0, height / 2, 1.5f) };
+        wall.AddComponent(new BoxCollider { Size = new Vec3(4, height, 1) });
         var c = scene.Creature(new Vec3(0, 0, 0));
         scene.PlacePlayer(c, 4.5f);
         scene.Reach<Chase>(c);
         float y0 = c.SceneObject.Position.y;
         scene.Tick(c);
-        Assert.InRange(c.SceneObject.Position.y - y0, 0.2f, 0.26f);
-        scene.Host.Until("over the wall", () => c.SceneObject.Position.y > 2.9f, 600);
+        if (over)
+        {
+            Assert.InRange(c.SceneObject.Position.y - y0, 0.2f, 0.26f);
+            scene.Host.Until("over the wall", () => c.SceneObject.Position.y > height - 0.05f && c.SceneObject.Position.z > 1.2f, 600);
+            return;
+        }
+        float highest = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            scene.Host.Step();
+            highest = MathF.Max(highest, c.SceneObject.Position.y);
+        }
+        Assert.True(highest < 0.05f, $"lifted to {highest} at a wall it cannot climb");
+        Assert.True(c.SceneObject.Position.z < 1f, "still on this side of the wall");
+        Assert.IsNotType<Idle>(c.CurrentState);
     }
 
     [Fact]

@@ -75,10 +75,12 @@ public class FightTests
                 }
                 sawFlash = MathF.Max(sawFlash, flash.Strength);
                 return play.Health.IsDead;
-            }, 60 * 40);
+            }, 60 * 70);
             float lastHit = Time.GameTime;
-            Assert.Equal(20, hits); // 5 a blow, one blow a second
-            Assert.InRange(lastHit - firstHit, 18.95f, 19.15f);
+            // The night enemy's blow, one a second: 100 health lasts this many blows.
+            int blows = (int)MathF.Ceiling(play.Health.MaxHeath / CreatureTemplates.EnemyDamagePerHit);
+            Assert.Equal(blows, hits);
+            Assert.InRange(lastHit - firstHit, blows - 1.05f, blows - 0.85f);
             Assert.IsType<Attack>(enemy.CurrentState);
             Assert.True(sawFlash > 0.3f, "the screen flashed red");
             Assert.Equal("HP 0/100", SceneObject.Find("HealthBar")!.GetComponentInChildren<UIText>()!.Text);

@@ -2,6 +2,7 @@ namespace Blockhold.Tests.Vehicles;
 
 using Blockhold.GameScenes;
 using Blockhold.Platform;
+using Blockhold.UI;
 using Blockhold.Vehicles;
 using BlockType = Blockhold.World.BlockType;
 
@@ -153,23 +154,31 @@ public class DriveVehicleTests
         Assert.Equal(!shows, rig.Button.ActiveSelf);
     }
 
-    public static TheoryData<string, bool> Surroundings => new()
+    public enum Out { AtTheDoor, Elsewhere, StaysIn }
+
+    public static TheoryData<string, Out> Surroundings => new()
     {
-        { "open ground", true },
-        { "a wall on the driver's side", false },
-        { "walls on both sides", false },
-        { "walls on both sides under a low roof", false },
-        { "a step up on either side, walls before and behind", false },
-        { "a closed shed with a low roof", false },
+        { "open ground", Out.AtTheDoor },
+        { "a wall on the driver's side", Out.Elsewhere },
+        { "walls on both sides", Out.Elsewhere },
+        { "walls on both sides under a low roof", Out.Elsewhere },
+        { "a step up on either side, walls before and behind", Out.Elsewhere },
+        { "a closed shed with a low roof", Out.Elsewhere },       // in the narrow room beside the car
+        { "boxed in, open above", Out.Elsewhere },                // up and out over the top
+        { "boxed in under a roof", Out.StaysIn },
     };
 
     [Theory]
     [MemberData(nameof(Surroundings))]
-    public void Getting_out_never_leaves_the_player_inside_a_block(string around, bool atTheDoor)
+    public void Getting_out_never_leaves_the_player_inside_a_block_or_the_car(string around, Out expected)
     {
         using var host = new HeadlessHost();
         VehicleRigs.FlatWorld(host);
-        var rig = VehicleRigs.Build(new Vec3(8, VehicleRigs.Ground, 8), (Parked, 0));
+        // Boxed in: parked off the grid, so the cells beside it leave less than a body's width.
+        var parked = around.Contains("boxed") ? Parked + new Vec3(0.35f, 0, 0) : Parked;
+        var rig = VehicleRigs.Build(new Vec3(8, VehicleRigs.Ground, 8), (parked, 0));
+        var note = new SceneObject("Note").AddComponent(new UIText());
+        new SceneObject("Notes").AddComponent(new NotificationSystem { NotificationText = note });
         // The buggy spans x -0.8..0.8 and z -1.25..1.25: walls at x = ±2 and z = ±2 leave it room,
         // a roof at y = 7 leaves two blocks of headroom over the ground.
         var walls = new List<Vec3>();
@@ -179,24 +188,128 @@ public class DriveVehicleTests
             walls.AddRange(VehicleRigs.Cells(-3, 5, -3, -2, 5, 3).Concat(VehicleRigs.Cells(2, 5, -3, 3, 5, 3)));
             walls.AddRange(VehicleRigs.Cells(-1, 5, -2, 1, 7, -2).Concat(VehicleRigs.Cells(-1, 5, 2, 1, 7, 2)));
         }
+        else if (around.Contains("boxed"))
+        {
+            // The buggy spans x -0.45..1.15: walls at x = -1 and 2 and z = ±2, two high, leave gaps under a body's width.
+            walls.AddRange(VehicleRigs.Cells(-1, 5, -2, -1, 6, 2).Concat(VehicleRigs.Cells(2, 5, -2, 2, 6, 2)));
+            walls.AddRange(VehicleRigs.Cells(0, 5, -2, 1, 6, -2).Concat(VehicleRigs.Cells(0, 5, 2, 1, 6, 2)));
+            if (around.Contains("roof")) walls.AddRange(VehicleRigs.Cells(-2, 7, -3, 3, 7, 3));
+        }
         else if (left) walls.AddRange(VehicleRigs.Cells(-2, 5, -3, -2, 7, 3));
         if (right) walls.AddRange(VehicleRigs.Cells(2, 5, -3, 2, 7, 3));
         if (around.Contains("shed")) walls.AddRange(VehicleRigs.Cells(-2, 5, -2, 2, 7, -2).Concat(VehicleRigs.Cells(-2, 5, 2, 2, 7, 2)));
-        if (around.Contains("roof")) walls.AddRange(VehicleRigs.Cells(-3, 7, -3, 3, 7, 3));
-        VehicleRigs.Set(BlockType.STONE, walls);
+        if (around.Contains("low roof")) walls.AddRange(VehicleRigs.Cells(-3, 7, -3, 3, 7, 3));
         host.StepSeconds(0.5f);
         var vehicle = rig.Data.Vehicles[0];
+        var car = vehicle.SceneObject.GetComponent<BoxCollider>()!;
+        // Blocks set where the buggy has settled; none of them in its body.
+        Assert.All(walls, w => Assert.False(Overlaps(w, car), $"the wall cell {w} meets the buggy"));
+        VehicleRigs.Set(BlockType.STONE, walls);
 
         rig.Drive.GetInVehicle(vehicle);
         host.StepSeconds(0.5f);
         rig.Drive.GetOutVehicle();
 
+        if (expected == Out.StaysIn)
+        {
+            Assert.True(rig.Drive.InVehicle);
+            Assert.Same(vehicle, rig.Drive.CurrentVehicle);
+            Assert.False(rig.Player.ActiveSelf);
+            Assert.True(rig.CarCamera.ActiveSelf);
+            Assert.True(vehicle.GetComponent<VehicleController>()!.PlayerControl);
+            Assert.Equal(DriveVehicle.NoRoomNote, note.Text);
+            host.StepSeconds(1f);
+            Assert.True(Vec3.Distance(rig.Player.Position, vehicle.SceneObject.Position) < 0.01f, "the hidden player rides on");
+            return;
+        }
+        Assert.False(rig.Drive.InVehicle);
+        Assert.True(rig.Player.ActiveSelf);
+        Assert.NotEqual(DriveVehicle.NoRoomNote, note.Text);
         rig.AssertPlayerClear("at once");
-        if (atTheDoor) Assert.Equal(vehicle.GetInPoint!.Position, rig.Player.Position);
+        AssertClearOf(car, rig.Player.Position, "at once");
+        if (expected == Out.AtTheDoor) Assert.Equal(vehicle.GetInPoint!.Position, rig.Player.Position);
         else Assert.NotEqual(vehicle.GetInPoint!.Position, rig.Player.Position);
         if (around.Contains("step")) Assert.Equal(vehicle.GetInPoint!.Position + Vec3.Up, rig.Player.Position); // up on the step by the door
+        if (around.Contains("open above")) Assert.True(rig.Player.Position.y >= car.BoundsMax.y, "out over the top");
         host.StepSeconds(1f);
         rig.AssertPlayerClear("a second later");
+        AssertClearOf(car, rig.Player.Position, "a second later");
         Assert.True(rig.Player.GetComponent<PlayerControls>()!.IsGrounded);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(45f)]
+    [InlineData(90f)]
+    public void A_turned_buggy_in_a_shed_lets_the_player_out_clear_of_its_body(float yaw)
+    {
+        using var host = new HeadlessHost();
+        VehicleRigs.FlatWorld(host);
+        var rig = VehicleRigs.Build(new Vec3(8, VehicleRigs.Ground, 8), (Parked, yaw));
+        host.StepSeconds(0.5f);
+        var vehicle = rig.Data.Vehicles[0];
+        var car = vehicle.SceneObject.GetComponent<BoxCollider>()!;
+        // A shed two cells clear of the buggy's centre on every side, under a low roof.
+        var shed = VehicleRigs.Cells(-3, 5, -3, 3, 7, 3).Where(c => MathF.Abs(c.x) == 3 || MathF.Abs(c.z) == 3 || c.y == 7);
+        VehicleRigs.Set(BlockType.STONE, shed);
+        rig.Drive.GetInVehicle(vehicle);
+        host.StepSeconds(0.5f);
+
+        rig.Drive.GetOutVehicle();
+
+        Assert.False(rig.Drive.InVehicle);
+        rig.AssertPlayerClear("at once");
+        AssertClearOf(car, rig.Player.Position, "at once");
+        Assert.True(rig.Player.Position.y < 5.5f, "out on the ground inside the shed");
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0f)]   // the door in the buggy's side
+    [InlineData(0f, 0.5f)]    // in its middle, a little up
+    [InlineData(0.3f, -1f)]   // towards the back
+    public void A_get_in_point_within_the_buggy_is_passed_over_for_a_place_beside_it(float x, float z)
+    {
+        using var host = new HeadlessHost();
+        VehicleRigs.FlatWorld(host);
+        var rig = VehicleRigs.Build(new Vec3(8, VehicleRigs.Ground, 8), (Parked, 0));
+        host.StepSeconds(0.5f);
+        var vehicle = rig.Data.Vehicles[0];
+        var car = vehicle.SceneObject.GetComponent<BoxCollider>()!;
+        vehicle.GetInPoint!.LocalPosition = new Vec3(x, 0.02f, z);
+        rig.Drive.GetInVehicle(vehicle);
+        host.StepSeconds(0.5f);
+
+        rig.Drive.GetOutVehicle();
+
+        Assert.False(rig.Drive.InVehicle);
+        rig.AssertPlayerClear("at once");
+        AssertClearOf(car, rig.Player.Position, "at once");
+        host.StepSeconds(1f);
+        AssertClearOf(car, rig.Player.Position, "a second later");
+    }
+
+    /// <summary>Whether the cell centred on <paramref name="cell"/> meets the buggy's body box.</summary>
+    private static bool Overlaps(Vec3 cell, BoxCollider car) =>
+        cell.x + 0.5f > car.BoundsMin.x && cell.x - 0.5f < car.BoundsMax.x &&
+        cell.y + 0.5f > car.BoundsMin.y && cell.y - 0.5f < car.BoundsMax.y &&
+        cell.z + 0.5f > car.BoundsMin.z && cell.z - 0.5f < car.BoundsMax.z;
+
+    /// <summary>The player's body box (on foot, feet at <paramref name="feet"/>) does not meet the buggy's turned body box.</summary>
+    private static void AssertClearOf(BoxCollider car, Vec3 feet, string when)
+    {
+        var o = car.SceneObject;
+        var back = o.Rotation.Inverse;
+        Vec3 centre = o.Position + o.Rotation * car.Center, ext = car.Size * 0.5f - new Vec3(0.01f, 0.01f, 0.01f);
+        // Sample the body's box densely in the buggy's frame: a point inside its box is a body in the car.
+        float half = PlayerAvatar.Width / 2;
+        for (float x = -half; x <= half + 1e-4f; x += half / 4)
+            for (float y = 0; y <= PlayerAvatar.Height + 1e-4f; y += PlayerAvatar.Height / 8)
+                for (float z = -half; z <= half + 1e-4f; z += half / 4)
+                {
+                    var p = back * (feet + new Vec3(x, y, z) - centre);
+                    Assert.False(MathF.Abs(p.x) < ext.x && MathF.Abs(p.y) < ext.y && MathF.Abs(p.z) < ext.z,
+                        $"{when}: the player at {feet} is inside the buggy at {o.Position}");
+                }
     }
 }

@@ -162,4 +162,33 @@ public class InputBindingsTests
         host.Step(1);
         Assert.Equal(Key.None, host.Input.FirstKeyDown());
     }
+
+    [Fact]
+    public void ACapturedKeyIsTheCapturersAloneAndTheCaptureEndsWithIt()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Input;
+        input.CapturingKey = true;
+        host.Step(1);
+        Assert.Equal(Key.None, input.TakeCapturedKey());
+        Assert.True(input.CapturingKey);
+
+        input.SetKey(Key.F11, true);
+        host.Step(1);
+        Assert.False(input.GetKeyDown(Key.F11));
+        Assert.False(input.GetActionDown(InputAction.FullScreen));
+        Assert.Equal(Key.None, input.FirstKeyDown());
+        Assert.False(input.CapturingKey);
+        host.Step(1); // still down: no press seen later either
+        Assert.False(input.GetKeyDown(Key.F11));
+        Assert.Equal(Key.F11, input.TakeCapturedKey());
+        Assert.Equal(Key.None, input.TakeCapturedKey());
+
+        // Released and pressed again with no capture: the key is everyone's again.
+        input.SetKey(Key.F11, false);
+        host.Step(1);
+        input.SetKey(Key.F11, true);
+        host.Step(1);
+        Assert.True(input.GetActionDown(InputAction.FullScreen));
+    }
 }

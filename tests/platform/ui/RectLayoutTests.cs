@@ -88,4 +88,35 @@ public class RectLayoutTests
         Assert.Equal(new Vec2(50, 40), cells[5].Size);
         Assert.Equal(5 + 40 + 5 + 40, grid.Size.y, 3);
     }
+
+    [Fact]
+    public void AGridStandingForALongListPlacesItsChildrenFromTheFirstCellAndMakesRoomForEveryCell()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiTestKit.Canvas(host);
+        var grid = UiFactory.Rect(canvas.SceneObject, "grid", Vec2.Zero, new Vec2(230, 100));
+        var layout = grid.SceneObject.AddComponent(new UIGridLayout
+        {
+            CellSize = new Vec2(50, 40),
+            Spacing = new Vec2(10, 5),
+            PaddingTop = 5,
+            PaddingBottom = 5,
+            ColumnCount = 1,
+            FitHeight = true,
+            FirstCell = 7,
+            CellCount = 100,
+        });
+        var cells = Enumerable.Range(0, 3).Select(i => UiFactory.Rect(grid.SceneObject, $"c{i}", Vec2.Zero, new Vec2(1, 1))).ToArray();
+        host.Step(1);
+
+        var top = grid.ScreenRect.YMax;
+        Assert.Equal(5 + 7 * 45, top - cells[0].ScreenRect.YMax, 3);
+        Assert.Equal(5 + 9 * 45, top - cells[2].ScreenRect.YMax, 3);
+        Assert.Equal(5 + 100 * 40 + 99 * 5 + 5, grid.Size.y, 3);
+
+        // Fewer cells than the children reach: the children still get room.
+        layout.CellCount = 2;
+        host.Step(1);
+        Assert.Equal(5 + 10 * 40 + 9 * 5 + 5, grid.Size.y, 3);
+    }
 }

@@ -15,7 +15,6 @@ public sealed class ControlsPanel : Component
     public const string ListeningText = "press a key";
 
     private InputAction? listening;
-    private int listeningSince = -1;
 
     /// <summary>One button per action, in <see cref="InputBindings.Remappable"/> order, with the label that names its key.</summary>
     public IReadOnlyList<(InputAction Action, UIText KeyLabel)> Keys { get; init; } = [];
@@ -46,7 +45,7 @@ public sealed class ControlsPanel : Component
     /// <summary>Back to the settings.</summary>
     public void Back()
     {
-        listening = null;
+        StopListening();
         var ui = UIManager.instance;
         ui?.HideUiElement(ElementName);
         ui?.ShowUiElement(SettingsMenu.ElementName);
@@ -55,7 +54,7 @@ public sealed class ControlsPanel : Component
     /// <summary>Takes the page and the settings down at once (game over clears the screen).</summary>
     public void PutAway()
     {
-        listening = null;
+        StopListening();
         UIManager.instance?.HideUiElement(ElementName);
         Settings?.PutAway();
     }
@@ -64,39 +63,62 @@ public sealed class ControlsPanel : Component
     public void Listen(InputAction action)
     {
         listening = action;
-        listeningSince = Time.FrameCount;
+        // The key is taken as the frame begins, before any other part of the game can act on it.
+        var input = Engine.Current.Input;
+        input.TakeCapturedKey();
+        input.CapturingKey = true;
         Say($"Press the new key for {ActionName(action)} (Escape keeps {InputBindings.KeyName(TouchInput.Bindings.KeyOf(action))})");
     }
 
     /// <summary>Every action back on its first key.</summary>
     public void ResetKeys()
     {
-        listening = null;
+        StopListening();
         TouchInput.Bindings.Reset();
         Say("Every key is back as it was at first");
     }
 
     protected override void Update()
     {
-        if (!IsOpen || GetComponent<ModalPanel>() is { IsFront: false }) return;
-        if (listening is { } action && Time.FrameCount > listeningSince)
+        if (!IsOpen || GetComponent<ModalPanel>() is { IsFront: false })
         {
-            if (EscapeKey.Take())
+            // A panel over the page has the keys until the page is in front again.
+            if (listening != null && Engine.HasCurrent) Engine.Current.Input.CapturingKey = false;
+            return;
+        }
+        if (listening is { } action)
+        {
+            var input = Engine.Current.Input;
+            var key = input.TakeCapturedKey();
+            if (key == Key.Escape)
             {
                 listening = null;
                 Say($"{ActionName(action)} keeps {InputBindings.KeyName(TouchInput.Bindings.KeyOf(action))}");
             }
-            else if (Engine.Current.Input.FirstKeyDown() is var key && key != Key.None)
+            else if (key != Key.None)
             {
                 listening = null;
                 Say(Answer(action, key, TouchInput.Bindings.Rebind(action, key)));
             }
+            else input.CapturingKey = true;
         }
         else if (EscapeKey.Take())
         {
             Back();
         }
         ShowKeys();
+    }
+
+    protected override void OnDisable() => StopListening();
+
+    private void StopListening()
+    {
+        listening = null;
+        if (Engine.HasCurrent)
+        {
+            Engine.Current.Input.CapturingKey = false;
+            Engine.Current.Input.TakeCapturedKey();
+        }
     }
 
     /// <summary>The line a remapping gets.</summary>

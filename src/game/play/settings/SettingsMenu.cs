@@ -53,6 +53,22 @@ public sealed class SettingsMenu : Component
         if (StopsTime) Time.Release(TimeHold);
     }
 
+    /// <summary>Shows the game's data folder (worlds, settings, the log) in the system's file manager; false when it cannot.</summary>
+    public bool OpenDataFolder()
+    {
+        try
+        {
+            string folder = Path.GetFullPath(Storage.DataDirectory);
+            Storage.CreateDirectory(folder);
+            return UrlOpener.OpenFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"cannot open the data folder {Storage.DataDirectory}: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Takes the settings down without going back anywhere (game over clears the screen).</summary>
     public void PutAway()
     {

@@ -17,7 +17,7 @@ internal static class MenuAdsLayout
     {
         var corner = new Vec2(0, 0);
         var icon = UiFactory.Image(canvas, "HouseAdBanner", new Vec2(60, 96), new Vec2(72, 72), ColorRGBA.Clear, 12, corner).SceneObject;
-        var line = MenuWidgets.Label(icon, "HouseAdText", "", new Vec2(200, 0), new Vec2(300, 30), MenuPalette.SmallSize + 1,
+        var line = MenuWidgets.Label(icon, "HouseAdText", "", new Vec2(190, 0), new Vec2(280, 30), MenuPalette.SmallSize + 1,
             alignment: TextAlign.MiddleLeft).SceneObject;
         line.SetActive(false);
         var banner = icon.AddComponent(new GetJSON { HouseAd = icon, HouseAdText = line, Interstitial = false });

@@ -35,7 +35,7 @@ internal static class NewWorldPanelLayout
         var field = box.SceneObject.AddComponent(new UITextField { TextLabel = text, MaxLength = WorldFolders.MaxNameLength });
 
         int row = 0;
-        var gather = OptionRow(root, "GatherBlocks", GatherBlocksText, "Dug blocks are kept and building spends them", ref row);
+        var gather = OptionRow(root, "GatherBlocks", GatherBlocksText, "Dig what you build with", ref row);
         var size = ChoiceRow(root, "WorldSize", WorldSizeText, WorldSizeNames, ref row);
         var rows = new List<IWorldOptionRow>
         {

@@ -10,15 +10,16 @@ namespace Blockhold.GameScenes;
 /// The settings panel ("SettingsPanel") in the menu's look, for both scenes: quality, volume,
 /// field of view, full screen, v-sync, the frame cap and the interface scale, each row labelled
 /// with its current value, a Controls button to the controls page (mouse, pause on focus loss and
-/// the keys), and Back to where it was opened from.
+/// the keys), a button that shows the data folder, and Back to where it was opened from.
 /// </summary>
 public static class SettingsPanelLayout
 {
-    public static readonly Vec2 Home = new(0, -88);
+    /// <summary>In the menu the panel rests between the title's line and the line of keys at the bottom.</summary>
+    public static readonly Vec2 Home = new(0, -76);
 
     /// <summary>In play the panel rests centred, clear of the item bar below and the countdown above.</summary>
     public static readonly Vec2 PlayHome = Vec2.Zero;
-    public static readonly Vec2 Size = new(640, 500);
+    public static readonly Vec2 Size = new(660, 462);
 
     private const float RowHeight = 44;
     private const float LabelX = -150;
@@ -72,9 +73,12 @@ public static class SettingsPanelLayout
 
         var menu = root.AddComponent(new SettingsMenu { StopsTime = inPlay, OpensWithKey = inPlay });
         var buttonY = -Size.y / 2 + 40;
-        var controlsButton = MenuWidgets.Button(root, "Controls", "Controls", new Vec2(-120, buttonY), new Vec2(220, 52), MenuPalette.Primary,
+        var controlsButton = MenuWidgets.Button(root, "Controls", "Controls", new Vec2(-210, buttonY), new Vec2(190, 52), MenuPalette.Primary,
             new UIButton { ClickClip = GameArt.Sounds.ButtonClick });
-        var back = MenuWidgets.Button(root, "Back", "Back", new Vec2(120, buttonY), new Vec2(220, 52), MenuPalette.Quiet,
+        var dataFolder = MenuWidgets.Button(root, "DataFolder", DataFolderText, new Vec2(0, buttonY), new Vec2(210, 52), MenuPalette.Quiet,
+            new UIButton { ClickClip = GameArt.Sounds.ButtonClick });
+        dataFolder.PostAnimationEvent.AddListener(() => menu.OpenDataFolder());
+        var back = MenuWidgets.Button(root, "Back", "Back", new Vec2(210, buttonY), new Vec2(190, 52), MenuPalette.Quiet,
             new UIButton { ClickClip = GameArt.Sounds.ButtonClick });
         back.PostAnimationEvent.AddListener(menu.Back);
         var (controls, sensitivity, invert, pauseOnFocusLoss) = ControlsPageLayout.Build(canvas, inPlay, menu);
@@ -98,6 +102,8 @@ public static class SettingsPanelLayout
         return new Parts(element, menu, settings, view, quality, volume, fov, sensitivity, invert, fullscreen, cap, vsync, scale, controls,
             pauseOnFocusLoss);
     }
+
+    public const string DataFolderText = "Data folder";
 
     /// <summary>The text an interface scale shows.</summary>
     public static string ScaleText(float scale) => MathF.Round(scale * 100).ToString("0", CultureInfo.InvariantCulture) + "%";

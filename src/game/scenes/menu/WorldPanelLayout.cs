@@ -7,7 +7,8 @@ namespace Blockhold.GameScenes;
 
 /// <summary>
 /// The world list panel ("LoadWorldPanel"): the chosen mode, the saved worlds newest first in a
-/// scroll view (or a line saying there are none), a new-world button, a back button, and the cover
+/// scroll view (or a line saying there are none), a new-world button, a back button, the deleted
+/// worlds' page, and the cover
 /// that shows the copy progress while a new world is made.
 /// </summary>
 internal static class WorldPanelLayout
@@ -46,9 +47,11 @@ internal static class WorldPanelLayout
             MenuPalette.SmallSize + 1, MenuPalette.MutedText);
         none.SetActive(false);
 
-        var back = MenuWidgets.Button(root, "Back", "Back", new Vec2(-190, -188), new Vec2(220, 56), MenuPalette.Quiet,
+        var back = MenuWidgets.Button(root, "Back", "Back", new Vec2(-235, -188), new Vec2(170, 56), MenuPalette.Quiet,
             new UIButton { ClickClip = GameArt.Sounds.ButtonClick, ElementToShow = MainMenuLayout.PanelName, ElementToHide = PanelName });
-        var newWorld = MenuWidgets.Button(root, "New world", "New world", new Vec2(150, -188), new Vec2(300, 56), MenuPalette.Primary);
+        var deleted = MenuWidgets.Button(root, "Deleted worlds", DeletedWorldsLayout.OpenText, new Vec2(-20, -188), new Vec2(210, 56), MenuPalette.Quiet,
+            fontSize: MenuPalette.BodySize);
+        var newWorld = MenuWidgets.Button(root, "New world", "New world", new Vec2(215, -188), new Vec2(200, 56), MenuPalette.Primary);
 
         var saves = root.AddComponent(new GameSaveData());
         var creator = new GameSaveCreator { StartingWorldData = startingWorld };
@@ -68,6 +71,8 @@ internal static class WorldPanelLayout
         newWorld.PostAnimationEvent.AddListener(options.Open);
         var actions = WorldActionsLayout.Build(root, panel);
         panel.EditWorld = actions.Open;
+        var kept = DeletedWorldsLayout.Build(root, panel);
+        deleted.PostAnimationEvent.AddListener(kept.Open);
         return new MenuScene.WorldPanelParts(element, saves, creator, panel, newWorld, back, none, content.SceneObject, creating, progress, options);
     }
 

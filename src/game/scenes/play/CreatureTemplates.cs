@@ -25,9 +25,15 @@ public static class CreatureTemplates
     /// </summary>
     public const float SightDistance = 32f, GiveUpDistance = 48f;
 
+    /// <summary>
+    /// A night enemy's blow: light enough that a player who fights with the sword sees the first
+    /// night out, heavy enough that one who stands still does not (bench: firstnight).
+    /// </summary>
+    public const float EnemyDamagePerHit = 2f;
+
     private static readonly Material CreatureMaterial = new("Creature", ShaderKind.Lit);
 
-    /// <summary>The night enemy: chases the player (in object survival the defended object) and strikes 5 a second.</summary>
+    /// <summary>The night enemy: chases the player (in object survival the defended object) and strikes once a second.</summary>
     public static ObjectTemplate Enemy(GameModeData gameMode) => new("Zombie", o =>
     {
         var model = Body(o, GameArt.Zombie, radius: 0.35f, height: 1.85f, speed: 3.1f);
@@ -41,7 +47,7 @@ public static class CreatureTemplates
             StartChaseDistance = SightDistance,
             StopChaseDistance = GiveUpDistance,
             HitsPerSecond = 1f,
-            DamagePerHit = 5f,
+            DamagePerHit = EnemyDamagePerHit,
         });
         Finish(o, model);
     });

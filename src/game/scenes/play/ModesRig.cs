@@ -59,8 +59,9 @@ internal static class ModesRig
         var observer = state.AddComponent(new GameStateObserver());
         var pause = state.AddComponent(new PauseGame { HiddenWhilePaused = notificationPanel.SceneObject });
 
-        var (gameOverPanel, gameOver) = BuildGameOverPanel(canvas, hud);
+        var (gameOverPanel, gameOver, cause) = BuildGameOverPanel(canvas, hud);
         observer.Panel = gameOverPanel;
+        observer.CauseLabel = cause;
         var pausePanel = BuildPausePanel(canvas, pause, canvas.GetComponentInChildren<SettingsMenu>());
         pausePanel.SceneObject.AddComponent(new ModalPanel { PutAway = pause.PutAway });
         state.AddComponent(new PauseKey { Pause = pause, Panel = pausePanel, PausesOnFocusLoss = () => DataManager.Instance.PauseOnFocusLoss });
@@ -89,14 +90,17 @@ internal static class ModesRig
         return (element, notifications);
     }
 
-    private static (UIElement, GameOver) BuildGameOverPanel(SceneObject canvas, PlayHud hud)
+    private static (UIElement, GameOver, UIText) BuildGameOverPanel(SceneObject canvas, PlayHud hud)
     {
         var element = MenuWidgets.Panel(canvas, GameStateObserver.GameOverPanel, Vec2.Zero, new Vec2(560, 320), MenuPalette.Panel);
         var root = element.SceneObject;
         root.AddComponent(new ModalPanel());
         MenuWidgets.Label(root, "Heading", "Game over", new Vec2(0, 100), new Vec2(520, 56), MenuPalette.HeadingSize + 8, MenuPalette.Accent);
-        MenuWidgets.Label(root, "Line", "Restart plays this world again as it was saved.", new Vec2(0, 40), new Vec2(520, 30),
-            MenuPalette.BodySize, MenuPalette.MutedText);
+        // What ended the play, filled in by the observer when it comes.
+        var cause = MenuWidgets.Label(root, "Cause", "", new Vec2(0, 48), new Vec2(520, 34), MenuPalette.BodySize + 4);
+        // Two lines' room: the line is about as wide as the panel, and a label draws only inside its box.
+        MenuWidgets.Label(root, "Line", "Restart plays this world again as it was saved.", new Vec2(0, 6), new Vec2(500, 52),
+            MenuPalette.BodySize, MenuPalette.MutedText).Wrap = true;
         var gameOver = root.AddComponent(new GameOver
         {
             LoadingPanel = hud.LoadingPanel,
@@ -108,7 +112,7 @@ internal static class ModesRig
             .AddListener(gameOver.RestartLevel);
         MenuWidgets.Button(root, "Menu", "Menu", new Vec2(115, -80), size, MenuPalette.Quiet).PostAnimationEvent
             .AddListener(gameOver.MainMenu);
-        return (element, gameOver);
+        return (element, gameOver, cause);
     }
 
     private static UIElement BuildPausePanel(SceneObject canvas, PauseGame pause, SettingsMenu? settings)

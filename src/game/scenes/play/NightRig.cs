@@ -20,8 +20,8 @@ internal static class NightRig
     /// <summary>Evening and dawn on the land: dimmer and warmer than the day.</summary>
     public static readonly ColorRGBA TwilightLight = new(0.76f, 0.64f, 0.54f);
 
-    /// <summary>Enemies per wave: three a wave, four waves a night, twelve by morning.</summary>
-    public const int UnitsPerSpawn = 3;
+    /// <summary>Enemies per wave: two a wave, four waves a night, eight by morning (few enough to fight off with the sword; bench: firstnight).</summary>
+    public const int UnitsPerSpawn = 2;
 
     /// <summary>
     /// Where the enemies appear, as (x, z) offsets from the spawn column: in the open snow round the

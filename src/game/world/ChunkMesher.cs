@@ -23,8 +23,7 @@ public static unsafe class ChunkMesher
     /// <summary>Light left at a corner with 0, 1, 2 or 3 solid cells around it (255 is full light).</summary>
     public static readonly byte[] CornerShade = { 255, 204, 161, 122 };
 
-    // Padded grid index: (x * P + y) * P + z. Step per face, in drawing order.
-    private static readonly int[] padStep = { 1, -1, P, -P, -PP, PP };
+    // Padded grid index: (x * P + y) * P + z.
 
     private static readonly Vec3[] offsets = new Vec3[6 * 4];
     private static readonly Vec3[] normals = new Vec3[6];

@@ -58,7 +58,7 @@ public sealed class ScriptRunner
             {
                 elapsed += realDelta;
             }
-            if (!Run(step, first)) return;
+            if (!Run(step)) return;
             index++;
             entered = false;
             if (TakesFrame(step.Action)) return;
@@ -68,7 +68,7 @@ public sealed class ScriptRunner
     private static bool TakesFrame(ScriptAction a) => a is not (ScriptAction.WaitFrames or ScriptAction.WaitSeconds or ScriptAction.WaitUntil);
 
     /// <summary>Does the step; false while it still waits.</summary>
-    private bool Run(ScriptStep step, bool first)
+    private bool Run(ScriptStep step)
     {
         switch (step.Action)
         {

@@ -134,6 +134,8 @@ public sealed class StreamBench : IQuickBench
             }
             if (minute is 1 or 10)
             {
+                // The host steps far faster than real time, so the workers lag by a varying amount: the square is made whole before it is weighed.
+                streamer.Settle();
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
                 GC.Collect();

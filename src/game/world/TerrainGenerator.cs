@@ -12,7 +12,7 @@ namespace Blockhold.World;
 public static class TerrainGenerator
 {
     private const int N = Chunk.Edge;
-    private const int MaxCachedColumns = 4096;
+    private const int MaxCachedColumns = 1024;
 
     // Surface and stone heights per column of chunks (key: the column's x and z origin).
     private static readonly ConcurrentDictionary<(int, int), int[]> columns = new();

@@ -57,7 +57,10 @@ public static class GameApp
             StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour,
             MeasureEnemies = options.MeasureEnemies,
             WorldSize = options.WorldSize,
+            WorldRadius = options.WorldRadius ?? WorldManager.radius,
+            ColumnHeight = options.ColumnHeight ?? WorldManager.columnHeight,
         };
+        if (options.Seed != null) RandomRange.Seed(options.Seed);
         Assets = assets;
         ApplyStart(assets, options);
 

@@ -2,6 +2,7 @@ using Blockhold.Inventory;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
+using WorldManager = Blockhold.World.World;
 
 namespace Blockhold;
 
@@ -50,6 +51,12 @@ public sealed class GameAssets
 
     /// <summary>How far the play scene's world reaches, whatever the world's options say (--world-size); null: as they say.</summary>
     public World.Streaming.WorldSize? WorldSize { get; set; }
+
+    /// <summary>Columns the play scene builds on each side of the player's (6: the whole village).</summary>
+    public int WorldRadius { get; init; } = WorldManager.radius;
+
+    /// <summary>Chunks in each column the play scene builds (7: up to y = 69).</summary>
+    public int ColumnHeight { get; init; } = WorldManager.columnHeight;
 
     /// <summary>A line for the player that the menu shows under its title; null: none.</summary>
     public string? Notice { get; init; }

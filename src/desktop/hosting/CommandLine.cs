@@ -24,6 +24,9 @@ public static class CommandLine
           --world-size SIZE     with --play: Village (the built village, default) or Endless
                                 (land is made as the player goes; a new world keeps its own size)
           --hour N              start the play scene's clock at hour N (0 to 23; default 10; 22 is nightfall)
+          --world-radius N      build N columns on each side of the player's (0 to 6; default 6)
+          --column-height N     build N chunks in each column (1 to 7; default 7)
+          --seed N              start the game's random draws from seed N (default: unpredictable)
           --designer            start in the world designer
           --screenshot FILE     save the window's picture after --frames frames (default 30) and quit;
                                 in the play scene the frames count from the end of the world build
@@ -110,6 +113,15 @@ public static class CommandLine
                     break;
                 case "--hour":
                     o = o with { StartHour = Whole(arg, Value(), 0, 23) };
+                    break;
+                case "--world-radius":
+                    o = o with { WorldRadius = Whole(arg, Value(), 0, World.World.radius) };
+                    break;
+                case "--column-height":
+                    o = o with { ColumnHeight = Whole(arg, Value(), 1, World.World.columnHeight) };
+                    break;
+                case "--seed":
+                    o = o with { Seed = Whole(arg, Value(), 0, int.MaxValue) };
                     break;
                 case "--designer":
                     NoValue();

@@ -1,6 +1,7 @@
 using Blockhold.Platform;
 using Block = Blockhold.World.Block;
 using BlockType = Blockhold.World.BlockType;
+using ChunkAddress = Blockhold.World.ChunkAddress;
 using WorldManager = Blockhold.World.World;
 
 namespace Blockhold.Editing;
@@ -12,8 +13,8 @@ namespace Blockhold.Editing;
 /// </summary>
 public static class BlockEdits
 {
-    /// <summary>The hit collider belongs to a chunk: its object's name is a key of the chunk map.</summary>
-    public static bool HitsChunk(in RaycastHit hit) => WorldManager.chunks.ContainsKey(hit.SceneObject.Name);
+    /// <summary>The hit collider belongs to a chunk: its object's name spells the address of a chunk in the map.</summary>
+    public static bool HitsChunk(in RaycastHit hit) => WorldManager.TryGetChunk(hit.SceneObject.Name, out _);
 
     /// <summary>Half a unit into the hit block (dig) or out of it into the cell in front of the face (build).</summary>
     public static Vec3 TargetPoint(in RaycastHit hit, bool dig) =>
@@ -57,7 +58,7 @@ public static class BlockEdits
         int n = BorderNeighbours(block, origins);
         for (int i = 0; i < n; i++)
         {
-            if (WorldManager.chunks.TryGetValue(WorldManager.BuildChunkName(origins[i]), out var neighbour)) neighbour.Redraw();
+            if (WorldManager.TryGetChunk(ChunkAddress.Of(origins[i]), out var neighbour)) neighbour.Redraw();
         }
     }
 

@@ -10,7 +10,7 @@ namespace Blockhold.Inventory;
 /// While it is open (and in the frame Escape closed it) Escape belongs to the inventory alone:
 /// it takes the press through <see cref="EscapeKey"/>, and <see cref="HoldsEscape"/> tells the rest.
 /// </summary>
-public sealed partial class InventoryToggle : Component
+public sealed partial class InventoryToggle : SceneSingleton<InventoryToggle>
 {
     private int escapeFrame = -1;
 
@@ -33,8 +33,6 @@ public sealed partial class InventoryToggle : Component
     public bool IsOpen => Panel is { IsHidden: false };
 
     private bool InFront => Modal == null || Modal.IsFront;
-
-    protected override void Awake() => SceneService<InventoryToggle>.Claim(this, ServiceRule.FirstLiveWins);
 
     protected override void Update()
     {

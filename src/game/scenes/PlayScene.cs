@@ -66,13 +66,15 @@ public static class PlayScene
             LoadingPanel = hud.LoadingPanel,
             LoadingBar = hud.LoadingBar,
             Entities = entities,
+            Radius = assets.WorldRadius,
+            ColumnHeight = assets.ColumnHeight,
             // The designer edits the starting world: no world is selected there.
             CurrentWorldData = designer ? new CurrentWorldData { AssetName = "DesignerWorld" } : assets.CurrentWorld,
             SavesStartingWorld = designer,
             // The start-up ad moment: the world is built and the loading panel gone.
             BuildFinished = designer ? null : () => Blockhold.Ads.AdsManager.instance?.ShowInterstitial(true),
         });
-        if (endless) world.SceneObject.AddComponent(new WorldStreamer { WorldManager = world, Player = player });
+        if (endless) world.SceneObject.AddComponent(new WorldStreamer { WorldManager = world, Player = player, ViewRadius = world.Radius });
 
         var services = new SceneObject("Services");
         EditingTools.Pool(services.AddChild("PoolingSystem"));

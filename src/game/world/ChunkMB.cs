@@ -80,7 +80,7 @@ public sealed class ChunkMB : Component
         yield return Wait.Seconds(HealDelay);
         if (owner == null) yield break;
         var b = owner.chunkData[(int)bpos.x, (int)bpos.y, (int)bpos.z];
-        if (b.bType != BlockType.AIR) b.Reset();
+        if (BlockKinds.IsSolid(b.bType)) b.Reset();
     }
 
     private void SaveProgress()

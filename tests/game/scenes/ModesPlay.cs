@@ -8,10 +8,17 @@ using WorldManager = Blockhold.World.World;
 /// <summary>The app started straight into a world in a chosen mode, and what the modes' tests read of it.</summary>
 internal static class ModesPlay
 {
+    /// <summary>
+    /// Columns built on each side of the player's for these tests: the modes, the pause, the panels
+    /// and the notes need the ground the player stands on and the creatures by the start, not the
+    /// whole village (63 chunks instead of 1,183).
+    /// </summary>
+    public const int SmallRadius = 1;
+
     public static HeadlessHost Start(string dataDirectory, GameMode mode, string world = "Valley")
     {
         var host = new HeadlessHost();
-        GameApp.Register(host.Engine, new LaunchOptions { DataDirectory = dataDirectory, Play = true, PlayWorld = world, Mode = mode.ToString() });
+        GameApp.Register(host.Engine, new LaunchOptions { DataDirectory = dataDirectory, Play = true, PlayWorld = world, Mode = mode.ToString(), WorldRadius = SmallRadius });
         WaitForBuild(host);
         return host;
     }

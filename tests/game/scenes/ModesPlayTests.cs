@@ -24,7 +24,7 @@ public class ModesPlayTests : IDisposable
     public void Object_survival_teaches_itself_one_text_at_a_time_and_only_while_the_game_runs()
     {
         using var host = new HeadlessHost();
-        GameApp.Register(host.Engine, new LaunchOptions { DataDirectory = dirs.Data, Play = true, PlayWorld = "Valley", Mode = "ObjectSurvival" });
+        GameApp.Register(host.Engine, new LaunchOptions { DataDirectory = dirs.Data, Play = true, PlayWorld = "Valley", Mode = "ObjectSurvival", WorldRadius = ModesPlay.SmallRadius });
         float realAtStart = Time.RealTime;
         ModesPlay.WaitForBuild(host);
         // The build took frames of real time, and none of it counted towards the first text.

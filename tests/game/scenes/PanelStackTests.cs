@@ -59,7 +59,7 @@ public class PanelStackTests : IDisposable
     public void A_panel_over_the_build_leaves_play_running_once_built(string panel)
     {
         using var host = new HeadlessHost();
-        GameApp.Register(host.Engine, new LaunchOptions { DataDirectory = dirs.Data, Play = true, PlayWorld = "Valley", Mode = nameof(GameMode.Survival) });
+        GameApp.Register(host.Engine, new LaunchOptions { DataDirectory = dirs.Data, Play = true, PlayWorld = "Valley", Mode = nameof(GameMode.Survival), WorldRadius = ModesPlay.SmallRadius });
         host.Until("the build has begun", () => WorldManager.instance is { IsBuilding: true }, 600);
         PanelsInFront.Open(host, panel);
         PanelsInFront.Close(host, panel);

@@ -22,7 +22,7 @@ public class PlayScreenLayoutTests
     {
         using var dirs = new TempWorldDirectory();
         using var host = new HeadlessHost();
-        var assets = new GameAssets();
+        var assets = new GameAssets { WorldRadius = ModesPlay.SmallRadius };
         assets.GameMode.Value = GameMode.Survival;
         PlayScene.Build(assets);
         host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
@@ -49,7 +49,7 @@ public class PlayScreenLayoutTests
     {
         using var dirs = new TempWorldDirectory();
         using var host = new HeadlessHost();
-        var assets = new GameAssets();
+        var assets = new GameAssets { WorldRadius = ModesPlay.SmallRadius };
         assets.GameMode.Value = GameMode.ObjectSurvival;
         PlayScene.Build(assets);
         host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);

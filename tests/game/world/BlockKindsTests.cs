@@ -67,4 +67,16 @@ public class BlockKindsTests
         }
         Assert.NotEqual(BlockColors.Dust, BlockColors.Of(type));
     }
+
+    [Fact]
+    public void Solidity_by_stored_number_is_the_rows_and_an_unknown_number_stays_solid()
+    {
+        foreach (var kind in BlockKinds.All)
+        {
+            Assert.Equal(kind.Solid, BlockKinds.IsSolid((byte)kind.Type));
+            Assert.Equal(kind.Solid, BlockKinds.IsSolid(kind.Type));
+        }
+        Assert.True(BlockKinds.IsSolid((byte)200));
+        Assert.False(BlockKinds.IsSolid(BlockType.AIR));
+    }
 }

@@ -45,6 +45,19 @@ public class ChunkAddressTests
         Assert.Same(later, found);
     }
 
+    [Theory]
+    [InlineData("-10_0_20", true)]
+    [InlineData("-010_0_20", false)]
+    [InlineData("-10_0_30", false)]
+    [InlineData("Player", false)]
+    public void A_chunk_is_found_by_its_name_only_in_its_one_spelling(string name, bool found)
+    {
+        using var host = new HeadlessHost();
+        var c = WorldScene.Filled(new Vec3(-10, 0, 20), BlockType.AIR);
+        Assert.Equal(found, World.TryGetChunk(name, out var chunk));
+        if (found) Assert.Same(c, chunk);
+    }
+
     [Fact]
     public void The_packaged_village_is_found_and_a_saved_world_reads_back_under_another_language()
     {

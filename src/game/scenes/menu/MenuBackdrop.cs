@@ -138,7 +138,7 @@ public sealed class MenuBackdrop : Component
                 for (int z = 0; z < size; z++)
                     for (int y = size - 1; y >= 0; y--)
                     {
-                        if (c.kinds[Chunk.CellIndex(x, y, z)] == (byte)BlockType.AIR) continue;
+                        if (!BlockKinds.IsSolid(c.kinds[Chunk.CellIndex(x, y, z)])) continue;
                         var key = ((int)o.x + x, (int)o.z + z);
                         int h = (int)o.y + y;
                         if (!top.TryGetValue(key, out int was) || h > was) top[key] = h;

@@ -2,7 +2,7 @@ using System.Collections;
 using Blockhold.Platform;
 using Blockhold.Play;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// The world manager of the play scene: the fixed world dimensions, the map from chunk name to

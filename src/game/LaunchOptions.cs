@@ -30,7 +30,16 @@ public sealed record LaunchOptions
     public string? Mode { get; init; }
 
     /// <summary>The world's size for this run's play; null: the world's own (the village for the starting world).</summary>
-    public World.Streaming.WorldSize? WorldSize { get; init; }
+    public Worlds.Streaming.WorldSize? WorldSize { get; init; }
+
+    /// <summary>Columns the play scene builds on each side of the player's; null: the game's own (6).</summary>
+    public int? WorldRadius { get; init; }
+
+    /// <summary>Chunks in each column the play scene builds; null: the game's own (7).</summary>
+    public int? ColumnHeight { get; init; }
+
+    /// <summary>The seed of the game's random draws (wandering, waves); null: an unpredictable one.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>The hour the play scene's clock starts at; null: the game's own (10).</summary>
     public int? StartHour { get; init; }

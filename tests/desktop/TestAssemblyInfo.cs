@@ -1,2 +1,2 @@
-// The engine's statics are process-wide, and window runs share the display: one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each window run has an X server of its own and each test its own folders: test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

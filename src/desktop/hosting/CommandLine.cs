@@ -24,6 +24,9 @@ public static class CommandLine
           --world-size SIZE     with --play: Village (the built village, default) or Endless
                                 (land is made as the player goes; a new world keeps its own size)
           --hour N              start the play scene's clock at hour N (0 to 23; default 10; 22 is nightfall)
+          --world-radius N      build N columns on each side of the player's (0 to 6; default 6)
+          --column-height N     build N chunks in each column (1 to 7; default 7)
+          --seed N              start the game's random draws from seed N (default: unpredictable)
           --designer            start in the world designer
           --screenshot FILE     save the window's picture after --frames frames (default 30) and quit;
                                 in the play scene the frames count from the end of the world build
@@ -111,6 +114,15 @@ public static class CommandLine
                 case "--hour":
                     o = o with { StartHour = Whole(arg, Value(), 0, 23) };
                     break;
+                case "--world-radius":
+                    o = o with { WorldRadius = Whole(arg, Value(), 0, Worlds.World.radius) };
+                    break;
+                case "--column-height":
+                    o = o with { ColumnHeight = Whole(arg, Value(), 1, Worlds.World.columnHeight) };
+                    break;
+                case "--seed":
+                    o = o with { Seed = Whole(arg, Value(), 0, int.MaxValue) };
+                    break;
                 case "--designer":
                     NoValue();
                     o = o with { Designer = true };
@@ -170,10 +182,10 @@ public static class CommandLine
     }
 
     /// <summary>A game mode by name (any letter case) or number.</summary>
-    private static World.Streaming.WorldSize WorldSizeOf(string value)
+    private static Worlds.Streaming.WorldSize WorldSizeOf(string value)
     {
-        if (!Enum.TryParse<World.Streaming.WorldSize>(value, ignoreCase: true, out var size) || !Enum.IsDefined(size) || int.TryParse(value, out _))
-            throw new CommandLineException($"--world-size: \"{value}\" is not a world size ({string.Join(", ", Enum.GetNames<World.Streaming.WorldSize>())})");
+        if (!Enum.TryParse<Worlds.Streaming.WorldSize>(value, ignoreCase: true, out var size) || !Enum.IsDefined(size) || int.TryParse(value, out _))
+            throw new CommandLineException($"--world-size: \"{value}\" is not a world size ({string.Join(", ", Enum.GetNames<Worlds.Streaming.WorldSize>())})");
         return size;
     }
 

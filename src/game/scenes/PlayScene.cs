@@ -4,8 +4,8 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.UI;
-using Blockhold.World.Streaming;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
+using Blockhold.Worlds.Streaming;
 
 namespace Blockhold.GameScenes;
 
@@ -59,20 +59,22 @@ public static class PlayScene
             Reach = endless ? EndlessReach : PlayerPositionSaver.SensibleReach,
         });
         if (!designer) new SceneObject("PlayerViewSaver").AddComponent(new PlayerViewSaver { Controls = player.GetComponent<PlayerControls>() });
-        var world = new SceneObject("World").AddComponent(new WorldManager
+        var world = new SceneObject("World").AddComponent(new World
         {
             Player = player,
             TextureAtlas = atlas,
             LoadingPanel = hud.LoadingPanel,
             LoadingBar = hud.LoadingBar,
             Entities = entities,
+            Radius = assets.WorldRadius,
+            ColumnHeight = assets.ColumnHeight,
             // The designer edits the starting world: no world is selected there.
             CurrentWorldData = designer ? new CurrentWorldData { AssetName = "DesignerWorld" } : assets.CurrentWorld,
             SavesStartingWorld = designer,
             // The start-up ad moment: the world is built and the loading panel gone.
             BuildFinished = designer ? null : () => Blockhold.Ads.AdsManager.instance?.ShowInterstitial(true),
         });
-        if (endless) world.SceneObject.AddComponent(new WorldStreamer { WorldManager = world, Player = player });
+        if (endless) world.SceneObject.AddComponent(new WorldStreamer { WorldManager = world, Player = player, ViewRadius = world.Radius });
 
         var services = new SceneObject("Services");
         EditingTools.Pool(services.AddChild("PoolingSystem"));

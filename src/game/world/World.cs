@@ -3,14 +3,14 @@ using System.Diagnostics;
 using Blockhold.Platform;
 using Blockhold.Play;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// The world manager of the play scene: the fixed world dimensions, the map from chunk name to
 /// chunk, the start-up build around the player behind the loading panel, and the lookup from a
 /// world position to the block there.
 /// </summary>
-public sealed partial class World : Component
+public sealed partial class World : SceneSingleton<World>
 {
     /// <summary>The name of the build's hold on game time.</summary>
     public const string BuildHold = "build";
@@ -51,6 +51,12 @@ public sealed partial class World : Component
     /// </summary>
     public bool SavesStartingWorld { get; init; }
 
+    /// <summary>Columns built on each side of the player's column (13 x 13 columns by default); a test's scene builds fewer.</summary>
+    public int Radius { get; init; } = radius;
+
+    /// <summary>Chunks per column built (the world spans y = 0 .. 69 by default); a test's scene builds fewer.</summary>
+    public int ColumnHeight { get; init; } = columnHeight;
+
     /// <summary>Called when the build has ended (the start-up advertisement moment).</summary>
     public Action? BuildFinished { get; init; }
 
@@ -85,11 +91,6 @@ public sealed partial class World : Component
 
     /// <summary>Chunk name of an origin: the truncated components joined by "_" (x, y, z).</summary>
     public static string BuildChunkName(Vec3 v) => ChunkAddress.Of(v).Name;
-
-    protected override void Awake()
-    {
-        SceneService<World>.Claim(this, ServiceRule.FirstLiveWins);
-    }
 
     protected override void Start()
     {
@@ -167,7 +168,7 @@ public sealed partial class World : Component
         Vec3 p = PlayerPosition;
         int px = (int)MathF.Floor(p.x / chunkSize), pz = (int)MathF.Floor(p.z / chunkSize);
         int processCount = 0;
-        LoadingBarMax = 2 * (2 * radius + 1) * (2 * radius + 1) * columnHeight;
+        LoadingBarMax = 2 * (2 * Radius + 1) * (2 * Radius + 1) * ColumnHeight;
         if (LoadingBar != null) LoadingBar.MaxValue = LoadingBarMax;
         processCount += CreateChunks(px, pz);
 
@@ -226,9 +227,9 @@ public sealed partial class World : Component
         var created = new List<Chunk>();
         var store = Store;
         int positions = 0;
-        for (int dz = -radius; dz <= radius; dz++)
-            for (int dx = -radius; dx <= radius; dx++)
-                for (int cy = 0; cy < columnHeight; cy++)
+        for (int dz = -Radius; dz <= Radius; dz++)
+            for (int dx = -Radius; dx <= Radius; dx++)
+                for (int cy = 0; cy < ColumnHeight; cy++)
                 {
                     positions++;
                     var address = new ChunkAddress((px + dx) * chunkSize, cy * chunkSize, (pz + dz) * chunkSize);

@@ -76,12 +76,14 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
     /// <summary>
     /// Replays a step script (the text of a script file) frame by frame, as the window does, until
     /// it ends or quits; a failing step or a script still running after <paramref name="maxFrames"/>
-    /// frames throws with the line.
+    /// frames throws with the line. <paramref name="atScreenshot"/> is called at each screenshot
+    /// step with its file, so a test can read what that picture shows.
     /// </summary>
-    public void RunScript(string script, int maxFrames = 100_000, float delta = DefaultDelta)
+    public void RunScript(string script, int maxFrames = 100_000, float delta = DefaultDelta, Action<string>? atScreenshot = null)
     {
         var runner = new ScriptRunner(ScriptParser.Parse(script), Input, this);
         quitAsked = false;
+        this.atScreenshot = atScreenshot;
         Engine.MakeCurrent();
         for (int frame = 0; runner.Status == ScriptStatus.Running; frame++)
         {
@@ -97,7 +99,13 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
 
     bool IScriptHost.TryFindText(string text, out Vec2 center) => Engine.Ui.TryFindText(text, out center);
 
-    void IScriptHost.Screenshot(string file) => screenshots.Add(file);
+    void IScriptHost.Screenshot(string file)
+    {
+        screenshots.Add(file);
+        atScreenshot?.Invoke(file);
+    }
+
+    private Action<string>? atScreenshot;
 
     void IScriptHost.Quit()
     {

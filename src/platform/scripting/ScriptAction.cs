@@ -7,6 +7,12 @@ public enum ScriptAction
     WaitFrames,
     /// <summary>Let <see cref="ScriptStep.Seconds"/> of real time pass.</summary>
     WaitSeconds,
+    /// <summary>
+    /// Let <see cref="ScriptStep.Seconds"/> of game time pass, as many frames as that takes however
+    /// slow they are; fails after <see cref="ScriptParser.DefaultTimeoutSeconds"/> of real time
+    /// (game time stopped, say).
+    /// </summary>
+    WaitGameSeconds,
     /// <summary>Wait until the named condition holds, failing after <see cref="ScriptStep.Seconds"/>.</summary>
     WaitUntil,
     /// <summary>Key down for one frame.</summary>

@@ -121,7 +121,15 @@ public static class ScriptParser
             }
             return new ScriptStep(ScriptAction.WaitUntil, line) { Text = w[2], Seconds = timeout };
         }
-        Expect(w, 3, "wait N frames | wait N seconds | wait until CONDITION");
+        if (w.Count == 4 && w[2].Equals("game", StringComparison.OrdinalIgnoreCase))
+        {
+            if (w[3].ToLowerInvariant() is not ("s" or "second" or "seconds"))
+                throw new FormatException($"unknown unit \"game {w[3]}\" (game seconds)");
+            float g = Number(w[1]);
+            if (g < 0) throw new FormatException("a wait cannot be negative");
+            return new ScriptStep(ScriptAction.WaitGameSeconds, line) { Seconds = g };
+        }
+        Expect(w, 3, "wait N frames | wait N seconds | wait N game seconds | wait until CONDITION");
         string unit = w[2].ToLowerInvariant();
         if (unit is "frame" or "frames")
         {

@@ -15,6 +15,7 @@ public sealed class ScriptRunner
     private bool entered;
     private int framesLeft;
     private float elapsed;
+    private double gameTimeAtEntry;
     private Vec2? lastSeen;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, InputState input, IScriptHost host)
@@ -51,6 +52,7 @@ public sealed class ScriptRunner
             if (first)
             {
                 elapsed = 0;
+                gameTimeAtEntry = Time.GameTime;
                 framesLeft = step.Count;
                 lastSeen = null;
             }
@@ -58,17 +60,18 @@ public sealed class ScriptRunner
             {
                 elapsed += realDelta;
             }
-            if (!Run(step, first)) return;
+            if (!Run(step)) return;
             index++;
             entered = false;
             if (TakesFrame(step.Action)) return;
         }
     }
 
-    private static bool TakesFrame(ScriptAction a) => a is not (ScriptAction.WaitFrames or ScriptAction.WaitSeconds or ScriptAction.WaitUntil);
+    private static bool TakesFrame(ScriptAction a) =>
+        a is not (ScriptAction.WaitFrames or ScriptAction.WaitSeconds or ScriptAction.WaitGameSeconds or ScriptAction.WaitUntil);
 
     /// <summary>Does the step; false while it still waits.</summary>
-    private bool Run(ScriptStep step, bool first)
+    private bool Run(ScriptStep step)
     {
         switch (step.Action)
         {
@@ -78,6 +81,11 @@ public sealed class ScriptRunner
                 return false;
             case ScriptAction.WaitSeconds:
                 return elapsed >= step.Seconds;
+            case ScriptAction.WaitGameSeconds:
+                if (Time.GameTime - gameTimeAtEntry >= step.Seconds) return true;
+                if (elapsed >= ScriptParser.DefaultTimeoutSeconds)
+                    Fail(step, $"{step.Seconds:0.###} s of game time did not pass within {ScriptParser.DefaultTimeoutSeconds:0.#} s");
+                return false;
             case ScriptAction.WaitUntil:
                 if (ScriptConditions.Evaluate(step.Text!) == true) return true;
                 if (elapsed >= step.Seconds)

@@ -13,6 +13,7 @@ public class CommandLineTests
             "--data-dir", "/tmp/d", "--config-url=https://example.org/cfg", "--width", "800", "--height=600", "--fullscreen",
             "--play", "My World", "--mode", "Survival", "--designer", "--screenshot", "out/a.png", "--frames", "12",
             "--frame-stats", "--demo", "terrain:3", "--hour", "22",
+            "--world-radius", "1", "--column-height=5", "--seed", "42",
         }, out bool help);
 
         Assert.False(help);
@@ -33,6 +34,9 @@ public class CommandLineTests
             FrameStats = true,
             DemoScene = "terrain:3",
             StartHour = 22,
+            WorldRadius = 1,
+            ColumnHeight = 5,
+            Seed = 42,
         }, o);
     }
 
@@ -77,6 +81,9 @@ public class CommandLineTests
     [InlineData(new[] { "--script", "s.txt", "--screenshot", "a.png" }, "do not go together")]
     [InlineData(new[] { "--hour", "24" }, "--hour: \"24\" is not a whole number from 0 to 23")]
     [InlineData(new[] { "--hour", "-1" }, "--hour: \"-1\" is not a whole number")]
+    [InlineData(new[] { "--world-radius", "7" }, "--world-radius: \"7\" is not a whole number from 0 to 6")]
+    [InlineData(new[] { "--column-height", "0" }, "--column-height: \"0\" is not a whole number from 1 to 7")]
+    [InlineData(new[] { "--seed", "-3" }, "--seed: \"-3\" is not a whole number")]
     [InlineData(new[] { "--demo", "castles" }, "unknown scene \"castles\"")]
     [InlineData(new[] { "--demo", "draws" }, "unknown scene \"draws\"")]
     [InlineData(new[] { "--demo", "terrain:99" }, "unknown scene")]

@@ -1,6 +1,7 @@
+using System.Globalization;
 using Blockhold.GameScenes;
 using Blockhold.Platform;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Desktop.Tests.Window;
 
@@ -19,11 +20,13 @@ public sealed class CornerShadeWindowTests : IDisposable
     [SkippableFact]
     public void Faces_at_an_inner_corner_are_darker_than_the_same_faces_in_the_open()
     {
-        // The arrival in the starting world, standing still on the path between the houses.
+        // The arrival in the starting world, standing still on the path between the houses, two
+        // seconds of game time after the build however slow the frames, so the player has landed
+        // and the creatures, drawing from the same seed, stand where the headless scene has them.
         string shot = Path.Combine(dir, "arrival.png");
         string script = Path.Combine(dir, "arrival.txt");
-        File.WriteAllText(script, $"wait until world-built\nwait 2 seconds\nscreenshot {shot}\nquit\n");
-        var run = DesktopProcess.RunApp(new[] { "--play", "--script", script }, Path.Combine(dir, "data"));
+        File.WriteAllText(script, $"wait until world-built\nwait {Settle} game seconds\nscreenshot {shot}\nquit\n");
+        var run = DesktopProcess.RunApp(new[] { "--play", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--script", script }, Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.All);
         var picture = new Picture(shot);
 
@@ -33,10 +36,19 @@ public sealed class CornerShadeWindowTests : IDisposable
         using var host = new HeadlessHost();
         host.Engine.ScreenWidth = picture.Width;
         host.Engine.ScreenHeight = picture.Height;
+        RandomRange.Seed(Seed);
         PlayScene.Build(new GameAssets());
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
-        host.StepSeconds(2);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
+        host.StepSeconds(Settle);
         var camera = Camera.Main!;
+        // A creature a frame's step away from where it stands here must not pass for the faces behind it.
+        var entities = Engine.Current.Objects.First(o => o.Name == "Entities");
+        var creatures = Engine.Current.Objects
+            .Where(o => o.ActiveInHierarchy && Within(o, entities))
+            .Select(o => (Body: o, Capsule: o.GetComponent<CapsuleCollider>()))
+            .Where(c => c.Capsule != null)
+            .ToList();
+        Assert.NotEmpty(creatures);
 
         var groups = new Dictionary<(string Kind, Vec3 Normal), (List<double> Corner, List<double> Open)>();
         for (int y = 380; y < picture.Height - 10; y += 4)
@@ -45,11 +57,12 @@ public sealed class CornerShadeWindowTests : IDisposable
                 if (Math.Abs(x - 640) < 20 && Math.Abs(y - 360) < 20) continue; // the crosshair
                 var ray = camera.ScreenPointToRay(new Vec2(x, y));
                 if (!Physics.Raycast(ray.Origin, ray.Direction, 24f, out var hit)) continue;
+                if (creatures.Any(c => NearBody(ray.Origin, ray.Direction, hit.Distance, c.Body.Position, c.Capsule!))) continue;
                 var mesh = hit.Collider.SceneObject.GetComponent<MeshFilter>()?.Mesh;
                 if (mesh == null || !mesh.HasShades) continue;
                 var local = hit.Point - hit.Collider.SceneObject.Position;
                 if (!TryShade(mesh, local, hit.Normal, out float nearest, out float least)) continue;
-                var block = WorldManager.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f);
+                var block = World.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f);
                 if (block == null) continue;
                 var key = (block.bType.ToString(), hit.Normal);
                 if (!groups.TryGetValue(key, out var g)) groups[key] = g = (new(), new());
@@ -65,6 +78,36 @@ public sealed class CornerShadeWindowTests : IDisposable
         foreach (var (key, (corner, open)) in compared)
             Assert.True(corner.Average() < 0.88 * open.Average(),
                 $"{key}: at inner corners {corner.Average():F1} ({corner.Count} px), in the open {open.Average():F1} ({open.Count} px)");
+    }
+
+    private const int Seed = 7;
+    private const float Settle = 2f;
+
+    /// <summary>How far a creature may stand from its place in the headless scene and still be kept out of the samples.</summary>
+    private const float CreatureMargin = 1f;
+
+    private static bool Within(SceneObject o, SceneObject root)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (ReferenceEquals(p, root)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the ray, up to its hit, passes within the margin of the creature's upright capsule.</summary>
+    private static bool NearBody(Vec3 origin, Vec3 direction, float length, Vec3 feet, CapsuleCollider capsule)
+    {
+        var bottom = feet + capsule.Center - new Vec3(0, capsule.Height / 2f, 0);
+        float reach = capsule.Radius + CreatureMargin;
+        // Closest approach of the ray segment to the vertical axis segment, sampled finely along the ray.
+        var dir = direction.Normalized;
+        for (float t = 0; t <= length; t += 0.1f)
+        {
+            var p = origin + dir * t;
+            float h = Math.Clamp(p.y - bottom.y, 0f, capsule.Height);
+            var axis = new Vec3(bottom.x, bottom.y + h, bottom.z);
+            if (Vec3.Distance(p, axis) < reach) return true;
+        }
+        return false;
     }
 
     /// <summary>The shade of the face's corner nearest <paramref name="p"/> and the least shade of its four corners.</summary>

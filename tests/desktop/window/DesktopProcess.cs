@@ -3,9 +3,9 @@ using System.Diagnostics;
 namespace Blockhold.Desktop.Tests.Window;
 
 /// <summary>
-/// Starts the real desktop executable and waits for it. With no display it runs it under
-/// xvfb-run (installing xvfb first when running in CI); where no X server can be had outside CI
-/// the window tests report themselves skipped, and in CI they fail.
+/// Starts the real desktop executable and waits for it. With no display it gives each run an
+/// Xvfb of its own (installing xvfb first when running in CI); where no X server can be had
+/// outside CI the window tests report themselves skipped, and in CI they fail.
 /// </summary>
 internal static class DesktopProcess
 {
@@ -18,11 +18,14 @@ internal static class DesktopProcess
 
     private static string App => Path.Combine(AppContext.BaseDirectory, "Blockhold.Desktop.dll");
 
-    /// <summary>How the window can be shown here: directly, through xvfb-run, or not at all (skip).</summary>
-    public static string[]? Launcher()
+    /// <summary>
+    /// How the window can be shown here: an empty text for the display already set, the path of
+    /// Xvfb to start one of its own for each run, or null when neither can be had (skip).
+    /// </summary>
+    public static string? Launcher()
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Array.Empty<string>();
-        string? xvfb = Which("xvfb-run");
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "";
+        string? xvfb = Which("Xvfb");
         if (xvfb == null && InCi)
         {
             if (Run("apt-get", new[] { "install", "-y", "xvfb" }, TimeSpan.FromMinutes(5)).ExitCode != 0)
@@ -30,43 +33,84 @@ internal static class DesktopProcess
                 Run("apt-get", new[] { "update" }, TimeSpan.FromMinutes(5));
                 Run("apt-get", new[] { "install", "-y", "xvfb" }, TimeSpan.FromMinutes(5));
             }
-            xvfb = Which("xvfb-run");
-            if (xvfb == null) throw new InvalidOperationException("CI has no X server: xvfb-run is missing and could not be installed");
+            xvfb = Which("Xvfb");
+            if (xvfb == null) throw new InvalidOperationException("CI has no X server: Xvfb is missing and could not be installed");
         }
-        return xvfb == null ? null : new[] { xvfb, "-a", "-s", "-screen 0 1280x720x24" };
+        return xvfb;
     }
 
     /// <summary>Skips (outside CI) when no X server can be had.</summary>
-    public static string[] RequireLauncher()
+    public static string RequireLauncher()
     {
         var launcher = Launcher();
-        Skip.If(launcher == null, "no display and no xvfb-run: the window cannot be opened here");
+        Skip.If(launcher == null, "no display and no Xvfb: the window cannot be opened here");
         return launcher!;
     }
 
-    /// <summary>Runs the app with <paramref name="args"/>; the data directory is a fresh temporary one.</summary>
+    /// <summary>
+    /// Runs the app with <paramref name="args"/>; the data directory is a fresh temporary one. With
+    /// no display set, each run has an X server of its own, so window runs can go side by side.
+    /// </summary>
     public static Result RunApp(IEnumerable<string> args, string dataDir, TimeSpan? timeout = null, IDictionary<string, string>? env = null)
     {
         var launcher = RequireLauncher();
-        var app = new[] { App, "--data-dir", dataDir }.Concat(args);
-        var pairs = env?.Select(p => KeyValuePair.Create(p.Key, (string?)p.Value));
-        if (launcher.Length == 0) return Run(Dotnet(), app.ToArray(), timeout ?? TimeSpan.FromMinutes(3), pairs);
-        // Two xvfb-run -a started at once on a busy machine can pick the same free display, and the
-        // later server then fails to start before the app ran at all: only that is tried again.
-        for (int attempt = 1; ; attempt++)
+        var app = new[] { App, "--data-dir", dataDir }.Concat(args).ToArray();
+        var pairs = (env?.Select(p => KeyValuePair.Create(p.Key, (string?)p.Value)) ?? []).ToList();
+        if (launcher.Length == 0) return Run(Dotnet(), app, timeout ?? TimeSpan.FromMinutes(3), pairs);
+        using var server = XServer.Start(launcher);
+        pairs.Add(KeyValuePair.Create("DISPLAY", (string?)server.Display));
+        return Run(Dotnet(), app, timeout ?? TimeSpan.FromMinutes(3), pairs);
+    }
+
+    /// <summary>
+    /// An Xvfb of one run. The server itself picks a free display (-displayfd) and tells it once it
+    /// takes connections, so servers started at the same moment never claim the same one.
+    /// </summary>
+    private sealed class XServer : IDisposable
+    {
+        private readonly Process process;
+
+        private XServer(Process process, string display)
         {
-            var run = Run(launcher[0], launcher[1..].Append(Dotnet()).Concat(app).ToArray(), timeout ?? TimeSpan.FromMinutes(3), pairs);
-            if (attempt == XvfbAttempts || !XvfbFailedToStart(run)) return run;
+            this.process = process;
+            Display = display;
+        }
+
+        public string Display { get; }
+
+        public static XServer Start(string xvfb)
+        {
+            var failures = new List<string>();
+            for (int attempt = 1; attempt <= 3; attempt++)
+            {
+                var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                var p = Process.Start(psi)!;
+                var errors = p.StandardError.ReadToEndAsync();
+                var line = p.StandardOutput.ReadLineAsync();
+                if (line.Wait(TimeSpan.FromMinutes(1)) && int.TryParse(line.Result, out int number))
+                    return new XServer(p, ":" + number);
+                Stop(p);
+                failures.Add(errors.IsCompleted ? errors.Result : "no display within a minute");
+            }
+            throw new InvalidOperationException("Xvfb did not start: " + string.Join(" | ", failures));
+        }
+
+        public void Dispose() => Stop(process);
+
+        private static void Stop(Process p)
+        {
+            try
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+                p.WaitForExit();
+            }
+            catch (InvalidOperationException) { }
+            p.Dispose();
         }
     }
 
-    private const int XvfbAttempts = 4;
-
-    /// <summary>The X server never came up, so the app never started.</summary>
-    internal static bool XvfbFailedToStart(Result run) =>
-        run.ExitCode != 0 && run.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal);
-
-    /// <summary>Runs the app straight, never under xvfb-run: <paramref name="env"/> set, a null value removed.</summary>
+    /// <summary>Runs the app straight, never under an X server of its own: <paramref name="env"/> set, a null value removed.</summary>
     public static Result RunBare(IEnumerable<string> args, string dataDir, IDictionary<string, string?> env) =>
         Run(Dotnet(), new[] { App, "--data-dir", dataDir }.Concat(args).ToArray(), TimeSpan.FromMinutes(2), env);
 

@@ -1,8 +1,8 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
 using Blockhold.Platform;
 using Blockhold.Play;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 public class WorldBuildTests
 {
@@ -16,7 +16,7 @@ public class WorldBuildTests
         public int Finished;
     }
 
-    private static Scene Build(Vec3 playerAt)
+    private static Scene Build(Vec3 playerAt, int radius = 6, int columnHeight = 7)
     {
         var player = new SceneObject("Player") { Position = playerAt };
         var panel = new SceneObject("LoadingPanel");
@@ -33,6 +33,8 @@ public class WorldBuildTests
             Entities = entities,
             ActiveObjects = new[] { dropped },
             CurrentWorldData = new CurrentWorldData(),
+            Radius = radius,
+            ColumnHeight = columnHeight,
             BuildFinished = () => scene!.Finished++,
         });
         scene = new Scene { World = world, Player = player, Panel = panel, Entities = entities, Dropped = dropped };
@@ -99,6 +101,37 @@ public class WorldBuildTests
         host.StepSeconds(0.3f);
         Assert.All(World.chunks.Values, c => Assert.Equal(1f, c.chunk.LocalScale.y));
         Assert.All(World.chunks.Values, c => Assert.Same(s.World.SceneObject, c.chunk.Parent));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 3)]
+    [InlineData(2, 7)]
+    public void A_scene_given_a_smaller_world_builds_only_its_box_around_the_player(int radius, int columnHeight)
+    {
+        using var host = new HeadlessHost();
+        using var _ = TestNoise.Hills();
+        var s = Build(new Vec3(5, 5, 15), radius, columnHeight);
+
+        host.Step();
+
+        int side = 2 * radius + 1, box = side * side * columnHeight;
+        Assert.Equal(box, World.chunks.Count);
+        Assert.Equal(2 * box, s.World.LoadingBarMax);
+        // Centred on the player's column (0, 1), from the ground up.
+        var expected = new HashSet<string>();
+        for (int dz = -radius; dz <= radius; dz++)
+            for (int dx = -radius; dx <= radius; dx++)
+                for (int cy = 0; cy < columnHeight; cy++)
+                    expected.Add(World.BuildChunkName(new Vec3(dx * 10, cy * 10, (1 + dz) * 10)));
+        Assert.Equal(expected.Order(), World.chunks.Select(p => p.Key).Order());
+
+        host.Until("the world is built", () => s.World.IsBuilt, box + 2);
+        Assert.Equal(2 * box, s.World.LoadingBarValue);
+        Assert.Equal(1, Time.TimeScale);
+        Assert.Null(s.World.GetWorldBlock(new Vec3((radius + 1) * 10, 5, 15)));
+        Assert.Null(s.World.GetWorldBlock(new Vec3(5, columnHeight * 10 + 1, 15)));
+        Assert.NotNull(s.World.GetWorldBlock(new Vec3(5, columnHeight * 10 - 1, 15)));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public class ScriptParserTests
             # start the game
             wait 30 frames
             wait 1.5 s
+            wait 2 game seconds
             wait until world-built timeout 60
             wait until world-built
             press Space
@@ -30,7 +31,7 @@ public class ScriptParserTests
 
         Assert.Equal(new[]
         {
-            ScriptAction.WaitFrames, ScriptAction.WaitSeconds, ScriptAction.WaitUntil, ScriptAction.WaitUntil,
+            ScriptAction.WaitFrames, ScriptAction.WaitSeconds, ScriptAction.WaitGameSeconds, ScriptAction.WaitUntil, ScriptAction.WaitUntil,
             ScriptAction.Press, ScriptAction.Hold, ScriptAction.Release, ScriptAction.Move, ScriptAction.Look,
             ScriptAction.Click, ScriptAction.Click, ScriptAction.Click, ScriptAction.Click,
             ScriptAction.Scroll, ScriptAction.Type, ScriptAction.Screenshot, ScriptAction.Quit,
@@ -38,19 +39,20 @@ public class ScriptParserTests
         Assert.Equal(30, steps[0].Count);
         Assert.Equal(2, steps[0].Line);
         Assert.Equal(1.5f, steps[1].Seconds);
-        Assert.Equal(("world-built", 60f), (steps[2].Text, steps[2].Seconds));
-        Assert.Equal(ScriptParser.DefaultTimeoutSeconds, steps[3].Seconds);
-        Assert.Equal(Key.Space, steps[4].Key);
-        Assert.Equal(Key.W, steps[5].Key);
-        Assert.Equal(new Vec2(640, 360), steps[7].Point);
-        Assert.Equal(new Vec2(-12.5f, 4), steps[8].Point);
-        Assert.Equal((new Vec2(100, 200), (string?)null, 0), (steps[9].Point, steps[9].Text, steps[9].Button));
-        Assert.Equal(1, steps[10].Button);
-        Assert.Equal(("New World", 0), (steps[11].Text, steps[11].Button));
-        Assert.Equal(2, steps[12].Button);
-        Assert.Equal(-2f, steps[13].Amount);
-        Assert.Equal("hello \"you\"", steps[14].Text);
-        Assert.Equal("out dir/shot.png", steps[15].Text);
+        Assert.Equal(2f, steps[2].Seconds);
+        Assert.Equal(("world-built", 60f), (steps[3].Text, steps[3].Seconds));
+        Assert.Equal(ScriptParser.DefaultTimeoutSeconds, steps[4].Seconds);
+        Assert.Equal(Key.Space, steps[5].Key);
+        Assert.Equal(Key.W, steps[6].Key);
+        Assert.Equal(new Vec2(640, 360), steps[8].Point);
+        Assert.Equal(new Vec2(-12.5f, 4), steps[9].Point);
+        Assert.Equal((new Vec2(100, 200), (string?)null, 0), (steps[10].Point, steps[10].Text, steps[10].Button));
+        Assert.Equal(1, steps[11].Button);
+        Assert.Equal(("New World", 0), (steps[12].Text, steps[12].Button));
+        Assert.Equal(2, steps[13].Button);
+        Assert.Equal(-2f, steps[14].Amount);
+        Assert.Equal("hello \"you\"", steps[15].Text);
+        Assert.Equal("out dir/shot.png", steps[16].Text);
     }
 
     [Theory]
@@ -60,6 +62,8 @@ public class ScriptParserTests
     [InlineData("wait -1 frames", "not a whole number")]
     [InlineData("wait 2.5 frames", "not a whole number")]
     [InlineData("wait -1 s", "cannot be negative")]
+    [InlineData("wait -1 game seconds", "cannot be negative")]
+    [InlineData("wait 1 game frames", "unknown unit")]
     [InlineData("wait until", "expected: wait until")]
     [InlineData("wait until x timeout 0", "must be more than 0")]
     [InlineData("wait until x after 5", "expected: wait until")]

@@ -17,13 +17,13 @@ public class ScriptRunnerTests
     }
 
     /// <summary>Runs frames on the host with the script before each, until it stops or the limit.</summary>
-    private static int RunFrames(HeadlessHost host, ScriptRunner runner, FakeHost fake, int limit = 1000, float delta = 1f / 60f, Action<int>? eachFrame = null)
+    private static int RunFrames(HeadlessHost host, ScriptRunner runner, FakeHost fake, int limit = 1000, float delta = 1f / 60f, Action<int>? eachFrame = null, float? realDelta = null)
     {
         int frames = 0;
         while (frames < limit && runner.Status == ScriptStatus.Running)
         {
             fake.Frame = frames + 1;
-            runner.BeforeFrame(delta);
+            runner.BeforeFrame(realDelta ?? delta);
             if (runner.Status != ScriptStatus.Running && !fake.QuitAsked) break;
             host.Step(1, delta);
             frames++;
@@ -50,6 +50,38 @@ public class ScriptRunnerTests
         Assert.Equal(new[] { (shotFrame, "a.png") }, fake.Shots);
         Assert.Equal(2, runner.StepsDone);
         Assert.Equal(shotFrame, firstDoneAt[1]);
+    }
+
+    [Theory]
+    [InlineData(0.2f)] // a slow machine: each frame takes far longer than the game time it counts
+    [InlineData(0.001f)]
+    public void A_wait_in_game_seconds_counts_game_time_whatever_real_time_the_frames_take(float realDelta)
+    {
+        using var host = new HeadlessHost();
+        var fake = new FakeHost();
+        var runner = new ScriptRunner(ScriptParser.Parse("wait 0.5 game seconds\nscreenshot a.png"), host.Input, fake);
+
+        RunFrames(host, runner, fake, realDelta: realDelta);
+
+        Assert.Equal(ScriptStatus.Finished, runner.Status);
+        Assert.Equal(new[] { (31, "a.png") }, fake.Shots);
+    }
+
+    [Fact]
+    public void A_wait_in_game_seconds_while_game_time_stands_still_fails_after_the_timeout()
+    {
+        using var host = new HeadlessHost();
+        var fake = new FakeHost();
+        var runner = new ScriptRunner(ScriptParser.Parse("wait 1 game seconds\nscreenshot a.png"), host.Input, fake);
+        Time.Hold("test");
+
+        int frames = RunFrames(host, runner, fake, limit: 1000, realDelta: 1f);
+
+        Assert.Equal(ScriptStatus.Failed, runner.Status);
+        Assert.InRange(frames, (int)ScriptParser.DefaultTimeoutSeconds, (int)ScriptParser.DefaultTimeoutSeconds + 1);
+        Assert.Contains("line 1", runner.Failure);
+        Assert.Contains("of game time did not pass", runner.Failure);
+        Assert.Empty(fake.Shots);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Blockhold.Platform;
 
-namespace Blockhold.World.Streaming;
+namespace Blockhold.Worlds.Streaming;
 
 /// <summary>
 /// The endless world: after the start-up build, keeps the square of columns around the player
@@ -11,7 +11,7 @@ namespace Blockhold.World.Streaming;
 /// around the player's own are never left without ground: if the workers fall behind there, they
 /// are made at once.
 /// </summary>
-public sealed class WorldStreamer : Component
+public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
 {
     /// <summary>Columns beyond the filled square that stay before they are let go, so walking to and fro does not churn.</summary>
     public const int KeepMargin = 2;
@@ -42,6 +42,9 @@ public sealed class WorldStreamer : Component
 
     /// <summary>Columns meshed on each side of the player's column (the start-up build's reach).</summary>
     public int ViewRadius { get; init; } = World.radius;
+
+    // The streamed columns are as tall as the start-up build's.
+    private int ColumnHeight => WorldManager?.ColumnHeight ?? World.columnHeight;
 
     /// <summary>Worker threads filling and meshing.</summary>
     public int WorkerThreads { get; init; } = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
@@ -76,11 +79,6 @@ public sealed class WorldStreamer : Component
     private StreamWorkers Workers => workers ??= new StreamWorkers(WorkerThreads);
 
     private int InFlightLimit => WorkerThreads * 2;
-
-    protected override void Awake()
-    {
-        SceneService<WorldStreamer>.Claim(this, ServiceRule.FirstLiveWins);
-    }
 
     protected override void OnDestroy()
     {
@@ -173,9 +171,9 @@ public sealed class WorldStreamer : Component
         {
             var c = pair.Value;
             int level = c.Address.Y / World.chunkSize;
-            if (c.Address.Y < 0 || level >= World.columnHeight) continue; // a chunk the player stood in above the world
+            if (c.Address.Y < 0 || level >= ColumnHeight) continue; // a chunk the player stood in above the world
             var key = ColumnKey.Of(c.Address);
-            if (!byColumn.TryGetValue(key, out var stack)) byColumn[key] = stack = new Chunk[World.columnHeight];
+            if (!byColumn.TryGetValue(key, out var stack)) byColumn[key] = stack = new Chunk[ColumnHeight];
             stack[level] = c;
         }
         foreach (var (key, stack) in byColumn)
@@ -243,7 +241,7 @@ public sealed class WorldStreamer : Component
     private Chunk[] NewChunks(ColumnKey key)
     {
         var store = World.CurrentStore;
-        var chunks = new Chunk[World.columnHeight];
+        var chunks = new Chunk[ColumnHeight];
         for (int level = 0; level < chunks.Length; level++)
             chunks[level] = new Chunk(key.Chunk(level).Origin, WorldManager!.TextureAtlas, fill: false, store);
         return chunks;

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// The start-up build's meshes, made on worker threads each into a mesh of its own, in the order
@@ -50,6 +50,13 @@ internal sealed class BuildMeshes
         }
         Volatile.Write(ref ready[i], 1);
         return true;
+    }
+
+    /// <summary>Waits until the mesh of chunk <paramref name="i"/>, taken by a worker, is done.</summary>
+    public void WaitFor(int i)
+    {
+        var spin = new SpinWait();
+        while (Volatile.Read(ref ready[i]) == 0) spin.SpinOnce();
     }
 
     /// <summary>Whether the mesh of chunk <paramref name="i"/> is done; <paramref name="mesh"/> is null when its meshing failed.</summary>

@@ -185,6 +185,7 @@ public sealed partial class World : SceneSingleton<World>
         while (taken < order.Count)
         {
             long frameStart = Stopwatch.GetTimestamp();
+            int takenBefore = processCount;
             while (taken < order.Count)
             {
                 if (meshes.TryTake(taken, out var mesh))
@@ -192,8 +193,13 @@ public sealed partial class World : SceneSingleton<World>
                     order[taken++].TakeMesh(mesh);
                     Count(ref processCount);
                 }
-                // The next one is not done: mesh one the workers have not reached, or wait for them.
-                else if (!meshes.MeshNext()) break;
+                // The next one is not done: mesh one the workers have not reached, or wait for them;
+                // a frame takes in at least one, so the build never has more frames than chunks.
+                else if (!meshes.MeshNext())
+                {
+                    if (processCount > takenBefore) break;
+                    meshes.WaitFor(taken);
+                }
                 if (Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds >= BuildFrameBudgetMilliseconds) break;
             }
             yield return Wait.NextFrame;

@@ -21,7 +21,7 @@ public class GatheringPlayTests : IDisposable
     {
         Directory.CreateDirectory(data.Data + "/" + World);
         WorldOptionsFile.Save(data.Data + "/" + World, new WorldOptions { GatherBlocks = gather });
-        var assets = new GameAssets();
+        var assets = new GameAssets { WorldRadius = Blockhold.Tests.Scenes.ModesPlay.SmallRadius };
         assets.CurrentWorld.Value = World;
         assets.GameMode.Value = mode;
         return assets;

@@ -17,6 +17,32 @@ public sealed partial class Chunk
         ShowMesh();
     }
 
+    /// <summary>
+    /// The chunk's mesh built into a fresh one of its own, touching no scene object and nothing of
+    /// the chunk's: pure, so it may run on a worker thread while the blocks do not change.
+    /// </summary>
+    internal Mesh MeshApart()
+    {
+        var m = new Mesh { Name = Address.Name };
+        ChunkMesher.Build(this, m);
+        return m;
+    }
+
+    /// <summary>
+    /// Shows a mesh made by <see cref="MeshApart"/>; a chunk drawn in the meantime (or whose mesh
+    /// could not be made) is drawn here from its current blocks instead.
+    /// </summary>
+    internal void TakeMesh(Mesh? made)
+    {
+        if (mesh != null || made == null)
+        {
+            DrawChunk();
+            return;
+        }
+        mesh = made;
+        ShowMesh();
+    }
+
     /// <summary>Hands the current mesh to the chunk's renderer and collider; the chunk is drawn.</summary>
     private void ShowMesh()
     {

@@ -28,8 +28,9 @@ public class ModesPlayTests : IDisposable
         float realAtStart = Time.RealTime;
         ModesPlay.WaitForBuild(host);
         // The build took frames of real time, and none of it counted towards the first text.
-        Assert.True(Time.RealTime - realAtStart > 0.1f);
-        Assert.True(Time.GameTime < 0.1f, $"game time during the build: {Time.GameTime}");
+        float buildReal = Time.RealTime - realAtStart;
+        Assert.True(buildReal >= 2 * Frame, $"real time of the build: {buildReal}");
+        Assert.True(Time.GameTime < buildReal - Frame, $"game time during the build: {Time.GameTime} of {buildReal}");
         Assert.False(ModesPlay.Shows(NotificationSystem.PanelName));
 
         // A pause after one second: the five paused seconds do not count either.

@@ -59,7 +59,7 @@ public class InventoryPlayTests
     {
         using var dirs = new TempWorldDirectory();
         using var host = new HeadlessHost();
-        var assets = new GameAssets();
+        var assets = new GameAssets { WorldRadius = Blockhold.Tests.Scenes.ModesPlay.SmallRadius };
         var controls = Enter(host, assets);
         var expected = assets.ItemBar.AllItems()[barIndex];
         Assert.Equal(ItemType.Block, expected.TypeOfItem);
@@ -85,7 +85,7 @@ public class InventoryPlayTests
     {
         using var dirs = new TempWorldDirectory();
         using var host = new HeadlessHost();
-        var assets = new GameAssets();
+        var assets = new GameAssets { WorldRadius = Blockhold.Tests.Scenes.ModesPlay.SmallRadius };
         var controls = Enter(host, assets);
         var toggle = InventoryToggle.instance!;
         var capture = SceneObject.FindObjectOfType<PointerCapture>()!;

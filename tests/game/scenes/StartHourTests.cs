@@ -25,6 +25,8 @@ public class StartHourTests : IDisposable
             PlayWorld = "Valley",
             Mode = nameof(GameMode.Survival),
             StartHour = hour,
+            // The clock and the waves, not where they come from: the ground by the start is enough.
+            WorldRadius = ModesPlay.SmallRadius,
         });
         ModesPlay.WaitForBuild(host);
         return host;

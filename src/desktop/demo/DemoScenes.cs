@@ -46,7 +46,7 @@ internal static class DemoScenes
         engine.Scenes.Register(0, build);
     }
 
-    internal static Material ChunkMaterial(Texture2D atlas) => new("Blocks", ShaderKind.Chunk) { Texture = atlas };
+    internal static Material ChunkMaterial(Texture2D atlas) => new("Blocks", ShaderKind.Chunk) { Texture = atlas, TiledAtlas = true };
 
     internal static void SetSky(ColorRGBA tint, ColorRGBA ambient)
     {

@@ -43,9 +43,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return e.Gpu;
     }
 
-    /// <summary>Whether <paramref name="texture"/> is a block atlas that <see cref="GetPadded"/> can draw from.</summary>
-    public static bool IsAtlas(Platform.Texture2D texture) => texture.Width == BlockAtlas.Size && texture.Height == BlockAtlas.Size;
-
     /// <summary>
     /// Anisotropic filtering of the padded atlas (1 is none). In a software GL it costs a good part
     /// of a frame (some 45 ms on a far view under llvmpipe), so the renderer leaves it off there.

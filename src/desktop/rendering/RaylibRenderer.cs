@@ -253,6 +253,10 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetCullFace(0);
     }
 
+    // The material says whether its texture is a block atlas; a picture of the same size is not one.
+    private static bool IsTiledAtlas(Platform.Material material) =>
+        material is { Shader: ShaderKind.Chunk, TiledAtlas: true, Texture: not null };
+
     /// <summary>
     /// Whether the renderer is an opaque block mesh on the atlas, only moved (not turned, nor scaled
     /// unless <paramref name="scaled"/>), which its region draws together with its neighbours.
@@ -260,7 +264,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private static bool IsRegionChunk(MeshRenderer r, in Matrix4x4 model, bool scaled = false)
     {
         var material = r.Material!;
-        if (material.Shader != ShaderKind.Chunk || material.Texture == null || !GpuTextureCache.IsAtlas(material.Texture)) return false;
+        if (!IsTiledAtlas(material)) return false;
         if (material.Color.a < 0.999f || r.Tint != ColorRGBA.White) return false;
         if (!scaled && (model.M11 != 1f || model.M22 != 1f || model.M33 != 1f)) return false;
         return model.M12 == 0f && model.M13 == 0f && model.M21 == 0f
@@ -322,7 +326,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         var mesh = r.Mesh!;
         var material = r.Material!;
         // Block faces sample the padded, mipmapped atlas by their tile origins.
-        bool padded = material.Shader == ShaderKind.Chunk && material.Texture != null && GpuTextureCache.IsAtlas(material.Texture);
+        bool padded = IsTiledAtlas(material);
         if (!meshes.TryGet(mesh, out var gpu, out bool hasColors, out int triangles, tiles: padded)) return;
         var program = material.Shader switch
         {

@@ -10,7 +10,7 @@ namespace Blockhold.Ads;
 /// a completed fetch that enables it also arms the inventory ad. Without a configuration address
 /// nothing is fetched and nothing shows.
 /// </summary>
-public sealed partial class AdsManager : Component
+public sealed partial class AdsManager : SceneSingleton<AdsManager>
 {
     public const string INTERSTITIAL_TYPE = "Interstitial";
     public const string REWARDED_TYPE = "Rewarded";
@@ -52,8 +52,6 @@ public sealed partial class AdsManager : Component
     /// <summary>The raw texts of the last fetch, in the document's key order.</summary>
     public IReadOnlyList<string?> RawNumbers =>
         [totalInterstitialPercString, houseInterstitialPercString, usingAppLovinString, rewardedAppLovinString, startupString, inventoryAdString];
-
-    protected override void Awake() => SceneService<AdsManager>.Claim(this, ServiceRule.FirstLiveWins);
 
     /// <summary>An ad moment: starts a decision and returns at once.</summary>
     public void ShowInterstitial(bool startup) => StartRoutine(LoadJSON(INTERSTITIAL_TYPE, startup));

@@ -1,8 +1,8 @@
 using Blockhold.Platform;
 using Blockhold.UI;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// Opens and closes the inventory panel: E or I, and the Bag button, toggle it; Escape closes it.
@@ -10,7 +10,7 @@ namespace Blockhold.Inventory;
 /// While it is open (and in the frame Escape closed it) Escape belongs to the inventory alone:
 /// it takes the press through <see cref="EscapeKey"/>, and <see cref="HoldsEscape"/> tells the rest.
 /// </summary>
-public sealed partial class InventoryToggle : Component
+public sealed partial class InventoryToggle : SceneSingleton<InventoryToggle>
 {
     private int escapeFrame = -1;
 
@@ -34,12 +34,10 @@ public sealed partial class InventoryToggle : Component
 
     private bool InFront => Modal == null || Modal.IsFront;
 
-    protected override void Awake() => SceneService<InventoryToggle>.Claim(this, ServiceRule.FirstLiveWins);
-
     protected override void Update()
     {
         // Nothing opens over the loading screen.
-        if (WorldManager.instance is { IsBuilt: false }) return;
+        if (World.instance is { IsBuilt: false }) return;
         bool key = TouchInput.GetActionDown(InputAction.Inventory);
         if (IsOpen)
         {

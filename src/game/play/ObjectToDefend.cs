@@ -3,10 +3,6 @@ using Blockhold.Platform;
 namespace Blockhold.Play;
 
 /// <summary>Marks the object the player defends in object survival.</summary>
-public sealed partial class ObjectToDefend : Component
+public sealed partial class ObjectToDefend : SceneSingleton<ObjectToDefend>
 {
-    protected override void Awake()
-    {
-        SceneService<ObjectToDefend>.Claim(this, ServiceRule.FirstLiveWins);
-    }
 }

@@ -39,7 +39,7 @@ public static class MenuScene
         {
             Center = StartingWorldFiles.Middle(startingWorld),
             Columns = BackdropColumns,
-            Blocks = new Material("Blocks", ShaderKind.Chunk) { Texture = GameArt.Atlas },
+            Blocks = new Material("Blocks", ShaderKind.Chunk) { Texture = GameArt.Atlas, TiledAtlas = true },
             View = camera,
         });
 

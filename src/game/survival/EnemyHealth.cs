@@ -12,32 +12,30 @@ public sealed class EnemyHealth : Component, IDamageable
     /// <summary>Game seconds a dead body stays.</summary>
     public const float RemoveDelay = 5f;
 
-    private readonly GameEvent dieEvent = new();
+    private readonly HealthCore health = new();
     private TarvikAICharacterControl? control;
-    private float currentHealth;
-    private bool isDead;
 
     public float MaxHealth { get; init; } = 100f;
 
-    public float CurrentHealth => currentHealth;
+    public float CurrentHealth => health.Current;
 
-    public bool IsDead => isDead;
+    public bool IsDead => health.IsDead;
 
-    public GameEvent DieEvent => dieEvent;
+    public GameEvent DieEvent => health.DieEvent;
 
-    protected override void Awake() => currentHealth = MaxHealth;
+    protected override void Awake() => health.Fill(MaxHealth);
 
     protected override void Start()
     {
-        currentHealth = MaxHealth;
+        health.Fill(MaxHealth);
         control = GetComponent<TarvikAICharacterControl>();
     }
 
     public void TakeDamage(float damage)
     {
-        currentHealth = Math.Clamp(currentHealth - damage, 0f, MaxHealth);
+        bool spent = health.Lose(damage, MaxHealth);
         GetComponent<CreatureAnimator>()?.Flinch();
-        if (currentHealth <= 0) Die();
+        if (spent) Die();
     }
 
     public void Heal() { }
@@ -45,8 +43,7 @@ public sealed class EnemyHealth : Component, IDamageable
     /// <summary>Dies now; a body that is hit again dies again, but goes at the first removal.</summary>
     public void Die()
     {
-        isDead = true;
-        dieEvent.Invoke();
+        health.Die();
         (control ?? GetComponent<TarvikAICharacterControl>())?.SetDeadState();
         Invoke(DestroyObject, RemoveDelay);
     }

@@ -8,7 +8,7 @@ namespace Blockhold.Survival;
 /// near, once per second of game time: objects (chunks, the defended object) within
 /// <see cref="EnabledDistance"/>, entities (non-enemy creatures) within 0.8 of it.
 /// </summary>
-public sealed partial class ObjectOptimizer : Component
+public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
 {
     /// <summary>Share of <see cref="EnabledDistance"/> that entities reach.</summary>
     public const float EntityReach = 0.8f;
@@ -30,11 +30,6 @@ public sealed partial class ObjectOptimizer : Component
 
     public IReadOnlyList<SceneObject> Objects => objects;
     public IReadOnlyList<SceneObject> Entities => entities;
-
-    protected override void Awake()
-    {
-        SceneService<ObjectOptimizer>.Claim(this, ServiceRule.FirstLiveWins);
-    }
 
     protected override void Start()
     {

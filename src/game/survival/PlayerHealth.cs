@@ -9,9 +9,7 @@ namespace Blockhold.Survival;
 /// </summary>
 public sealed partial class PlayerHealth : Component, IDamageable
 {
-    private float currentHealth;
-    private bool isDead;
-    private readonly GameEvent dieEvent = new();
+    private readonly HealthCore health = new();
 
     public UISlider? PlayerHealthBar { get; init; }
 
@@ -26,21 +24,21 @@ public sealed partial class PlayerHealth : Component, IDamageable
     /// <summary>Volume of the hit sound.</summary>
     public const float DamageVolume = 0.4f;
 
-    public float CurrentHealth => currentHealth;
+    public float CurrentHealth => health.Current;
 
-    public bool IsDead => isDead;
+    public bool IsDead => health.IsDead;
 
-    public GameEvent DieEvent => dieEvent;
+    public GameEvent DieEvent => health.DieEvent;
 
-    protected override void Awake() => currentHealth = MaxHeath;
+    protected override void Awake() => health.Fill(MaxHeath);
 
     protected override void Start()
     {
-        currentHealth = MaxHeath;
+        health.Fill(MaxHeath);
         if (PlayerHealthBar != null)
         {
             PlayerHealthBar.MaxValue = MaxHeath;
-            PlayerHealthBar.Value = currentHealth;
+            PlayerHealthBar.Value = health.Current;
         }
         ShowText();
     }
@@ -48,26 +46,24 @@ public sealed partial class PlayerHealth : Component, IDamageable
     public void TakeDamage(float damage)
     {
         // Dead is dead: later blows neither hurt nor end the play a second time.
-        if (isDead) return;
+        if (health.IsDead) return;
         if (ReceiveDamageClip != null) AudioManager.instance?.PlayClip(ReceiveDamageClip, DamageVolume);
-        currentHealth = Math.Clamp(currentHealth - damage, 0f, MaxHeath);
+        bool spent = health.Lose(damage, MaxHeath);
         ShowText();
-        if (PlayerHealthBar != null) PlayerHealthBar.Value = currentHealth;
-        if (currentHealth <= 0) Die();
+        if (PlayerHealthBar != null) PlayerHealthBar.Value = health.Current;
+        if (spent) Die();
     }
 
     public void Heal() { }
 
     public void Die()
     {
-        if (isDead) return;
-        if (playerDied.ListenerCount > 0) playerDied.Invoke();
-        isDead = true;
-        dieEvent.Invoke();
+        if (health.IsDead) return;
+        health.Die(playerDied);
     }
 
     private void ShowText()
     {
-        if (HealthText != null) HealthText.Text = Survival.HealthText.Player(currentHealth, MaxHeath);
+        if (HealthText != null) HealthText.Text = Survival.HealthText.Player(health.Current, MaxHeath);
     }
 }

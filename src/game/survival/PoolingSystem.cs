@@ -7,7 +7,7 @@ namespace Blockhold.Survival;
 /// inactive copy by key, so that frequent effects never create objects during play. A copy is
 /// free again once it is inactive.
 /// </summary>
-public sealed partial class PoolingSystem : Component
+public sealed partial class PoolingSystem : SceneSingleton<PoolingSystem>
 {
     private readonly List<PooledItem> pooledItems = new();
 
@@ -17,7 +17,8 @@ public sealed partial class PoolingSystem : Component
     /// <summary>Every copy in creation order.</summary>
     public IReadOnlyList<PooledItem> PooledItems => pooledItems;
 
-    protected override void Awake() => SceneService<PoolingSystem>.Claim(this, ServiceRule.NewestWins);
+    // A reloaded scene's pool serves at once, before the old one is gone.
+    protected override ServiceRule Rule => ServiceRule.NewestWins;
 
     protected override void Start()
     {

@@ -13,9 +13,7 @@ public sealed partial class TruckHealth : Component, IDamageable
     /// <summary>Volume of the hit sound.</summary>
     public const float DamageVolume = 0.2f;
 
-    private readonly GameEvent dieEvent = new();
-    private float currentHealth;
-    private bool isDead;
+    private readonly HealthCore health = new();
 
     public float MaxHealth { get; init; } = 100f;
 
@@ -26,17 +24,17 @@ public sealed partial class TruckHealth : Component, IDamageable
     /// <summary>Played on every hit; may be absent.</summary>
     public AudioClip? ReceiveDamageClip { get; init; }
 
-    public float CurrentHealth => currentHealth;
+    public float CurrentHealth => health.Current;
 
-    public bool IsDead => isDead;
+    public bool IsDead => health.IsDead;
 
-    public GameEvent DieEvent => dieEvent;
+    public GameEvent DieEvent => health.DieEvent;
 
-    protected override void Awake() => currentHealth = MaxHealth;
+    protected override void Awake() => health.Fill(MaxHealth);
 
     protected override void Start()
     {
-        currentHealth = MaxHealth;
+        health.Fill(MaxHealth);
         if (HealthBar != null) HealthBar.MaxValue = MaxHealth;
         ShowHealth();
         ObjectOptimizer.instance?.RegisterObject(SceneObject);
@@ -44,27 +42,25 @@ public sealed partial class TruckHealth : Component, IDamageable
 
     public void TakeDamage(float damage)
     {
-        if (isDead) return;
+        if (health.IsDead) return;
         if (ReceiveDamageClip != null) AudioManager.instance?.PlayClip(ReceiveDamageClip, DamageVolume);
-        currentHealth = Math.Clamp(currentHealth - damage, 0f, MaxHealth);
+        bool spent = health.Lose(damage, MaxHealth);
         GetComponent<CreatureAnimator>()?.Flinch();
         ShowHealth();
-        if (currentHealth <= 0) Die();
+        if (spent) Die();
     }
 
     public void Heal() { }
 
     public void Die()
     {
-        if (isDead) return;
-        if (objectDied.ListenerCount > 0) objectDied.Invoke();
-        isDead = true;
-        dieEvent.Invoke();
+        if (health.IsDead) return;
+        health.Die(objectDied);
     }
 
     private void ShowHealth()
     {
-        if (HealthBar != null) HealthBar.Value = currentHealth;
-        if (HealthText != null) HealthText.Text = Survival.HealthText.DefendedObject(currentHealth, MaxHealth);
+        if (HealthBar != null) HealthBar.Value = health.Current;
+        if (HealthText != null) HealthText.Text = Survival.HealthText.DefendedObject(health.Current, MaxHealth);
     }
 }

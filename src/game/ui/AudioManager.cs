@@ -6,7 +6,7 @@ namespace Blockhold.UI;
 /// Plays one-shot sound effects through a small rotation of audio sources, so that several can
 /// sound at once; once all are busy the one started longest ago is cut for the new effect.
 /// </summary>
-public sealed partial class AudioManager : Component
+public sealed partial class AudioManager : SceneSingleton<AudioManager>
 {
     private readonly Queue<AudioSource> audioSources = new();
     private AudioSource? currentSource;
@@ -19,11 +19,6 @@ public sealed partial class AudioManager : Component
 
     /// <summary>The pool, least recently started first.</summary>
     public IReadOnlyCollection<AudioSource> Sources => audioSources;
-
-    protected override void Awake()
-    {
-        SceneService<AudioManager>.Claim(this, ServiceRule.FirstLiveWins);
-    }
 
     protected override void Start() => CreateSources();
 

@@ -7,7 +7,7 @@ namespace Blockhold.UI;
 /// or an information text that stays until the player closes it with the panel's close button.
 /// <see cref="PanelClosed"/> is raised once the player has closed it.
 /// </summary>
-public sealed partial class NotificationSystem : Component
+public sealed partial class NotificationSystem : SceneSingleton<NotificationSystem>
 {
     public const string PanelName = "Notification";
 
@@ -26,8 +26,6 @@ public sealed partial class NotificationSystem : Component
         get => panelClosed;
         set => panelClosed = value;
     }
-
-    protected override void Awake() => SceneService<NotificationSystem>.Claim(this, ServiceRule.FirstLiveWins);
 
     protected override void Start() => hideNotificationButton?.PostAnimationEvent.AddListener(() => panelClosed.Invoke());
 

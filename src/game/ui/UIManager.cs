@@ -7,7 +7,7 @@ namespace Blockhold.UI;
 /// single audio source (which button clicks share) and starts their slides through short-lived
 /// tasks. The panel list is collected once, on its first frame (or at the first request before).
 /// </summary>
-public sealed partial class UIManager : Component
+public sealed partial class UIManager : SceneSingleton<UIManager>
 {
     private UIElement[]? uiElements;
     private readonly List<UITask> tasksQueueList = new();
@@ -21,11 +21,6 @@ public sealed partial class UIManager : Component
 
     /// <summary>The source appear sounds and clicks play on, taken on the first frame.</summary>
     public AudioSource? AudioSource => audioSource;
-
-    protected override void Awake()
-    {
-        SceneService<UIManager>.Claim(this, ServiceRule.FirstLiveWins);
-    }
 
     protected override void Start()
     {

@@ -3,7 +3,7 @@ using Blockhold.Platform;
 namespace Blockhold.Vehicles;
 
 /// <summary>The play screen's get-in-car button, shown by a vehicle's trigger and while driving.</summary>
-public sealed partial class GameUI : Component
+public sealed partial class GameUI : SceneSingleton<GameUI>
 {
     private SceneObject? getInCarButton;
     private bool putAway;
@@ -19,10 +19,5 @@ public sealed partial class GameUI : Component
     {
         putAway = true;
         getInCarButton?.SetActive(false);
-    }
-
-    protected override void Awake()
-    {
-        SceneService<GameUI>.Claim(this, ServiceRule.FirstLiveWins);
     }
 }

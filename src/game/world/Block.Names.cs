@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 // Names the rest of the game, its authored scenes and its stored files know this type by; they
 // keep their spelling (lower case) whatever the C# naming rules say, and live here alone so the
@@ -23,8 +23,8 @@ public sealed partial class Block
         }
     }
 
-    /// <summary>True exactly when the kind is not <see cref="BlockType.AIR"/>.</summary>
-    public bool isSolid => owner.kinds[cell] != (byte)BlockType.AIR;
+    /// <summary>Whether the kind fills its cell, as the block table says.</summary>
+    public bool isSolid => BlockKinds.IsSolid(owner.kinds[cell]);
 
     /// <summary>Index inside the chunk (0..9 per axis), which is also the centre in chunk-local space.</summary>
     public Vec3 position => Chunk.CellPosition(cell);

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// One unit cube of a chunk: its kind, solidity, place in the chunk and damage. Owned by its
@@ -96,11 +96,11 @@ public sealed partial class Block
     {
         int size = World.chunkSize;
         if (x >= 0 && x < size && y >= 0 && y < size && z >= 0 && z < size)
-            return owner.kinds[Chunk.CellIndex(x, y, z)] != (byte)BlockType.AIR;
+            return BlockKinds.IsSolid(owner.kinds[Chunk.CellIndex(x, y, z)]);
         var there = owner.Address.Step(Math.Sign(x - (int)position.x), Math.Sign(y - (int)position.y), Math.Sign(z - (int)position.z));
         if (!World.TryGetChunk(there, out var neighbour)) return false;
         int cell = Chunk.CellIndex(ConvertBlockIndexToLocal(x), ConvertBlockIndexToLocal(y), ConvertBlockIndexToLocal(z));
-        return neighbour.kinds[cell] != (byte)BlockType.AIR;
+        return BlockKinds.IsSolid(neighbour.kinds[cell]);
     }
 
     /// <summary>Wraps an index one step outside the chunk into the neighbouring chunk's range.</summary>

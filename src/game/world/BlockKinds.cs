@@ -1,7 +1,7 @@
 using Blockhold.Art;
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>An atlas tile and the painter that draws it.</summary>
 public sealed class TileArt
@@ -91,4 +91,14 @@ public static class BlockKinds
 
     /// <summary>The row of a kind.</summary>
     public static BlockKind Of(BlockType type) => All[(int)type];
+
+    // Solidity by stored number, read in the mesher's inner loops; a number no row has counts as
+    // solid, as it did when only air was not.
+    private static readonly bool[] SolidByNumber = [.. Enumerable.Range(0, 256).Select(k => k >= All.Count || All[k].Solid)];
+
+    /// <summary>Whether a block of the stored kind <paramref name="kind"/> fills its cell.</summary>
+    public static bool IsSolid(byte kind) => SolidByNumber[kind];
+
+    /// <summary>Whether a block of <paramref name="type"/> fills its cell.</summary>
+    public static bool IsSolid(BlockType type) => (uint)type > byte.MaxValue || SolidByNumber[(int)type];
 }

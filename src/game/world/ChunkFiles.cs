@@ -1,11 +1,11 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
-/// What the chunk files go through: the platform's directories, whole-file reads and atomic
-/// writes, the packaged starting world, and the stored form of a chunk (one <see cref="BlockData"/>
-/// object whose "matrix" member is a 10 x 10 x 10 array of <see cref="BlockType"/>).
+/// What the chunk files go through: the packaged starting world and the stored form of a chunk
+/// (one <see cref="BlockData"/> object whose "matrix" member is a 10 x 10 x 10 array of
+/// <see cref="BlockType"/>).
 /// </summary>
 internal static class ChunkFiles
 {
@@ -13,26 +13,8 @@ internal static class ChunkFiles
         typeof(BlockData).Assembly.FullName!, nameof(BlockData), nameof(BlockData.matrix), nameof(BlockType),
         World.chunkSize, BlockTables.KindCount);
 
-    /// <summary>The app's private data directory.</summary>
-    internal static string DataDirectory => Storage.DataDirectory;
-
-    /// <summary>The game's source asset folder (the world designer writes the starting world there).</summary>
-    internal static string ProjectDataDirectory => Storage.ProjectDataDirectory;
-
     /// <summary>Length of every chunk file.</summary>
     internal static int FileLength => codec.EncodedLength;
-
-    internal static bool Exists(string path) => Storage.FileExists(path);
-
-    internal static byte[] ReadAll(string path) => Storage.ReadAllBytes(path, codec.MaxPayloadLength);
-
-    /// <summary>Writes the whole file, its directory created first; a crash leaves the old file or the new one.</summary>
-    internal static void WriteAll(string path, byte[] bytes)
-    {
-        string? directory = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(directory) && !Storage.DirectoryExists(directory)) Storage.CreateDirectory(directory);
-        Storage.WriteAllBytes(path, bytes);
-    }
 
     /// <summary>The packaged starting-world asset of this name, or null.</summary>
     internal static ByteAsset? FindPackaged(string name)

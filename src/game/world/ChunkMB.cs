@@ -2,7 +2,7 @@ using System.Collections;
 using Blockhold.Platform;
 using Blockhold.Survival;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// The chunk's presence in the frame loop: the pop-in when it becomes active, registration with
@@ -80,7 +80,7 @@ public sealed class ChunkMB : Component
         yield return Wait.Seconds(HealDelay);
         if (owner == null) yield break;
         var b = owner.chunkData[(int)bpos.x, (int)bpos.y, (int)bpos.z];
-        if (b.bType != BlockType.AIR) b.Reset();
+        if (BlockKinds.IsSolid(b.bType)) b.Reset();
     }
 
     private void SaveProgress()

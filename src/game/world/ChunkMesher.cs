@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// Builds a chunk's mesh straight into the mesh buffers: every block face that does not touch a
@@ -19,13 +19,11 @@ public static unsafe class ChunkMesher
     private const int P = N + 2; // padded grid: one cell of the neighbouring chunks on each side
     private const int PP = P * P;
     private const int MaxFaces = N * N * N * 6;
-    private const byte Air = (byte)BlockType.AIR;
 
     /// <summary>Light left at a corner with 0, 1, 2 or 3 solid cells around it (255 is full light).</summary>
     public static readonly byte[] CornerShade = { 255, 204, 161, 122 };
 
-    // Padded grid index: (x * P + y) * P + z. Step per face, in drawing order.
-    private static readonly int[] padStep = { 1, -1, P, -P, -PP, PP };
+    // Padded grid index: (x * P + y) * P + z.
 
     private static readonly Vec3[] offsets = new Vec3[6 * 4];
     private static readonly Vec3[] normals = new Vec3[6];
@@ -214,7 +212,7 @@ public static unsafe class ChunkMesher
                     byte* src = kinds + (x * N + y) * N;
                     for (int z = 0; z < N; z++)
                     {
-                        byte s = src[z] != Air ? (byte)1 : (byte)0;
+                        byte s = BlockKinds.IsSolid(src[z]) ? (byte)1 : (byte)0;
                         row[z] = s;
                         solidCount += s;
                     }
@@ -242,7 +240,7 @@ public static unsafe class ChunkMesher
                             {
                                 byte* src = nk + (x * N + y) * N;
                                 byte* dst = solid + (x * P + y) * P + shift;
-                                for (int z = z0; z < z1; z++) dst[z] = src[z] != Air ? (byte)1 : (byte)0;
+                                for (int z = z0; z < z1; z++) dst[z] = BlockKinds.IsSolid(src[z]) ? (byte)1 : (byte)0;
                             }
                     }
                 }

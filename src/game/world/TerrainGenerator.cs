@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// Fills a chunk's kinds by the terrain rules, fast: each of the six 2-D sums of the 3-D noise
@@ -12,7 +12,7 @@ namespace Blockhold.World;
 public static class TerrainGenerator
 {
     private const int N = Chunk.Edge;
-    private const int MaxCachedColumns = 4096;
+    private const int MaxCachedColumns = 1024;
 
     // Surface and stone heights per column of chunks (key: the column's x and z origin).
     private static readonly ConcurrentDictionary<(int, int), int[]> columns = new();

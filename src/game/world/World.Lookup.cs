@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 public sealed partial class World
 {
@@ -60,11 +60,18 @@ public sealed partial class World
         long nx = Nearest(pos.x), ny = Nearest(pos.y), nz = Nearest(pos.z);
         var address = ChunkAddress.Containing(nx, ny, nz);
         if (!TryGetChunk(address, out var c)) return false;
-        return c.kinds[Chunk.CellIndex((int)(nx - address.X), (int)(ny - address.Y), (int)(nz - address.Z))] != (byte)BlockType.AIR;
+        return BlockKinds.IsSolid(c.kinds[Chunk.CellIndex((int)(nx - address.X), (int)(ny - address.Y), (int)(nz - address.Z))]);
     }
 
     // Exact: a float converts to double without loss, and the rounding is done there.
     private static long Nearest(float p) => (long)Math.Round((double)p, MidpointRounding.ToEven);
+
+    /// <summary>The chunk whose scene object is named <paramref name="name"/> (its address spelled out), if the map holds it.</summary>
+    public static bool TryGetChunk(string name, out Chunk chunk)
+    {
+        chunk = null!;
+        return ChunkAddress.TryParse(name, out var address) && TryGetChunk(address, out chunk);
+    }
 
     /// <summary>The chunk at <paramref name="address"/> in <see cref="chunks"/>, found without building its name.</summary>
     public static bool TryGetChunk(ChunkAddress address, out Chunk chunk)

@@ -2,14 +2,14 @@ using System.Collections;
 using Blockhold.Platform;
 using Blockhold.Play;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// The world manager of the play scene: the fixed world dimensions, the map from chunk name to
 /// chunk, the start-up build around the player behind the loading panel, and the lookup from a
 /// world position to the block there.
 /// </summary>
-public sealed partial class World : Component
+public sealed partial class World : SceneSingleton<World>
 {
     /// <summary>The name of the build's hold on game time.</summary>
     public const string BuildHold = "build";
@@ -84,11 +84,6 @@ public sealed partial class World : Component
 
     /// <summary>Chunk name of an origin: the truncated components joined by "_" (x, y, z).</summary>
     public static string BuildChunkName(Vec3 v) => ChunkAddress.Of(v).Name;
-
-    protected override void Awake()
-    {
-        SceneService<World>.Claim(this, ServiceRule.FirstLiveWins);
-    }
 
     protected override void Start()
     {

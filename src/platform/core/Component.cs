@@ -17,6 +17,9 @@ public abstract class Component
     internal bool destroyed;
     internal bool queuedForStart;
     internal int creationOrder;
+    // What this component owns in the schedulers, so ending it costs what it owns, not every call.
+    internal List<TimedCall>? timedCalls;
+    internal List<RoutineHandle>? routines;
     internal readonly FrameHooks frameHooks;
 
     protected Component() => frameHooks = FrameHookTable.Of(GetType());

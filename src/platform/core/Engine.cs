@@ -22,7 +22,7 @@ public sealed partial class Engine
     private readonly List<Component> pendingStart = new();
     private readonly List<object> destroyQueue = new();
     private int creationCounter;
-    private bool componentsDirty;
+    private bool componentsDirty, objectsDirty;
 
     public Engine()
     {
@@ -93,7 +93,14 @@ public sealed partial class Engine
     /// </summary>
     public event Action? SceneEnding;
 
-    public IReadOnlyList<SceneObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get
+        {
+            if (objectsDirty) RemoveDestroyedObjects();
+            return objects;
+        }
+    }
     internal IReadOnlyList<Component> AllComponents => components;
 
     /// <summary>The components as a span, for the scans that run every frame (no interface call per item); read only, and not across a change.</summary>
@@ -231,6 +238,7 @@ public sealed partial class Engine
             }
         }
         if (componentsDirty) RemoveDestroyedComponents();
+        if (objectsDirty) RemoveDestroyedObjects();
         Scenes.EndOfFrame();
     }
 
@@ -245,6 +253,7 @@ public sealed partial class Engine
         destroyQueue.Clear();
         pendingStart.Clear();
         RemoveDestroyedComponents();
+        RemoveDestroyedObjects();
         Routines.Clear();
         TimedCalls.Clear();
         Tweens.Clear();
@@ -276,7 +285,15 @@ public sealed partial class Engine
 
     internal void Register(SceneObject o) => objects.Add(o);
 
-    internal void Unregister(SceneObject o) => objects.Remove(o);
+    // Destroyed objects leave the list in one pass at the end of the frame (or when the list is read),
+    // not one search of the whole list each.
+    internal void Unregister(SceneObject o) => objectsDirty = true;
+
+    private void RemoveDestroyedObjects()
+    {
+        objects.RemoveAll(o => o.IsDestroyed);
+        objectsDirty = false;
+    }
 
     internal void RegisterComponent(Component c)
     {

@@ -62,3 +62,15 @@ public static class SceneService<T> where T : Component
     /// <summary>Claims the service in the current engine for <paramref name="service"/>.</summary>
     public static bool Claim(T service, ServiceRule rule) => service.SceneObject.Engine.Services.Claim(service, rule);
 }
+
+/// <summary>
+/// A scene singleton: in its at-creation step it claims its service under its rule, the first
+/// live holder keeping it unless the rule says the newest takes over.
+/// </summary>
+public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
+{
+    /// <summary>How a second holder of the service is treated.</summary>
+    protected virtual ServiceRule Rule => ServiceRule.FirstLiveWins;
+
+    protected internal override void Awake() => SceneService<T>.Claim((T)this, Rule);
+}

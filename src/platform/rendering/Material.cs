@@ -16,6 +16,12 @@ public sealed class Material
     public Texture2D? Texture { get; set; }
     public ColorRGBA Color { get; set; } = ColorRGBA.White;
 
+    /// <summary>
+    /// The texture is a block atlas (16 × 16 tiles, faces carrying their tile's origin): a window
+    /// draws it from a padded, mipmapped copy so distant faces do not bleed into their neighbours.
+    /// </summary>
+    public bool TiledAtlas { get; init; }
+
     public void SetColor(string property, ColorRGBA value) => colors[property] = value;
 
     public ColorRGBA GetColor(string property) => colors.TryGetValue(property, out var c) ? c : ColorRGBA.White;

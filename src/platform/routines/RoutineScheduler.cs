@@ -26,6 +26,7 @@ public sealed class RoutineScheduler
             return handle;
         }
         running.Add(handle);
+        (owner.routines ??= new()).Add(handle);
         Step(handle);
         return handle;
     }
@@ -34,8 +35,8 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
-        foreach (var r in running)
-            if (r.Owner == owner) r.IsFinished = true;
+        if (owner.routines is not { } owned) return;
+        foreach (var r in owned) r.IsFinished = true;
     }
 
     internal void Clear()
@@ -52,6 +53,7 @@ public sealed class RoutineScheduler
             var r = running[i];
             if (!r.IsFinished) continue;
             running.RemoveAt(i);
+            r.Owner.routines?.Remove(r);
             while (r.Stack.Count > 0)
             {
                 try

@@ -21,6 +21,8 @@ public sealed class TimedCall
 
     /// <summary>The frame it was scheduled in: it never fires in that frame.</summary>
     internal int ScheduledFrame { get; init; }
+    /// <summary>Order of scheduling: of two calls due at the same time the earlier scheduled fires first.</summary>
+    internal long Sequence { get; init; }
     public string Name { get; }
     public bool IsCancelled { get; internal set; }
 

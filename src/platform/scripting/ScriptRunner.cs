@@ -60,7 +60,7 @@ public sealed class ScriptRunner
             {
                 elapsed += realDelta;
             }
-            if (!Run(step, first)) return;
+            if (!Run(step)) return;
             index++;
             entered = false;
             if (TakesFrame(step.Action)) return;
@@ -71,7 +71,7 @@ public sealed class ScriptRunner
         a is not (ScriptAction.WaitFrames or ScriptAction.WaitSeconds or ScriptAction.WaitGameSeconds or ScriptAction.WaitUntil);
 
     /// <summary>Does the step; false while it still waits.</summary>
-    private bool Run(ScriptStep step, bool first)
+    private bool Run(ScriptStep step)
     {
         switch (step.Action)
         {

@@ -20,7 +20,9 @@ public static class Storage
     private sealed class Folders
     {
         public readonly object Gate = new();
-        public readonly Dictionary<string, ByteAsset?> AssetCache = new(StringComparer.Ordinal);
+        // Only assets that are there: a name asked for and missing (a chunk of the endless world far out) is not kept.
+        public readonly Dictionary<string, ByteAsset> AssetCache = new(StringComparer.Ordinal);
+        public HashSet<string>? AssetNames;
         public string? DataDirectory, ProjectDataDirectory, DefaultProjectDataDirectory;
         public (string RootMarker, string Folder)? ProjectLayout;
         public Assembly? PackagedAssets;
@@ -113,6 +115,7 @@ public static class Storage
             {
                 run.PackagedAssets = value;
                 run.AssetCache.Clear();
+                run.AssetNames = null;
             }
         }
     }
@@ -138,9 +141,22 @@ public static class Storage
         lock (run.Gate)
         {
             if (run.PackagedAssets == null) return null;
-            if (!run.AssetCache.TryGetValue(name, out var asset))
-                run.AssetCache[name] = asset = ByteAsset.Load(run.PackagedAssets, name);
+            if (run.AssetCache.TryGetValue(name, out var asset)) return asset;
+            run.AssetNames ??= new HashSet<string>(ByteAsset.Names(run.PackagedAssets), StringComparer.Ordinal);
+            if (!run.AssetNames.Contains(name)) return null;
+            asset = ByteAsset.Load(run.PackagedAssets, name);
+            if (asset != null) run.AssetCache[name] = asset;
             return asset;
+        }
+    }
+
+    /// <summary>Packaged assets held in memory after being asked for.</summary>
+    internal static int CachedAssetCount
+    {
+        get
+        {
+            var run = Run;
+            lock (run.Gate) return run.AssetCache.Count;
         }
     }
 

@@ -177,4 +177,49 @@ public class SettingsTests : IDisposable
         host.Step(1);
         DataManager.Instance.FieldOfView = 60; // a destroyed listener is gone, nothing throws
     }
+
+    [Fact]
+    public void EverySettingKeepsItsKeyAndItsStoredForm()
+    {
+        var d = DataManager.Instance;
+        (d.Rated, d.Graphics, d.Volume, d.FieldOfView, d.MouseSensitivity, d.InvertY) = (true, 2, 0.5f, 80f, 2.5f, true);
+        (d.Fullscreen, d.FrameCap, d.VSync, d.InterfaceScale, d.PauseOnFocusLoss) = (true, 30, true, 1.25f, false);
+        d.WindowPlacement = (10, -20, 800, 600);
+        Assert.Equal((1, 2, 0.5f, 80f, 2.5f, 1), (Prefs.GetInt("RatedKey", -1), Prefs.GetInt("GraphicsKey", -1), Prefs.GetFloat("VolumeKey", -1),
+            Prefs.GetFloat("FieldOfView", -1), Prefs.GetFloat("MouseSensitivity", -1), Prefs.GetInt("InvertY", -1)));
+        Assert.Equal((1, 30, 1, 1.25f, 0), (Prefs.GetInt("Fullscreen", -1), Prefs.GetInt("FrameCap", -1), Prefs.GetInt("VSync", -1),
+            Prefs.GetFloat("InterfaceScale", -1), Prefs.GetInt("PauseOnFocusLoss", -1)));
+        Assert.Equal((10, -20, 800, 600), (Prefs.GetInt("WindowX", -1), Prefs.GetInt("WindowY", -1), Prefs.GetInt("WindowWidth", -1),
+            Prefs.GetInt("WindowHeight", -1)));
+        Assert.Equal(["RatedKey", "GraphicsKey", "VolumeKey", "FieldOfView", "MouseSensitivity", "InvertY", "Fullscreen", "FrameCap", "VSync",
+            "InterfaceScale", "PauseOnFocusLoss", "WindowX"], d.Settings.All.Select(s => s.Key));
+    }
+
+    [Fact]
+    public void AWindowTooSmallIsNotStoredAndAStoredOneTooLargeReadsAsNone()
+    {
+        var d = DataManager.Instance;
+        d.WindowPlacement = (0, 0, 200, 100);
+        Assert.False(Prefs.HasKey("WindowWidth"));
+        Assert.Null(d.WindowPlacement);
+        Prefs.SetInt("WindowWidth", 20000);
+        Prefs.SetInt("WindowHeight", 600);
+        Assert.Null(d.WindowPlacement);
+        Prefs.SetInt("WindowWidth", 800);
+        Assert.Equal((int.MinValue, int.MinValue, 800, 600), d.WindowPlacement);
+    }
+
+    [Fact]
+    public void TheFullScreenKeyIsShownOnTheRowAndTheRowsFollowWritesFromElsewhere()
+    {
+        using var host = new HeadlessHost();
+        var s = OpenMenu(host).Settings;
+        DataManager.Instance.Fullscreen = true;
+        Assert.True(host.Engine.Fullscreen);
+        Assert.True(s.Fullscreen.IsOn);
+        DataManager.Instance.FieldOfView = 100;
+        DataManager.Instance.InterfaceScale = 1.5f;
+        Assert.Equal((100f, 3), (s.FieldOfView.Value, s.InterfaceScale.Value));
+        Assert.Equal(1.5f, host.Engine.Ui.Scale);
+    }
 }

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 using Blockhold.Tests.Support;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Scenes;
 
@@ -21,10 +21,10 @@ public class LaunchWorldTests : IDisposable
         GameApp.Register(host.Engine, new LaunchOptions { DataDirectory = dirs.Data, Play = true, WorldRadius = radius, ColumnHeight = height });
         ModesPlay.WaitForBuild(host);
 
-        var world = WorldManager.instance!;
+        var world = World.instance!;
         int r = radius ?? 6, h = height ?? 7, box = (2 * r + 1) * (2 * r + 1) * h;
         Assert.Equal((r, h), (world.Radius, world.ColumnHeight));
-        Assert.Equal(box + outsideTheBox, WorldManager.chunks.Count);
+        Assert.Equal(box + outsideTheBox, World.chunks.Count);
         Assert.Equal(2 * box, world.LoadingBarMax);
     }
 

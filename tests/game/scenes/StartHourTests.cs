@@ -2,7 +2,7 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.Tests.Support;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Scenes;
 
@@ -59,7 +59,7 @@ public class StartHourTests : IDisposable
     {
         using var host = Start(dirs.Data, hour);
         AssertTheFirstNightBringsEnemies(host, hour);
-        var oldWorld = WorldManager.instance!;
+        var oldWorld = World.instance!;
         SceneLoader.LoadScene(GameApp.PlaySceneIndex);
         host.Until("the scene is swapped", () => oldWorld.IsDestroyed, 300);
         ModesPlay.WaitForBuild(host);

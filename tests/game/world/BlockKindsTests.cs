@@ -1,8 +1,8 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
 using Blockhold.Editing;
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 /// <summary>The table of block kinds is whole, and what reads it shows what its rows say.</summary>
 public class BlockKindsTests
@@ -66,5 +66,17 @@ public class BlockKindsTests
             Assert.Equal((tile.Column + 1) / 16f, uvs.Max(u => u.x), 5);
         }
         Assert.NotEqual(BlockColors.Dust, BlockColors.Of(type));
+    }
+
+    [Fact]
+    public void Solidity_by_stored_number_is_the_rows_and_an_unknown_number_stays_solid()
+    {
+        foreach (var kind in BlockKinds.All)
+        {
+            Assert.Equal(kind.Solid, BlockKinds.IsSolid((byte)kind.Type));
+            Assert.Equal(kind.Solid, BlockKinds.IsSolid(kind.Type));
+        }
+        Assert.True(BlockKinds.IsSolid((byte)200));
+        Assert.False(BlockKinds.IsSolid(BlockType.AIR));
     }
 }

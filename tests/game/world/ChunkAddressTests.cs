@@ -1,9 +1,9 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 public class ChunkAddressTests
 {
@@ -43,6 +43,19 @@ public class ChunkAddressTests
         var later = WorldScene.Filled(new Vec3(0, 0, 20), BlockType.AIR); // added after the first look
         Assert.True(World.TryGetChunk(c.Address.Step(1, 0, 0), out found));
         Assert.Same(later, found);
+    }
+
+    [Theory]
+    [InlineData("-10_0_20", true)]
+    [InlineData("-010_0_20", false)]
+    [InlineData("-10_0_30", false)]
+    [InlineData("Player", false)]
+    public void A_chunk_is_found_by_its_name_only_in_its_one_spelling(string name, bool found)
+    {
+        using var host = new HeadlessHost();
+        var c = WorldScene.Filled(new Vec3(-10, 0, 20), BlockType.AIR);
+        Assert.Equal(found, World.TryGetChunk(name, out var chunk));
+        if (found) Assert.Same(c, chunk);
     }
 
     [Fact]

@@ -4,10 +4,10 @@ namespace Blockhold.Platform.Tests.Core;
 
 public class SceneServicesTests
 {
-    private sealed class Keeper : Component
+    private sealed class Keeper : SceneSingleton<Keeper>
     {
-        public ServiceRule Rule { get; init; }
-        protected internal override void Awake() => SceneService<Keeper>.Claim(this, Rule);
+        public ServiceRule ClaimRule { get; init; }
+        protected override ServiceRule Rule => ClaimRule;
     }
 
     [Theory]
@@ -16,8 +16,8 @@ public class SceneServicesTests
     public void SecondClaimantFollowsTheRule(ServiceRule rule, string holder)
     {
         using var host = new HeadlessHost();
-        new SceneObject("a").AddComponent(new Keeper { Rule = rule });
-        new SceneObject("b").AddComponent(new Keeper { Rule = rule });
+        new SceneObject("a").AddComponent(new Keeper { ClaimRule = rule });
+        new SceneObject("b").AddComponent(new Keeper { ClaimRule = rule });
         Assert.Equal(holder, SceneService<Keeper>.Instance!.Name);
     }
 

@@ -128,4 +128,16 @@ public class StorageTests
         Assert.Null(Platform.Storage.LoadPackagedAsset("PackagedFixture.bytes"));
         Assert.Contains("PackagedFixture", Platform.Storage.PackagedAssetNames);
     }
+
+    [Fact]
+    public void Names_asked_for_and_not_packaged_are_not_held()
+    {
+        // The endless world asks for a packaged chunk file at every column it makes, far out too.
+        Platform.Storage.PackagedAssets = typeof(StorageTests).Assembly;
+        Assert.NotNull(Platform.Storage.LoadPackagedAsset("PackagedFixture"));
+        int held = Platform.Storage.CachedAssetCount;
+        for (int i = 0; i < 500; i++) Assert.Null(Platform.Storage.LoadPackagedAsset($"Chunk_{i}_0_0"));
+        Assert.Equal(held, Platform.Storage.CachedAssetCount);
+        Assert.NotNull(Platform.Storage.LoadPackagedAsset("PackagedFixture"));
+    }
 }

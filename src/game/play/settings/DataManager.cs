@@ -3,10 +3,11 @@ using Blockhold.Platform;
 namespace Blockhold.Play;
 
 /// <summary>
-/// The player's stored settings and the rating flag, one object for the whole run. Every read goes
-/// to the preference store, so a value written in one scene is what the next scene sees. Beside the
-/// quality preset and the volume it keeps the desktop's view and mouse settings; those read as
-/// their defaults when missing, unreadable or out of range.
+/// The player's stored settings and the rating flag, one object for the whole run, held as a
+/// <see cref="SettingTable"/> of typed settings. Every read goes to the preference store, so a
+/// value written in one scene is what the next scene sees. Beside the quality preset and the volume
+/// it keeps the desktop's view, mouse and window settings; those read as their defaults when
+/// missing, unreadable or out of range.
 /// </summary>
 public sealed class DataManager
 {
@@ -43,134 +44,65 @@ public sealed class DataManager
     /// <summary>The cap of a first start: the frame rate the scenes aim at.</summary>
     public const int DefaultFrameCap = SetTargetFPS.DefaultTargetFps;
 
-    private DataManager() { }
+    private DataManager()
+    {
+        Settings = new SettingTable(ratedKey, graphicsKey, volumeKey);
+        // The window's own settings take effect as they are written, wherever from; a change with
+        // no engine running (the window already closed) is only stored.
+        Settings.Fullscreen.Changed += on => OnEngine(e => e.Fullscreen = on);
+        Settings.FrameCap.Changed += cap => OnEngine(e => e.TargetFrameRate = cap);
+        Settings.VSync.Changed += on => OnEngine(e => e.VSync = on);
+        Settings.InterfaceScale.Changed += scale => OnEngine(e => e.Ui.Scale = scale);
+    }
 
     /// <summary>The run's settings, made on first use.</summary>
     public static DataManager Instance => RunState.Current.Get(static _ => new DataManager());
 
-    private Action? viewSettingsChanged;
-
-    /// <summary>Raised after a view, mouse or window setting was written, so what shows it can follow at once.</summary>
-    public static event Action? ViewSettingsChanged
-    {
-        add => Instance.viewSettingsChanged += value;
-        remove => Instance.viewSettingsChanged -= value;
-    }
+    /// <summary>Every stored setting, typed: what the panel rows and the view bind to.</summary>
+    public SettingTable Settings { get; }
 
     public string RatedKey => ratedKey;
     public string GraphicsKey => graphicsKey;
     public string VolumeKey => volumeKey;
 
     /// <summary>Whether the player has rated the game or declined for good.</summary>
-    public bool Rated
-    {
-        get => Prefs.GetInt(ratedKey, 0) != 0;
-        set => Prefs.SetInt(ratedKey, value ? 1 : 0);
-    }
+    public bool Rated { get => Settings.Rated.Value; set => Settings.Rated.Value = value; }
 
     /// <summary>Index of the rendering-quality preset.</summary>
-    public int Graphics
-    {
-        get => Prefs.GetInt(graphicsKey, 1);
-        set => Prefs.SetInt(graphicsKey, value);
-    }
+    public int Graphics { get => Settings.Graphics.Value; set => Settings.Graphics.Value = value; }
 
     /// <summary>Global sound volume, 0 to 1.</summary>
-    public float Volume
-    {
-        get => Prefs.GetFloat(volumeKey, 1f);
-        set => Prefs.SetFloat(volumeKey, value);
-    }
+    public float Volume { get => Settings.Volume.Value; set => Settings.Volume.Value = value; }
 
     /// <summary>Vertical field of view of the player's eye, in degrees.</summary>
-    public float FieldOfView
-    {
-        get => InRange(Prefs.GetFloat(FieldOfViewKey, DefaultFieldOfView), MinFieldOfView, MaxFieldOfView, DefaultFieldOfView);
-        set => WriteView(() => Prefs.SetFloat(FieldOfViewKey, Math.Clamp(value, MinFieldOfView, MaxFieldOfView)));
-    }
+    public float FieldOfView { get => Settings.FieldOfView.Value; set => Settings.FieldOfView.Value = value; }
 
     /// <summary>Degrees the look turns per unit of mouse motion.</summary>
-    public float MouseSensitivity
-    {
-        get => InRange(Prefs.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity), MinMouseSensitivity, MaxMouseSensitivity, DefaultMouseSensitivity);
-        set => WriteView(() => Prefs.SetFloat(MouseSensitivityKey, Math.Clamp(value, MinMouseSensitivity, MaxMouseSensitivity)));
-    }
+    public float MouseSensitivity { get => Settings.MouseSensitivity.Value; set => Settings.MouseSensitivity.Value = value; }
 
     /// <summary>Mouse forward looks down instead of up.</summary>
-    public bool InvertY
-    {
-        get => Prefs.GetInt(InvertYKey, 0) == 1;
-        set => WriteView(() => Prefs.SetInt(InvertYKey, value ? 1 : 0));
-    }
+    public bool InvertY { get => Settings.InvertY.Value; set => Settings.InvertY.Value = value; }
 
     /// <summary>Whether the window fills the screen.</summary>
-    public bool Fullscreen
-    {
-        get => Prefs.GetInt(FullscreenKey, 0) == 1;
-        set => WriteView(() => Prefs.SetInt(FullscreenKey, value ? 1 : 0));
-    }
+    public bool Fullscreen { get => Settings.Fullscreen.Value; set => Settings.Fullscreen.Value = value; }
 
     /// <summary>Frames per second the window aims at; 0 is unlimited.</summary>
-    public int FrameCap
-    {
-        get
-        {
-            int cap = Prefs.GetInt(FrameCapKey, DefaultFrameCap);
-            return FrameCaps.Contains(cap) ? cap : DefaultFrameCap;
-        }
-        set
-        {
-            if (!FrameCaps.Contains(value)) return;
-            WriteView(() => Prefs.SetInt(FrameCapKey, value));
-        }
-    }
+    public int FrameCap { get => Settings.FrameCap.Value; set => Settings.FrameCap.Value = value; }
 
     /// <summary>Whether frames wait for the screen's refresh.</summary>
-    public bool VSync
-    {
-        get => Prefs.GetInt(VSyncKey, 0) == 1;
-        set => WriteView(() => Prefs.SetInt(VSyncKey, value ? 1 : 0));
-    }
+    public bool VSync { get => Settings.VSync.Value; set => Settings.VSync.Value = value; }
 
     /// <summary>How much larger than authored the menus and the HUD are drawn; one of <see cref="InterfaceScales"/>.</summary>
-    public float InterfaceScale
-    {
-        get
-        {
-            float v = Prefs.GetFloat(InterfaceScaleKey, 1f);
-            return InterfaceScales.Contains(v) ? v : 1f;
-        }
-        set
-        {
-            if (!InterfaceScales.Contains(value)) return;
-            WriteView(() => Prefs.SetFloat(InterfaceScaleKey, value));
-        }
-    }
+    public float InterfaceScale { get => Settings.InterfaceScale.Value; set => Settings.InterfaceScale.Value = value; }
 
     /// <summary>Whether play pauses when the window loses the keyboard.</summary>
-    public bool PauseOnFocusLoss
-    {
-        get => Prefs.GetInt(PauseOnFocusLossKey, 1) != 0;
-        set => WriteView(() => Prefs.SetInt(PauseOnFocusLossKey, value ? 1 : 0));
-    }
+    public bool PauseOnFocusLoss { get => Settings.PauseOnFocusLoss.Value; set => Settings.PauseOnFocusLoss.Value = value; }
 
     /// <summary>Where the window was and how large, as last left; null when never stored or not plausible.</summary>
     public (int X, int Y, int Width, int Height)? WindowPlacement
     {
-        get
-        {
-            int w = Prefs.GetInt(WindowWidthKey, 0), h = Prefs.GetInt(WindowHeightKey, 0);
-            if (w < MinWindowWidth || h < MinWindowHeight || w > 16384 || h > 16384) return null;
-            return (Prefs.GetInt(WindowXKey, int.MinValue), Prefs.GetInt(WindowYKey, int.MinValue), w, h);
-        }
-        set
-        {
-            if (value is not var (x, y, w, h) || w < MinWindowWidth || h < MinWindowHeight) return;
-            Prefs.SetInt(WindowXKey, x);
-            Prefs.SetInt(WindowYKey, y);
-            Prefs.SetInt(WindowWidthKey, w);
-            Prefs.SetInt(WindowHeightKey, h);
-        }
+        get => Settings.WindowPlacement.Value;
+        set => Settings.WindowPlacement.Value = value;
     }
 
     /// <summary>The stored key of an action: "Key" + the action's name ("KeyJump").</summary>
@@ -209,12 +141,8 @@ public sealed class DataManager
         }
     }
 
-    private static float InRange(float value, float min, float max, float fallback) =>
-        float.IsFinite(value) && value >= min && value <= max ? value : fallback;
-
-    private void WriteView(Action write)
+    private static void OnEngine(Action<Engine> apply)
     {
-        write();
-        viewSettingsChanged?.Invoke();
+        if (Engine.HasCurrent) apply(Engine.Current);
     }
 }

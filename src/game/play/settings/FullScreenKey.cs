@@ -8,8 +8,7 @@ public sealed class FullScreenKey : Component
     protected override void Update()
     {
         if (!TouchInput.GetActionDown(InputAction.FullScreen)) return;
-        bool on = !Application.Fullscreen;
-        Application.Fullscreen = on;
-        DataManager.Instance.Fullscreen = on;
+        // The setting applies itself to the window as it is stored.
+        DataManager.Instance.Fullscreen = !Application.Fullscreen;
     }
 }

@@ -14,22 +14,40 @@ public sealed class ViewSettings : Component
     /// <summary>The walking and looking controls.</summary>
     public PlayerControls? Controls { get; init; }
 
+    private Setting<float>? fieldOfView, sensitivity;
+    private Setting<bool>? invertY;
+
     protected override void Start()
     {
-        DataManager.ViewSettingsChanged += Apply;
-        Apply();
+        var settings = DataManager.Instance.Settings;
+        (fieldOfView, sensitivity, invertY) = (settings.FieldOfView, settings.MouseSensitivity, settings.InvertY);
+        fieldOfView.Changed += ShowFieldOfView;
+        sensitivity.Changed += ShowSensitivity;
+        invertY.Changed += ShowInvertY;
+        ShowFieldOfView(fieldOfView.Value);
+        ShowSensitivity(sensitivity.Value);
+        ShowInvertY(invertY.Value);
     }
 
-    protected override void OnDestroy() => DataManager.ViewSettingsChanged -= Apply;
-
-    private void Apply()
+    protected override void OnDestroy()
     {
-        var data = DataManager.Instance;
-        if (Eye is { IsDestroyed: false }) Eye.FieldOfView = data.FieldOfView;
-        if (Controls is { IsDestroyed: false })
-        {
-            Controls.LookSensitivity = data.MouseSensitivity;
-            Controls.InvertY = data.InvertY;
-        }
+        if (fieldOfView != null) fieldOfView.Changed -= ShowFieldOfView;
+        if (sensitivity != null) sensitivity.Changed -= ShowSensitivity;
+        if (invertY != null) invertY.Changed -= ShowInvertY;
+    }
+
+    private void ShowFieldOfView(float degrees)
+    {
+        if (Eye is { IsDestroyed: false }) Eye.FieldOfView = degrees;
+    }
+
+    private void ShowSensitivity(float value)
+    {
+        if (Controls is { IsDestroyed: false }) Controls.LookSensitivity = value;
+    }
+
+    private void ShowInvertY(bool on)
+    {
+        if (Controls is { IsDestroyed: false }) Controls.InvertY = on;
     }
 }

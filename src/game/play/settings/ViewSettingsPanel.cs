@@ -4,8 +4,9 @@ namespace Blockhold.Play;
 
 /// <summary>
 /// The desktop's own settings beside the quality and volume: field of view, mouse sensitivity,
-/// invert Y, full screen and the frame cap. Shows the stored values on its first frame and stores
-/// each change at once; <see cref="ViewSettings"/> applies them.
+/// invert Y, full screen, the frame cap, v-sync, the interface scale and the pause on focus loss. Each
+/// row is bound to its setting: it shows the stored value on its first frame, writes each change at
+/// once (the setting applies it) and follows writes made elsewhere.
 /// </summary>
 public sealed class ViewSettingsPanel : Component
 {
@@ -24,57 +25,67 @@ public sealed class ViewSettingsPanel : Component
 
     public UIToggle? PauseOnFocusLossToggle { get; init; }
 
+    private readonly List<Action> unbind = [];
+
     protected override void Start()
     {
-        var data = DataManager.Instance;
-        FieldOfViewSlider?.SetValueWithoutNotify(data.FieldOfView);
-        SensitivitySlider?.SetValueWithoutNotify(data.MouseSensitivity);
-        InvertYToggle?.SetIsOnWithoutNotify(data.InvertY);
-        FullscreenToggle?.SetIsOnWithoutNotify(Application.Fullscreen);
-        FrameCapDropdown?.SetValueWithoutNotify(Math.Max(0, IndexOfCap(data.FrameCap)));
-        VSyncToggle?.SetIsOnWithoutNotify(data.VSync);
-        InterfaceScaleDropdown?.SetValueWithoutNotify(Math.Max(0, IndexOf(DataManager.InterfaceScales, data.InterfaceScale)));
-        PauseOnFocusLossToggle?.SetIsOnWithoutNotify(data.PauseOnFocusLoss);
+        var settings = DataManager.Instance.Settings;
+        Bind(FieldOfViewSlider, settings.FieldOfView);
+        Bind(SensitivitySlider, settings.MouseSensitivity);
+        Bind(InvertYToggle, settings.InvertY);
+        // The row shows the window as it is: a --fullscreen start is full screen without storing it.
+        Bind(FullscreenToggle, settings.Fullscreen, () => Application.Fullscreen);
+        Bind(FrameCapDropdown, settings.FrameCap, DataManager.FrameCaps);
+        Bind(VSyncToggle, settings.VSync);
+        Bind(InterfaceScaleDropdown, settings.InterfaceScale, DataManager.InterfaceScales);
+        Bind(PauseOnFocusLossToggle, settings.PauseOnFocusLoss);
+    }
 
-        VSyncToggle?.OnValueChanged.AddListener(on =>
-        {
-            DataManager.Instance.VSync = on;
-            Application.VSync = on;
-        });
-        InterfaceScaleDropdown?.OnValueChanged.AddListener(i =>
-        {
-            if (i < 0 || i >= DataManager.InterfaceScales.Count) return;
-            DataManager.Instance.InterfaceScale = DataManager.InterfaceScales[i];
-            Application.InterfaceScale = DataManager.InterfaceScales[i];
-        });
-        PauseOnFocusLossToggle?.OnValueChanged.AddListener(on => DataManager.Instance.PauseOnFocusLoss = on);
+    protected override void OnDestroy()
+    {
+        foreach (var off in unbind) off();
+        unbind.Clear();
+    }
 
-        FieldOfViewSlider?.OnValueChanged.AddListener(v => DataManager.Instance.FieldOfView = v);
-        SensitivitySlider?.OnValueChanged.AddListener(v => DataManager.Instance.MouseSensitivity = v);
-        InvertYToggle?.OnValueChanged.AddListener(on => DataManager.Instance.InvertY = on);
-        FullscreenToggle?.OnValueChanged.AddListener(on =>
+    private void Bind(UISlider? slider, Setting<float> setting)
+    {
+        if (slider == null) return;
+        slider.SetValueWithoutNotify(setting.Value);
+        slider.OnValueChanged.AddListener(v => setting.Value = v);
+        Follow(setting, v => slider.SetValueWithoutNotify(v));
+    }
+
+    private void Bind(UIToggle? toggle, Setting<bool> setting, Func<bool>? shown = null)
+    {
+        if (toggle == null) return;
+        toggle.SetIsOnWithoutNotify(shown?.Invoke() ?? setting.Value);
+        toggle.OnValueChanged.AddListener(on => setting.Value = on);
+        Follow(setting, on => toggle.SetIsOnWithoutNotify(shown?.Invoke() ?? on));
+    }
+
+    private void Bind<T>(UIDropdown? dropdown, Setting<T> setting, IReadOnlyList<T> choices)
+    {
+        if (dropdown == null) return;
+        dropdown.SetValueWithoutNotify(Math.Max(0, IndexOf(choices, setting.Value)));
+        dropdown.OnValueChanged.AddListener(i =>
         {
-            DataManager.Instance.Fullscreen = on;
-            Application.Fullscreen = on;
+            if (i >= 0 && i < choices.Count) setting.Value = choices[i];
         });
-        DataManager.ViewSettingsChanged += ShowFullscreen;
-        FrameCapDropdown?.OnValueChanged.AddListener(i =>
+        Follow(setting, v =>
         {
-            if (i < 0 || i >= DataManager.FrameCaps.Count) return;
-            DataManager.Instance.FrameCap = DataManager.FrameCaps[i];
-            Application.TargetFrameRate = DataManager.FrameCaps[i];
+            if (IndexOf(choices, v) is var i and >= 0) dropdown.SetValueWithoutNotify(i);
         });
     }
 
-    protected override void OnDestroy() => DataManager.ViewSettingsChanged -= ShowFullscreen;
-
-    // The full-screen key changes it outside the panel.
-    private void ShowFullscreen() => FullscreenToggle?.SetIsOnWithoutNotify(Application.Fullscreen);
+    // A write from elsewhere (the full-screen key, another panel) shows on the row at once.
+    private void Follow<T>(Setting<T> setting, Action<T> show)
+    {
+        setting.Changed += show;
+        unbind.Add(() => setting.Changed -= show);
+    }
 
     /// <summary>The text a frame cap shows.</summary>
     public static string CapText(int cap) => cap <= 0 ? "Unlimited" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps";
-
-    private static int IndexOfCap(int cap) => IndexOf(DataManager.FrameCaps, cap);
 
     private static int IndexOf<T>(IReadOnlyList<T> list, T value)
     {

@@ -40,5 +40,5 @@ internal static class EditingTools
         parent.AddComponent(new PoolingSystem { Items = [new PoolItem(DrillParticle, DrillCopies)] });
 
     /// <summary>The atlas material every chunk and the rotating cube share.</summary>
-    public static Material AtlasMaterial() => new("Blocks", ShaderKind.Chunk) { Texture = GameArt.Atlas };
+    public static Material AtlasMaterial() => new("Blocks", ShaderKind.Chunk) { Texture = GameArt.Atlas, TiledAtlas = true };
 }

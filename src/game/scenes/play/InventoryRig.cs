@@ -1,7 +1,7 @@
 using Blockhold.Ads;
 using Blockhold.Art;
 using Blockhold.Editing;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
@@ -118,7 +118,7 @@ internal static class InventoryRig
         return (button, ad);
     }
 
-    private static ItemBar BuildBar(SceneObject canvas, Inventory.Inventory inventory, SceneObject player)
+    private static ItemBar BuildBar(SceneObject canvas, Inventories.Inventory inventory, SceneObject player)
     {
         int cells = Math.Max(inventory.MaxItems, 1);
         var size = ItemCells.ViewSize(cells, 1, BarCell, BarSpacing, BarPadding);
@@ -133,7 +133,7 @@ internal static class InventoryRig
         });
     }
 
-    private static (SceneObject, MainInventory) BuildPanel(SceneObject canvas, Inventory.Inventory inventory, UIButtonControl? openButton,
+    private static (SceneObject, MainInventory) BuildPanel(SceneObject canvas, Inventories.Inventory inventory, UIButtonControl? openButton,
         SceneObject[] beside)
     {
         int rows = Math.Max(1, (inventory.MaxItems + InventoryColumns - 1) / InventoryColumns);

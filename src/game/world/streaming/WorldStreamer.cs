@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Blockhold.Platform;
 
-namespace Blockhold.World.Streaming;
+namespace Blockhold.Worlds.Streaming;
 
 /// <summary>
 /// The endless world: after the start-up build, keeps the square of columns around the player
@@ -11,7 +11,7 @@ namespace Blockhold.World.Streaming;
 /// around the player's own are never left without ground: if the workers fall behind there, they
 /// are made at once.
 /// </summary>
-public sealed class WorldStreamer : Component
+public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
 {
     /// <summary>Columns beyond the filled square that stay before they are let go, so walking to and fro does not churn.</summary>
     public const int KeepMargin = 2;
@@ -79,11 +79,6 @@ public sealed class WorldStreamer : Component
     private StreamWorkers Workers => workers ??= new StreamWorkers(WorkerThreads);
 
     private int InFlightLimit => WorkerThreads * 2;
-
-    protected override void Awake()
-    {
-        SceneService<WorldStreamer>.Claim(this, ServiceRule.FirstLiveWins);
-    }
 
     protected override void OnDestroy()
     {

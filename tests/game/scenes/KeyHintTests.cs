@@ -1,0 +1,38 @@
+namespace Blockhold.Tests.Scenes;
+
+using Blockhold.GameScenes;
+using Blockhold.Platform;
+using Blockhold.Play;
+using Blockhold.Tests.Support;
+using Blockhold.UI;
+using WorldManager = Blockhold.World.World;
+
+/// <summary>The play screen's hints name the keys the player chose, not the first-start ones.</summary>
+public class KeyHintTests
+{
+    private static string LabelText(HeadlessHost host, string owner, string label) =>
+        host.Engine.Objects.First(o => o.Name == owner).GetComponentsInChildren<UIText>().First(t => t.SceneObject.Name == label).Text;
+
+    [Theory]
+    [InlineData("InventoryButton", "Key", "E", "J")]
+    [InlineData("InventoryPanel", "Hint", "Drag items between the inventory and the bar. E or Esc closes.",
+        "Drag items between the inventory and the bar. J or Esc closes.")]
+    public void A_remapped_inventory_key_is_the_one_the_hint_names(string owner, string label, string before, string after)
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var assets = new GameAssets { WorldRadius = ModesPlay.SmallRadius };
+        PlayScene.Build(assets);
+        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.Step();
+        Assert.Equal(before, LabelText(host, owner, label));
+
+        Assert.Equal(RebindOutcome.Bound, host.Engine.Input.Bindings.Rebind(InputAction.Inventory, Key.J).Outcome);
+        host.Step();
+        Assert.Equal(after, LabelText(host, owner, label));
+
+        host.Engine.Input.Bindings.Reset();
+        host.Step();
+        Assert.Equal(before, LabelText(host, owner, label));
+    }
+}

@@ -35,4 +35,31 @@ public class KeyHintTests
         host.Step();
         Assert.Equal(before, LabelText(host, owner, label));
     }
+
+    private const string FirstStartFooter = "WASD walk   mouse look   Space jump   Shift sprint   left dig   right build   Esc pauses";
+
+    [Theory]
+    [InlineData(InputAction.MoveForward, Key.Z, "ZASD walk   mouse look   Space jump   Shift sprint   left dig   right build   Esc pauses")]
+    [InlineData(InputAction.MoveBack, Key.Tab, "W A Tab D walk   mouse look   Space jump   Shift sprint   left dig   right build   Esc pauses")]
+    [InlineData(InputAction.Jump, Key.J, "WASD walk   mouse look   J jump   Shift sprint   left dig   right build   Esc pauses")]
+    [InlineData(InputAction.Sprint, Key.RightControl, "WASD walk   mouse look   Space jump   Right Ctrl sprint   left dig   right build   Esc pauses")]
+    public void The_menu_controls_line_names_the_keys_as_bound(InputAction action, Key key, string expected)
+    {
+        using var dirs = new TempWorldDirectory();
+        using var host = new HeadlessHost();
+        var assets = new GameAssets();
+        host.WithScene(GameApp.MenuSceneIndex, () => MenuScene.Build(assets, Array.Empty<ByteAsset>()));
+        host.LoadScene(GameApp.MenuSceneIndex);
+        host.StepSeconds(0.5f);
+        Assert.Equal(FirstStartFooter, LabelText(host, "Controls"));
+
+        var bound = host.Engine.Input.Bindings.Rebind(action, key);
+        Assert.True(bound.IsBound, bound.ToString());
+        host.Step();
+        Assert.Equal(expected, LabelText(host, "Controls"));
+        Assert.Equal(expected, LabelText(host, "Controls Shadow"));
+    }
+
+    private static string LabelText(HeadlessHost host, string name) =>
+        host.Engine.Objects.First(o => o.Name == name).GetComponent<UIText>()!.Text;
 }

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 using Blockhold.Play;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Bench;
 
@@ -12,24 +12,24 @@ internal static class BenchWorld
     /// <summary>Chunk objects of the whole box, blocks not yet filled, registered by name.</summary>
     public static List<Chunk> EmptyChunks()
     {
-        World.World.ForgetChunks();
+        World.ForgetChunks();
         var list = new List<Chunk>();
-        for (int dz = -World.World.radius; dz <= World.World.radius; dz++)
-            for (int dx = -World.World.radius; dx <= World.World.radius; dx++)
-                for (int cy = 0; cy < World.World.columnHeight; cy++)
+        for (int dz = -World.radius; dz <= World.radius; dz++)
+            for (int dx = -World.radius; dx <= World.radius; dx++)
+                for (int cy = 0; cy < World.columnHeight; cy++)
                 {
                     var c = new Chunk(new Vec3(dx * 10, cy * 10, dz * 10), Atlas, fill: false);
-                    World.World.chunks.TryAdd(c.chunk.Name, c);
+                    World.chunks.TryAdd(c.chunk.Name, c);
                     list.Add(c);
                 }
         return list;
     }
 
     /// <summary>A play scene of just the world manager and the player, on the current engine.</summary>
-    public static World.World Scene()
+    public static World Scene()
     {
         var player = new SceneObject("Player") { Position = new Vec3(0, 40, 0) };
-        return new SceneObject("World").AddComponent(new World.World
+        return new SceneObject("World").AddComponent(new World
         {
             Player = player,
             TextureAtlas = Atlas,

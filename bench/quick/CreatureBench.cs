@@ -3,7 +3,7 @@ using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Bench;
 
@@ -53,7 +53,7 @@ public sealed class CreatureBench : IQuickBench
         var assets = new GameAssets();
         assets.GameMode.Value = GameMode.Survival;
         PlayScene.Build(assets);
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 5000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 5000);
         var player = Player.instance!.SceneObject;
         // 50 enemies would strike the player dead within a second and then stand idle: this player
         // outlasts the measurement, so they go on chasing and striking.
@@ -70,7 +70,7 @@ public sealed class CreatureBench : IQuickBench
             float reach = i < Enemies ? 13f : 40f;
             float x = player.Position.x + (float)(rng.NextDouble() * 2 - 1) * reach;
             float z = player.Position.z + (float)(rng.NextDouble() * 2 - 1) * reach;
-            var at = new Vec3(x, Blockhold.World.Utils.GenerateHeight(x, z) + 1.5f, z);
+            var at = new Vec3(x, Blockhold.Worlds.Utils.GenerateHeight(x, z) + 1.5f, z);
             var o = SceneObject.Instantiate(i < Enemies ? enemy : sheep, at, Quat.Identity);
             controls.Add(o.GetComponent<TarvikAICharacterControl>()!);
         }

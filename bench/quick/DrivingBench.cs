@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 using Blockhold.Vehicles;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Bench;
 

@@ -2,7 +2,7 @@ using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Bench;
 
@@ -50,7 +50,7 @@ public sealed class FirstNightBench : IQuickBench
         var assets = new GameAssets();
         assets.GameMode.Value = GameMode.Survival;
         PlayScene.Build(assets);
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 5000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 5000);
         var spawner = host.Engine.Objects.First(o => o.Name == "EnemySpawner").GetComponent<EnemySpawner>()!;
         var player = SceneObject.FindWithTag("Player")!;
         var controls = player.GetComponent<PlayerControls>()!;

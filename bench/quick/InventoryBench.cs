@@ -1,5 +1,5 @@
 using Blockhold.Art;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.UI;
 
@@ -37,8 +37,8 @@ public sealed class InventoryBench : IQuickBench
             o.AddComponent(new InventoryItemUI());
             o.AddComponent(new ItemDragHandler());
         });
-        var bar = View(canvas, "Bar", new Inventory.Inventory(Enumerable.Repeat(assets.Blocks.All[0], 9), 9), cell, 9);
-        var main = View(canvas, "Main", new Inventory.Inventory(Enumerable.Repeat(assets.Blocks.All[1], 24), 24), cell, 8);
+        var bar = View(canvas, "Bar", new Inventories.Inventory(Enumerable.Repeat(assets.Blocks.All[0], 9), 9), cell, 9);
+        var main = View(canvas, "Main", new Inventories.Inventory(Enumerable.Repeat(assets.Blocks.All[1], 24), 24), cell, 8);
         host.Step(2);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -56,7 +56,7 @@ public sealed class InventoryBench : IQuickBench
         report.Figure("allocated per redraw", allocated / 1024.0, "KB");
     }
 
-    private static InventoryDisplay View(Canvas canvas, string name, Inventory.Inventory inventory, ObjectTemplate cell, int columns)
+    private static InventoryDisplay View(Canvas canvas, string name, Inventories.Inventory inventory, ObjectTemplate cell, int columns)
     {
         var view = UiFactory.Image(canvas.SceneObject, name, Vec2.Zero, new Vec2(600, 240), ColorRGBA.Black);
         new SceneObject("Grid", view.SceneObject).AddComponent(new RectTransform()).SceneObject.AddComponent(new UIGridLayout { ColumnCount = columns, CellSize = new Vec2(60, 60) });

@@ -3,7 +3,7 @@ using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Bench;
 
@@ -179,7 +179,7 @@ public sealed class NightsBench : IQuickBench
     {
         public static Play Find(HeadlessHost host)
         {
-            host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true } && Time.TimeScale > 0, 5000);
+            host.Until("the world is built", () => World.instance is { IsBuilt: true } && Time.TimeScale > 0, 5000);
             return new Play(
                 Named(host, "EnemySpawner").GetComponent<EnemySpawner>()!,
                 Named(host, "Enemies"),
@@ -193,7 +193,7 @@ public sealed class NightsBench : IQuickBench
         {
             var panel = host.Engine.Objects.Select(o => o.GetComponent<GameOver>()).First(g => g != null)!;
             panel.RestartLevel();
-            host.Until("the restart begins", () => WorldManager.instance is not { IsBuilt: true }, 2000);
+            host.Until("the restart begins", () => World.instance is not { IsBuilt: true }, 2000);
             return Find(host);
         }
     }

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Bench;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Blockhold.Platform;
 using Blockhold.Play;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Bench;
 
@@ -46,7 +46,7 @@ public sealed class SoakBench : IQuickBench
         using var host = new HeadlessHost();
         MakeWorld(data, "Soak");
         GameApp.Register(host.Engine, new LaunchOptions { DataDirectory = data, Play = true, PlayWorld = "Soak" });
-        host.Until("the world is built", () => WorldManager.instance is { IsDestroyed: false, IsBuilt: true }, 10_000);
+        host.Until("the world is built", () => World.instance is { IsDestroyed: false, IsBuilt: true }, 10_000);
         var controls = Player.instance!.GetComponent<PlayerControls>()!;
 
         var samples = new List<(double minute, double heapMb, double residentMb)>();

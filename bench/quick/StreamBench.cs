@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Blockhold.GameScenes;
 using Blockhold.Platform;
-using Blockhold.World.Streaming;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
+using Blockhold.Worlds.Streaming;
 
 namespace Blockhold.Bench;
 
@@ -69,7 +69,7 @@ public sealed class StreamBench : IQuickBench
         var host = new HeadlessHost();
         PlayScene.Build(new GameAssets { WorldSize = size });
         player = SceneObject.FindWithTag("Player")!;
-        host.StepUntil(() => WorldManager.instance is { IsBuilt: true }, 5000);
+        host.StepUntil(() => World.instance is { IsBuilt: true }, 5000);
         host.StepSeconds(1f, Frame);
         return host;
     }
@@ -127,7 +127,7 @@ public sealed class StreamBench : IQuickBench
             {
                 var p = player.Position;
                 float x = p.x + TravelSpeed * Frame;
-                player.Position = new Vec3(x, Math.Max(Blockhold.World.Utils.GenerateHeight(x, p.z), Blockhold.World.Utils.GenerateStoneHeight(x, p.z)) + 1.5f, p.z);
+                player.Position = new Vec3(x, Math.Max(Blockhold.Worlds.Utils.GenerateHeight(x, p.z), Blockhold.Worlds.Utils.GenerateStoneHeight(x, p.z)) + 1.5f, p.z);
                 host.Step(1, Frame);
                 streaming.Add(streamer.LastFrameMilliseconds);
                 if (GroundUnder(player)) grounded++;
@@ -141,7 +141,7 @@ public sealed class StreamBench : IQuickBench
                 GC.Collect();
                 report.Figure($"stream.travel.minute-{minute}.managed-heap", GC.GetTotalMemory(true) / 1e6, "MB");
                 report.Figure($"stream.travel.minute-{minute}.rss", Process.GetCurrentProcess().WorkingSet64 / 1e6, "MB");
-                report.Figure($"stream.travel.minute-{minute}.chunks", WorldManager.chunks.Count, "chunks");
+                report.Figure($"stream.travel.minute-{minute}.chunks", World.chunks.Count, "chunks");
             }
         }
         report.Figure("stream.travel.distance", TravelSpeed * frames * Frame, "units");
@@ -155,7 +155,7 @@ public sealed class StreamBench : IQuickBench
     {
         var streamer = WorldStreamer.Current;
         if (streamer != null) return streamer.HasGround(ColumnKey.At(player.Position));
-        return WorldManager.instance!.GetWorldBlock(player.Position - new Vec3(0, 1, 0)) is { owner.status: Blockhold.World.Chunk.ChunkStatus.DONE };
+        return World.instance!.GetWorldBlock(player.Position - new Vec3(0, 1, 0)) is { owner.status: Blockhold.Worlds.Chunk.ChunkStatus.DONE };
     }
 
     private static double Percentile(double[] values, double q)

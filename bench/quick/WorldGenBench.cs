@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Bench;
 

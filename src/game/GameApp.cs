@@ -2,7 +2,7 @@ using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold;
 
@@ -57,8 +57,8 @@ public static class GameApp
             StartHour = options.StartHour ?? TimeOfDayManager.DefaultStartHour,
             MeasureEnemies = options.MeasureEnemies,
             WorldSize = options.WorldSize,
-            WorldRadius = options.WorldRadius ?? WorldManager.radius,
-            ColumnHeight = options.ColumnHeight ?? WorldManager.columnHeight,
+            WorldRadius = options.WorldRadius ?? World.radius,
+            ColumnHeight = options.ColumnHeight ?? World.columnHeight,
         };
         if (options.Seed != null) RandomRange.Seed(options.Seed);
         Assets = assets;
@@ -67,7 +67,7 @@ public static class GameApp
         engine.Scenes.Register(MenuSceneIndex, () => MenuScene.Build(assets));
         engine.Scenes.Register(PlaySceneIndex, () => PlayScene.Build(assets));
         ScriptConditions.Register(WorldBuilt,
-            () => WorldManager.instance is { IsDestroyed: false, IsBuilt: true });
+            () => World.instance is { IsDestroyed: false, IsBuilt: true });
         ScriptConditions.Register(NightCondition, () => assets.TimeOfDay.Value == DayTime.Night);
         ScriptConditions.Register(DayCondition, () => assets.TimeOfDay.Value == DayTime.Day);
 

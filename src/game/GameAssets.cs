@@ -1,8 +1,8 @@
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold;
 
@@ -29,10 +29,10 @@ public sealed class GameAssets
     public InventoryItem Apple { get; } = new() { AssetName = "Apple", DisplayName = "Apple", TypeOfItem = ItemType.Consumable };
 
     /// <summary>The quick item bar's inventory; its changes last for the run.</summary>
-    public Inventory.Inventory ItemBar { get; }
+    public Inventories.Inventory ItemBar { get; }
 
     /// <summary>The main inventory; its changes last for the run.</summary>
-    public Inventory.Inventory MainInventory { get; }
+    public Inventories.Inventory MainInventory { get; }
 
     /// <summary>How many of each block the player holds, in a world that gathers.</summary>
     public ItemCounts Counts { get; } = new() { AssetName = "ItemCounts" };
@@ -50,13 +50,13 @@ public sealed class GameAssets
     public bool Designer { get; init; }
 
     /// <summary>How far the play scene's world reaches, whatever the world's options say (--world-size); null: as they say.</summary>
-    public World.Streaming.WorldSize? WorldSize { get; set; }
+    public Worlds.Streaming.WorldSize? WorldSize { get; set; }
 
     /// <summary>Columns the play scene builds on each side of the player's (6: the whole village).</summary>
-    public int WorldRadius { get; init; } = WorldManager.radius;
+    public int WorldRadius { get; init; } = World.radius;
 
     /// <summary>Chunks in each column the play scene builds (7: up to y = 69).</summary>
-    public int ColumnHeight { get; init; } = WorldManager.columnHeight;
+    public int ColumnHeight { get; init; } = World.columnHeight;
 
     /// <summary>A line for the player that the menu shows under its title; null: none.</summary>
     public string? Notice { get; init; }

@@ -30,7 +30,7 @@ public sealed record LaunchOptions
     public string? Mode { get; init; }
 
     /// <summary>The world's size for this run's play; null: the world's own (the village for the starting world).</summary>
-    public World.Streaming.WorldSize? WorldSize { get; init; }
+    public Worlds.Streaming.WorldSize? WorldSize { get; init; }
 
     /// <summary>Columns the play scene builds on each side of the player's; null: the game's own (6).</summary>
     public int? WorldRadius { get; init; }

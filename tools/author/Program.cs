@@ -1,6 +1,6 @@
 using Blockhold.GameScenes;
 using Blockhold.Platform;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Author;
 
@@ -31,9 +31,9 @@ public static class Program
         using (var host = new HeadlessHost())
         {
             PlayScene.Build(new GameAssets { Designer = true });
-            host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 5000);
+            host.Until("the world is built", () => World.instance is { IsBuilt: true }, 5000);
             var origin = StartingWorld.VillageOrigin;
-            var canvas = new WorldCanvas(WorldManager.instance!, (int)origin.x, (int)origin.y);
+            var canvas = new WorldCanvas(World.instance!, (int)origin.x, (int)origin.y);
             VillagePlan.Author(canvas);
             Console.WriteLine($"{canvas.Builds} blocks built, {canvas.Digs} dug");
             // The chunks write their edits at their next save tick.

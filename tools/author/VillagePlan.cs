@@ -1,4 +1,4 @@
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Author;
 

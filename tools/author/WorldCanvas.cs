@@ -1,7 +1,6 @@
 using Blockhold.Editing;
 using Blockhold.Platform;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Author;
 
@@ -12,10 +11,10 @@ namespace Blockhold.Author;
 /// </summary>
 internal sealed class WorldCanvas
 {
-    private readonly WorldManager world;
+    private readonly World world;
     private readonly int ox, oz;
 
-    public WorldCanvas(WorldManager world, int originX, int originZ)
+    public WorldCanvas(World world, int originX, int originZ)
     {
         this.world = world;
         ox = originX;
@@ -56,7 +55,7 @@ internal sealed class WorldCanvas
     /// <summary>Height of the highest solid block of the column, or -1 when it is all air.</summary>
     public int Surface(int x, int z)
     {
-        for (int y = WorldManager.columnHeight * WorldManager.chunkSize - 1; y >= 0; y--)
+        for (int y = World.columnHeight * World.chunkSize - 1; y >= 0; y--)
             if (Get(x, y, z) != BlockType.AIR) return y;
         return -1;
     }

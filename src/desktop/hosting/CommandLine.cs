@@ -115,10 +115,10 @@ public static class CommandLine
                     o = o with { StartHour = Whole(arg, Value(), 0, 23) };
                     break;
                 case "--world-radius":
-                    o = o with { WorldRadius = Whole(arg, Value(), 0, World.World.radius) };
+                    o = o with { WorldRadius = Whole(arg, Value(), 0, Worlds.World.radius) };
                     break;
                 case "--column-height":
-                    o = o with { ColumnHeight = Whole(arg, Value(), 1, World.World.columnHeight) };
+                    o = o with { ColumnHeight = Whole(arg, Value(), 1, Worlds.World.columnHeight) };
                     break;
                 case "--seed":
                     o = o with { Seed = Whole(arg, Value(), 0, int.MaxValue) };
@@ -182,10 +182,10 @@ public static class CommandLine
     }
 
     /// <summary>A game mode by name (any letter case) or number.</summary>
-    private static World.Streaming.WorldSize WorldSizeOf(string value)
+    private static Worlds.Streaming.WorldSize WorldSizeOf(string value)
     {
-        if (!Enum.TryParse<World.Streaming.WorldSize>(value, ignoreCase: true, out var size) || !Enum.IsDefined(size) || int.TryParse(value, out _))
-            throw new CommandLineException($"--world-size: \"{value}\" is not a world size ({string.Join(", ", Enum.GetNames<World.Streaming.WorldSize>())})");
+        if (!Enum.TryParse<Worlds.Streaming.WorldSize>(value, ignoreCase: true, out var size) || !Enum.IsDefined(size) || int.TryParse(value, out _))
+            throw new CommandLineException($"--world-size: \"{value}\" is not a world size ({string.Join(", ", Enum.GetNames<Worlds.Streaming.WorldSize>())})");
         return size;
     }
 

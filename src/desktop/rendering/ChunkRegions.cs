@@ -18,7 +18,7 @@ internal sealed class ChunkRegions
     public const int SpanChunks = 4;
 
     /// <summary>Units along each edge of a region.</summary>
-    public const float Span = SpanChunks * World.Chunk.Edge;
+    public const float Span = SpanChunks * Worlds.Chunk.Edge;
 
     private readonly Dictionary<object, Member> members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RegionKey, Region> regions = new();
@@ -297,7 +297,7 @@ internal readonly record struct RegionPart(int IndexStart, int IndexCount, Vecto
 internal static class RegionPacker
 {
     // The least corner of the clear overlay tile, which undamaged blocks carry.
-    private static readonly Vec2 clearCrack = World.BlockTables.CrackTile(World.BlockType.NOCRACK).C0;
+    private static readonly Vec2 clearCrack = Worlds.BlockTables.CrackTile(Worlds.BlockType.NOCRACK).C0;
 
     /// <summary>
     /// Packs <paramref name="mesh"/>, laid at <paramref name="offset"/> from the region corner, into

@@ -148,7 +148,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     // The least corner of the clear overlay tile, which undamaged blocks carry.
-    private static readonly Vec2 clearCrack = Blockhold.World.BlockTables.CrackTile(Blockhold.World.BlockType.NOCRACK).C0;
+    private static readonly Vec2 clearCrack = Blockhold.Worlds.BlockTables.CrackTile(Blockhold.Worlds.BlockType.NOCRACK).C0;
 
     private static void WriteTileOrigins(Platform.Mesh mesh, ref Raylib_cs.Mesh gpu)
     {

@@ -44,7 +44,7 @@ public sealed class InventoryAd : Component
     public void InventoryOpened()
     {
         // A press of Bag that closed the inventory is no opening.
-        if (!showAd || Blockhold.Inventory.InventoryToggle.instance is { IsOpen: false }) return;
+        if (!showAd || Blockhold.Inventories.InventoryToggle.instance is { IsOpen: false }) return;
         AdsManager.instance?.ShowInterstitial(false);
         showAd = false;
         adIcon?.SetActive(false);

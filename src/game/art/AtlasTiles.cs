@@ -1,6 +1,6 @@
 namespace Blockhold.Art;
 
-/// <summary>Where each block face and crack stage sits in the atlas; the rows of <see cref="World.BlockKinds"/> name these with their painters.</summary>
+/// <summary>Where each block face and crack stage sits in the atlas; the rows of <see cref="Worlds.BlockKinds"/> name these with their painters.</summary>
 public static class AtlasTiles
 {
     public static readonly AtlasTile GrassTop = new(2, 6);

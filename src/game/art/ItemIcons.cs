@@ -1,6 +1,5 @@
 using Blockhold.Platform;
-using Blockhold.World;
-using Cubeside = Blockhold.World.Block.Cubeside;
+using Blockhold.Worlds;
 
 namespace Blockhold.Art;
 
@@ -39,7 +38,7 @@ public sealed class ItemIcons
         foreach (var kind in kinds)
         {
             var (x, y) = Next();
-            CubeIcon.Paint(rgba, stride, x, y, Size, atlas, TileOf(kind, Cubeside.TOP), TileOf(kind, Cubeside.FRONT), outline);
+            CubeIcon.Paint(rgba, stride, x, y, Size, atlas, TileOf(kind, Worlds.Block.Cubeside.TOP), TileOf(kind, Worlds.Block.Cubeside.FRONT), outline);
         }
         foreach (var drawing in new[] { PixelIcons.Sword, PixelIcons.Axe, PixelIcons.Apple })
         {
@@ -69,7 +68,7 @@ public sealed class ItemIcons
     private Sprite SpriteAt((int x, int y) p) => new(Sheet, p.x, p.y, Size, Size);
 
     /// <summary>The atlas tile a face of a kind shows, from the world's own face table.</summary>
-    private static AtlasTile TileOf(BlockType kind, Cubeside side)
+    private static AtlasTile TileOf(BlockType kind, Worlds.Block.Cubeside side)
     {
         var low = BlockTables.FaceTile(kind, side).C0;
         return new AtlasTile((int)MathF.Round(low.x * AtlasTile.GridSize), (int)MathF.Round(low.y * AtlasTile.GridSize));

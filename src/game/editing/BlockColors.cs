@@ -1,6 +1,6 @@
 using Blockhold.Art;
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Editing;
 

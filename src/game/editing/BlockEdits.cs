@@ -1,8 +1,5 @@
 using Blockhold.Platform;
-using Block = Blockhold.World.Block;
-using BlockType = Blockhold.World.BlockType;
-using ChunkAddress = Blockhold.World.ChunkAddress;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Editing;
 
@@ -14,14 +11,14 @@ namespace Blockhold.Editing;
 public static class BlockEdits
 {
     /// <summary>The hit collider belongs to a chunk: its object's name spells the address of a chunk in the map.</summary>
-    public static bool HitsChunk(in RaycastHit hit) => WorldManager.TryGetChunk(hit.SceneObject.Name, out _);
+    public static bool HitsChunk(in RaycastHit hit) => World.TryGetChunk(hit.SceneObject.Name, out _);
 
     /// <summary>Half a unit into the hit block (dig) or out of it into the cell in front of the face (build).</summary>
     public static Vec3 TargetPoint(in RaycastHit hit, bool dig) =>
         dig ? hit.Point - hit.Normal * 0.5f : hit.Point + hit.Normal * 0.5f;
 
     /// <summary>The block of the live world at <paramref name="point"/>, or null outside the built chunks.</summary>
-    public static Block? BlockAt(Vec3 point) => WorldManager.instance is { IsDestroyed: false } w ? w.GetWorldBlock(point) : null;
+    public static Block? BlockAt(Vec3 point) => World.instance is { IsDestroyed: false } w ? w.GetWorldBlock(point) : null;
 
     /// <summary>The world centre of a block: its chunk's origin plus its place in the chunk.</summary>
     public static Vec3 Centre(Block block) => block.owner.Origin + block.position;
@@ -58,7 +55,7 @@ public static class BlockEdits
         int n = BorderNeighbours(block, origins);
         for (int i = 0; i < n; i++)
         {
-            if (WorldManager.TryGetChunk(ChunkAddress.Of(origins[i]), out var neighbour)) neighbour.Redraw();
+            if (World.TryGetChunk(ChunkAddress.Of(origins[i]), out var neighbour)) neighbour.Redraw();
         }
     }
 
@@ -68,7 +65,7 @@ public static class BlockEdits
     /// </summary>
     public static int BorderNeighbours(Block block, Span<Vec3> origins)
     {
-        int size = WorldManager.chunkSize, last = size - 1, n = 0;
+        int size = World.chunkSize, last = size - 1, n = 0;
         Vec3 p = block.position, o = block.owner.Origin;
         int bx = (int)p.x, by = (int)p.y, bz = (int)p.z;
         if (bx == 0) origins[n++] = o + new Vec3(-size, 0, 0);

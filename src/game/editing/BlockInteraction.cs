@@ -2,7 +2,7 @@ using System.Collections;
 using Blockhold.Platform;
 using Blockhold.Survival;
 using Blockhold.UI;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Editing;
 

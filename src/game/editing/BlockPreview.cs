@@ -1,5 +1,5 @@
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Editing;
 

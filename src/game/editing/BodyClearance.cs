@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 using Blockhold.Play;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Editing;
 
@@ -54,7 +54,7 @@ public static class BodyClearance
     /// <summary>No solid block of the live world in the body's box with its feet at <paramref name="feet"/> (cells outside the built chunks count as free).</summary>
     public static bool Fits(Vec3 feet, float half, float height)
     {
-        if (WorldManager.instance is not { IsDestroyed: false } world) return true;
+        if (World.instance is not { IsDestroyed: false } world) return true;
         var (x0, x1) = Cells(feet.x - half, feet.x + half);
         var (y0, y1) = Cells(feet.y, feet.y + height);
         var (z0, z1) = Cells(feet.z - half, feet.z + half);

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 using Blockhold.Survival;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Editing;
 

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>A cell of the item bar, with the marker shown around it while its block is the one built.</summary>
 public sealed class BarItemUI : ItemUI

@@ -1,7 +1,7 @@
 using Blockhold.Platform;
 using Blockhold.UI;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// The number keys 1 to 9, the mouse wheel and the pad's bumpers choose bar cells by pressing them, exactly as a

@@ -1,8 +1,8 @@
 using Blockhold.Editing;
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// The blocks of a world that gathers: a dug block adds one to its kind's count, in the cell that

@@ -1,6 +1,6 @@
-using Blockhold.World;
+using Blockhold.Worlds;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>One item for every kind of block the player can build, made once per run.</summary>
 public sealed class BlockItems

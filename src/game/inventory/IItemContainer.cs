@@ -1,4 +1,4 @@
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>What every item container can do with its list of item references.</summary>
 public interface IItemContainer

@@ -1,4 +1,4 @@
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>What the item bar needs from the player's weapon holder: take a weapon item into the hand.</summary>
 public interface IWeaponHolder

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// An ordered list of item references with a capacity, shared by the views that show it. Only the

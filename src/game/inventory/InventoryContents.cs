@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// Puts a world's bar and inventory in place as the play starts, from its file or from the

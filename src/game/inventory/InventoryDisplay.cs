@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// A view of one inventory: a grid of cells, one per entry, in list order. It never redraws on its

@@ -1,7 +1,7 @@
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// One thing the player can carry, authored once per run and shared by every view and inventory

@@ -1,4 +1,4 @@
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>A cell of the main inventory: a press only sounds and punches.</summary>
 public sealed class InventoryItemUI : ItemUI

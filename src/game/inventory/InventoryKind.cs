@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Blockhold.Platform;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// The inventory file's bytes: a small JSON object, {"bar": [{"item": "STONE", "count": 12}, ...],

@@ -1,8 +1,8 @@
 using Blockhold.Platform;
 using Blockhold.UI;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// Opens and closes the inventory panel: E or I, and the Bag button, toggle it; Escape closes it.
@@ -37,7 +37,7 @@ public sealed partial class InventoryToggle : SceneSingleton<InventoryToggle>
     protected override void Update()
     {
         // Nothing opens over the loading screen.
-        if (WorldManager.instance is { IsBuilt: false }) return;
+        if (World.instance is { IsBuilt: false }) return;
         bool key = TouchInput.GetActionDown(InputAction.Inventory);
         if (IsOpen)
         {

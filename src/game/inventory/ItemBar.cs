@@ -1,7 +1,7 @@
 using Blockhold.Editing;
 using Blockhold.Platform;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// The quick item bar: pressing a cell (once its press animation has finished) makes a block item

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// How many of each block item the player holds, in a world that gathers; the cells of both

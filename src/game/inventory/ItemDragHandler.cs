@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// Lets the player drag a cell from one view and drop it on the other: the item moves to the end

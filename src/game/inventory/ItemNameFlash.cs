@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>Shows the name of the item just chosen on the bar for a moment, then fades it out (real time, so it works while paused).</summary>
 public sealed class ItemNameFlash : Component

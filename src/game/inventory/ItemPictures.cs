@@ -1,6 +1,6 @@
 using Blockhold.Art;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>Gives every authored item its picture from the item icon sheet (once; a picture already set stays).</summary>
 public static class ItemPictures

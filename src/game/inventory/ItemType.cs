@@ -1,4 +1,4 @@
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>What selecting an item does; the numbers are fixed in authored data.</summary>
 public enum ItemType

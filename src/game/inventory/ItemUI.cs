@@ -1,7 +1,7 @@
 using Blockhold.Platform;
 using Blockhold.UI;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>One cell of an inventory view: the item it shows, its picture and its button.</summary>
 public abstract class ItemUI : Component

@@ -1,4 +1,4 @@
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>The main inventory panel's view: its cells have no selection behaviour.</summary>
 public sealed class MainInventory : InventoryDisplay

@@ -1,6 +1,6 @@
-using Blockhold.World;
+using Blockhold.Worlds;
 
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// What a run starts with: the bar holds the village's main materials and a sword, with room for

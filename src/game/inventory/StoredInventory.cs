@@ -1,4 +1,4 @@
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>One cell as the inventory file keeps it: the item's name and, for a block, its count.</summary>
 public sealed record StoredCell(string Item, int Count);

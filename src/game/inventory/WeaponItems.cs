@@ -1,4 +1,4 @@
-namespace Blockhold.Inventory;
+namespace Blockhold.Inventories;
 
 /// <summary>
 /// The weapons of a run: made once with the other data assets, so the item bar, the inventory and

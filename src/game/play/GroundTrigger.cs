@@ -1,7 +1,6 @@
 using Blockhold.Platform;
-using Blockhold.World;
-using Blockhold.World.Streaming;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
+using Blockhold.Worlds.Streaming;
 
 namespace Blockhold.Play;
 
@@ -67,14 +66,14 @@ public sealed class GroundTrigger : Component
     /// </summary>
     private static (float x, float z) InsideBuiltWorld(float x, float z)
     {
-        if (WorldManager.instance is not { IsDestroyed: false }) return (x, z);
+        if (World.instance is not { IsDestroyed: false }) return (x, z);
         // An endless world: the ground that is whole around the player, not every chunk kept.
         if (WorldStreamer.Current is { IsDestroyed: false } streamer)
         {
             if (streamer.GroundArea() is not { } ground) return (x, z);
             return (Math.Clamp(x, ground.Min.x + 0.5f, ground.Max.x - 0.5f), Math.Clamp(z, ground.Min.y + 0.5f, ground.Max.y - 0.5f));
         }
-        if (WorldManager.BuiltColumns() is not { } built) return (x, z);
+        if (World.BuiltColumns() is not { } built) return (x, z);
         return (Math.Clamp(x, built.Min.x, built.Max.x), Math.Clamp(z, built.Min.y, built.Max.y));
     }
 }

@@ -1,4 +1,5 @@
 using Blockhold.Platform;
+using Blockhold.Worlds;
 
 namespace Blockhold.Play;
 
@@ -54,8 +55,8 @@ public sealed class PlayerPositionSaver : Component
     /// <summary>The world's directory: D + "/" + world name + "/" (D + "/" with no world selected); null for a name that cannot be a folder.</summary>
     public static string? DirectoryName()
     {
-        string name = World.World.instance?.CurrentWorldData?.Value ?? "";
-        return World.World.IsWorldSelected(name) ? WorldFolders.FolderOf(name) : Storage.DataDirectory + "/";
+        string name = World.instance?.CurrentWorldData?.Value ?? "";
+        return World.IsWorldSelected(name) ? WorldFolders.FolderOf(name) : Storage.DataDirectory + "/";
     }
 
     /// <summary>Applies the saved position, if there is a readable and sensible one.</summary>
@@ -65,7 +66,7 @@ public sealed class PlayerPositionSaver : Component
         var f = File();
         if (f.Path == null)
         {
-            Log.Error($"the world name \"{World.World.instance?.CurrentWorldData?.Value}\" cannot be a folder: no position is read or written");
+            Log.Error($"the world name \"{World.instance?.CurrentWorldData?.Value}\" cannot be a folder: no position is read or written");
             return false;
         }
         if (f.Load(out var p) != LoadResult.Loaded) return false;

@@ -4,8 +4,8 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.UI;
-using Blockhold.World.Streaming;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
+using Blockhold.Worlds.Streaming;
 
 namespace Blockhold.GameScenes;
 
@@ -59,7 +59,7 @@ public static class PlayScene
             Reach = endless ? EndlessReach : PlayerPositionSaver.SensibleReach,
         });
         if (!designer) new SceneObject("PlayerViewSaver").AddComponent(new PlayerViewSaver { Controls = player.GetComponent<PlayerControls>() });
-        var world = new SceneObject("World").AddComponent(new WorldManager
+        var world = new SceneObject("World").AddComponent(new World
         {
             Player = player,
             TextureAtlas = atlas,

@@ -1,5 +1,5 @@
 using Blockhold.Platform;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Survival;
 
@@ -20,12 +20,12 @@ public static class BlockLine
     public static bool Clear(Vec3 from, Vec3 to)
     {
         // Without a live world there are no blocks to stand in the way.
-        if (WorldManager.instance is not { IsDestroyed: false }) return true;
+        if (World.instance is not { IsDestroyed: false }) return true;
         Vec3 d = to - from;
         float length = d.Magnitude;
         int steps = (int)MathF.Ceiling(length / Step);
         for (int i = 1; i < steps; i++)
-            if (WorldManager.IsSolidAt(from + d * (i / (float)steps))) return false;
+            if (World.IsSolidAt(from + d * (i / (float)steps))) return false;
         return true;
     }
 

@@ -1,4 +1,4 @@
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.UI;
 

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
-using Blockhold.World.Streaming;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
+using Blockhold.Worlds.Streaming;
 
 namespace Blockhold.Survival;
 
@@ -54,8 +54,8 @@ public sealed class SpawnPointsAroundPlayer : Component
     /// <summary>The height of the highest solid block at (x, z), or null where there is none.</summary>
     internal static float? TopOfGround(float x, float z)
     {
-        if (WorldManager.instance is not { IsDestroyed: false } world) return null;
-        for (int y = WorldManager.columnHeight * WorldManager.chunkSize - 1; y >= 0; y--)
+        if (World.instance is not { IsDestroyed: false } world) return null;
+        for (int y = World.columnHeight * World.chunkSize - 1; y >= 0; y--)
         {
             if (world.GetWorldBlock(new Vec3(x, y, z)) is { isSolid: true }) return y;
         }

@@ -1,5 +1,5 @@
 using Blockhold.Platform;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Survival;
 
@@ -14,11 +14,11 @@ public sealed class StandClear : Component
 
     protected override void Start()
     {
-        if (WorldManager.instance is not { IsDestroyed: false } world) return;
+        if (World.instance is not { IsDestroyed: false } world) return;
         Vec3 p = SceneObject.Position;
         // The cell the feet are in, counted from its centre: feet on a block's top stand in the cell above.
         float cell = MathF.Round(p.y + 0.01f);
-        for (int up = 0; up < WorldManager.columnHeight * WorldManager.chunkSize; up++)
+        for (int up = 0; up < World.columnHeight * World.chunkSize; up++)
         {
             float y = cell + up;
             if (Open(world, p.x, y))
@@ -33,7 +33,7 @@ public sealed class StandClear : Component
         }
     }
 
-    private bool Open(WorldManager world, float x, float y)
+    private bool Open(World world, float x, float y)
     {
         for (int h = 0; h < Headroom; h++)
             if (world.GetWorldBlock(new Vec3(x, y + h, SceneObject.Position.z)) is { isSolid: true }) return false;

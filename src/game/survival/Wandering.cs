@@ -1,5 +1,5 @@
 using Blockhold.Platform;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Survival;
 
@@ -47,7 +47,7 @@ public sealed class Wandering : State
     /// <summary>Draws open cells within radius / 2 of the creature on each axis until it has <paramref name="count"/> or the draws run out.</summary>
     public void GenerateTargetPositions(int count, float radius)
     {
-        var world = WorldManager.instance;
+        var world = World.instance;
         if (world == null) return;
         Vec3 o = Creature.Position;
         int half = (int)radius / 2;

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
-using Blockhold.World.Streaming;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
+using Blockhold.Worlds.Streaming;
 
 namespace Blockhold.Vehicles;
 
@@ -24,7 +24,7 @@ public sealed class StayInBuiltWorld : Component
             drive.Area = streamer.GroundArea();
             return;
         }
-        int count = WorldManager.chunks.Count;
+        int count = World.chunks.Count;
         if (count == counted) return;
         counted = count;
         drive.Area = BuiltArea();
@@ -33,7 +33,7 @@ public sealed class StayInBuiltWorld : Component
     /// <summary>The outer faces (x, z) of the built chunks' blocks, or null when none are built.</summary>
     public static (Vec2 Min, Vec2 Max)? BuiltArea()
     {
-        if (WorldManager.BuiltColumns() is not { } columns) return null;
+        if (World.BuiltColumns() is not { } columns) return null;
         // Blocks are centred on whole numbers: the outermost reach half a unit past their centres.
         var half = new Vec2(0.5f, 0.5f);
         return (columns.Min - half, columns.Max + half);

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// One unit cube of a chunk: its kind, solidity, place in the chunk and damage. Owned by its

@@ -1,4 +1,4 @@
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// The stored form of a chunk: the kind of every block, indexed [x, y, z] like the chunk's

@@ -1,7 +1,7 @@
 using Blockhold.Art;
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>An atlas tile and the painter that draws it.</summary>
 public sealed class TileArt

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// The blocks of one chunk, indexed [x, y, z] by local index (0..9 per axis) and enumerated in

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// What every block reads of its kind, laid out from <see cref="BlockKinds"/> for quick lookup by

@@ -1,4 +1,4 @@
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// Kinds of block, the crack stages of a damaged block and empty space. The numbers are stored in

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 public sealed partial class Chunk
 {
@@ -14,6 +14,32 @@ public sealed partial class Chunk
     {
         mesh ??= new Mesh { Name = chunk.Name };
         ChunkMesher.Build(this, mesh);
+        ShowMesh();
+    }
+
+    /// <summary>
+    /// The chunk's mesh built into a fresh one of its own, touching no scene object and nothing of
+    /// the chunk's: pure, so it may run on a worker thread while the blocks do not change.
+    /// </summary>
+    internal Mesh MeshApart()
+    {
+        var m = new Mesh { Name = Address.Name };
+        ChunkMesher.Build(this, m);
+        return m;
+    }
+
+    /// <summary>
+    /// Shows a mesh made by <see cref="MeshApart"/>; a chunk drawn in the meantime (or whose mesh
+    /// could not be made) is drawn here from its current blocks instead.
+    /// </summary>
+    internal void TakeMesh(Mesh? made)
+    {
+        if (mesh != null || made == null)
+        {
+            DrawChunk();
+            return;
+        }
+        mesh = made;
         ShowMesh();
     }
 

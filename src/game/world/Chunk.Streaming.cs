@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 // What the endless world needs of a chunk: a count of its changes, so a mesh built on a worker
 // from blocks that changed meanwhile is told apart, and a way to show a mesh built elsewhere.

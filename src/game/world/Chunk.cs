@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// A 10 x 10 x 10 cube of blocks with its own scene object (named after its origin, carrying the

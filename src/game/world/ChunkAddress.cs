@@ -1,7 +1,7 @@
 using System.Globalization;
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// Where a chunk is: the integer origin of its block (0, 0, 0). Its name ("x_y_z"), its file name

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// What the chunk files go through: the packaged starting world and the stored form of a chunk

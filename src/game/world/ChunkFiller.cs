@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// Fills the blocks of many chunks at once on worker threads. Each chunk reads only its own file

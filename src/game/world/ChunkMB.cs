@@ -2,7 +2,7 @@ using System.Collections;
 using Blockhold.Platform;
 using Blockhold.Survival;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// The chunk's presence in the frame loop: the pop-in when it becomes active, registration with

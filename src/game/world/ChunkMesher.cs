@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// Builds a chunk's mesh straight into the mesh buffers: every block face that does not touch a

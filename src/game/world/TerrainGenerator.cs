@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// Fills a chunk's kinds by the terrain rules, fast: each of the six 2-D sums of the 3-D noise

@@ -1,4 +1,4 @@
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>The terrain rules block by block, exactly as written; the fast generator must agree with it.</summary>
 public static class TerrainRules

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>The four corners of an atlas tile in their fixed order: bottom-left, bottom-right, top-left, top-right.</summary>
 public readonly record struct TileCorners(Vec2 C0, Vec2 C1, Vec2 C2, Vec2 C3)

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 // Names the rest of the game, its authored scenes and its stored files know this type by; they
 // keep their spelling (lower case) whatever the C# naming rules say, and live here alone so the

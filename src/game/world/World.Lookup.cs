@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 public sealed partial class World
 {

@@ -1,8 +1,9 @@
 using System.Collections;
+using System.Diagnostics;
 using Blockhold.Platform;
 using Blockhold.Play;
 
-namespace Blockhold.World;
+namespace Blockhold.Worlds;
 
 /// <summary>
 /// The world manager of the play scene: the fixed world dimensions, the map from chunk name to
@@ -13,6 +14,12 @@ public sealed partial class World : SceneSingleton<World>
 {
     /// <summary>The name of the build's hold on game time.</summary>
     public const string BuildHold = "build";
+
+    /// <summary>Main-thread time a build frame spends taking in finished meshes (at least one is taken when ready).</summary>
+    public const double BuildFrameBudgetMilliseconds = 4;
+
+    // Workers meshing the build: every core but the one running the frames.
+    private static int MeshWorkers => Math.Max(1, Environment.ProcessorCount - 1);
 
     private int frameRateBeforeBuild;
 
@@ -165,12 +172,36 @@ public sealed partial class World : SceneSingleton<World>
         if (LoadingBar != null) LoadingBar.MaxValue = LoadingBarMax;
         processCount += CreateChunks(px, pz);
 
-        foreach (var pair in chunks)
+        // The meshes are made on worker threads; this thread takes them in, in the map's order, as
+        // many a frame as fit the budget, so the bar fills while the frames stay short.
+        var order = new List<Chunk>(chunks.Count);
+        foreach (var pair in chunks) order.Add(pair.Value);
+        var meshes = new BuildMeshes(order, first: 1, workers: MeshWorkers);
+        // The first chunk is drawn in the frame that made the blocks.
+        order[0].DrawChunk();
+        Count(ref processCount);
+        yield return Wait.NextFrame;
+        int taken = 1;
+        while (taken < order.Count)
         {
-            pair.Value.DrawChunk();
-            processCount++;
-            LoadingBarValue = processCount;
-            if (LoadingBar != null) LoadingBar.Value = processCount;
+            long frameStart = Stopwatch.GetTimestamp();
+            int takenBefore = processCount;
+            while (taken < order.Count)
+            {
+                if (meshes.TryTake(taken, out var mesh))
+                {
+                    order[taken++].TakeMesh(mesh);
+                    Count(ref processCount);
+                }
+                // The next one is not done: mesh one the workers have not reached, or wait for them;
+                // a frame takes in at least one, so the build never has more frames than chunks.
+                else if (!meshes.MeshNext())
+                {
+                    if (processCount > takenBefore) break;
+                    meshes.WaitFor(taken);
+                }
+                if (Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds >= BuildFrameBudgetMilliseconds) break;
+            }
             yield return Wait.NextFrame;
         }
 
@@ -183,6 +214,13 @@ public sealed partial class World : SceneSingleton<World>
         IsBuilding = false;
         IsBuilt = true;
         BuildFinished?.Invoke();
+    }
+
+    private void Count(ref int processCount)
+    {
+        processCount++;
+        LoadingBarValue = processCount;
+        if (LoadingBar != null) LoadingBar.Value = processCount;
     }
 
     /// <summary>

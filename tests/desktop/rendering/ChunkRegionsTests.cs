@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blockhold.Desktop.Rendering;
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Desktop.Tests.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Blockhold.GameScenes;
 using Blockhold.Platform;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Desktop.Tests.Window;
 
@@ -38,7 +38,7 @@ public sealed class CornerShadeWindowTests : IDisposable
         host.Engine.ScreenHeight = picture.Height;
         RandomRange.Seed(Seed);
         PlayScene.Build(new GameAssets());
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         host.StepSeconds(Settle);
         var camera = Camera.Main!;
         // A creature a frame's step away from where it stands here must not pass for the faces behind it.
@@ -62,7 +62,7 @@ public sealed class CornerShadeWindowTests : IDisposable
                 if (mesh == null || !mesh.HasShades) continue;
                 var local = hit.Point - hit.Collider.SceneObject.Position;
                 if (!TryShade(mesh, local, hit.Normal, out float nearest, out float least)) continue;
-                var block = WorldManager.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f);
+                var block = World.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f);
                 if (block == null) continue;
                 var key = (block.bType.ToString(), hit.Normal);
                 if (!groups.TryGetValue(key, out var g)) groups[key] = g = (new(), new());

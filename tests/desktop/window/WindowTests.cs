@@ -189,8 +189,10 @@ public sealed class WindowTests : IDisposable
         var frames = Regex.Match(run.Output, @"frames before the world was shown: (\d+), presented (\d+)");
         Assert.True(frames.Success, run.All);
         int ran = int.Parse(frames.Groups[1].Value), presented = int.Parse(frames.Groups[2].Value);
-        Assert.True(ran >= 1184, run.Output); // one chunk drawn a frame, the panel hidden in the frame after the last
-        Assert.InRange(presented, 2, ran / 4);
+        // The build frame, at least one frame taking in meshes, the panel hidden in the frame after the last.
+        Assert.True(ran >= 3, run.Output);
+        // The cover is seen filling, never presented faster than the display's 60 Hz.
+        Assert.InRange(presented, 2, Math.Min(ran, (int)((shown - first) * 60) + 2));
     }
 
     [SkippableTheory]

@@ -3,7 +3,7 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Scenes;
 using Blockhold.Tests.Support;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Ads;
 
@@ -97,7 +97,7 @@ public class HouseAdInPlayTests : IDisposable
         Assert.False(houseAd.ActiveSelf);
         Assert.False(houseAd.FindChild("HouseAdClose")!.ActiveSelf);
         Assert.Contains(log.Errors, e => e.StartsWith("house ad: ", StringComparison.Ordinal));
-        Assert.True(WorldManager.instance!.IsBuilt);
+        Assert.True(World.instance!.IsBuilt);
         AssertPlayGoesOn(host, houseAd);
     }
 

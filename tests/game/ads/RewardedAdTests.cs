@@ -1,9 +1,8 @@
 using Blockhold.Ads;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
-using Blockhold.Tests.Inventory;
-using Blockhold.World;
-using ItemInventory = Blockhold.Inventory.Inventory;
+using Blockhold.Tests.Inventories;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Ads;
 
@@ -18,8 +17,8 @@ public class RewardedAdTests : IDisposable
     {
         var cube = ViewScene.Block(BlockType.DIAMOND);
         var sword = ViewScene.Weapon("Sword");
-        var main = new ItemInventory([ViewScene.Block(BlockType.STONE)], room);
-        var scene = new ViewScene(host, new ItemInventory([], 9), main);
+        var main = new Inventory([ViewScene.Block(BlockType.STONE)], room);
+        var scene = new ViewScene(host, new Inventory([], 9), main);
         var text = new SceneObject("Text").AddComponent(new UIText());
         var panel = new SceneObject("Consent").AddComponent(new RewardedAdConsentPanel
         {
@@ -100,7 +99,7 @@ public class RewardedAdRoomTests : IDisposable
     {
         using var host = new HeadlessHost();
         var assets = new GameAssets();
-        var scene = new ViewScene(host, new ItemInventory([], 9), new ItemInventory([ViewScene.Block(BlockType.STONE)], 1));
+        var scene = new ViewScene(host, new Inventory([], 9), new Inventory([ViewScene.Block(BlockType.STONE)], 1));
         var line = new SceneObject("Line").AddComponent(new UIText());
         new SceneObject("Notes").AddComponent(new Blockhold.UI.NotificationSystem { NotificationText = line });
         var panelObject = new SceneObject("InventoryPanel");

@@ -1,7 +1,6 @@
 using Blockhold.Art;
 using Blockhold.Platform;
-using Blockhold.World;
-using Cubeside = Blockhold.World.Block.Cubeside;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Art;
 
@@ -13,7 +12,7 @@ public sealed class ItemIconsTests
     private static ColorRGBA At(Sprite s, int x, int y) => s.Texture.GetPixel(s.X + x, s.Y + y);
 
     /// <summary>The colours of a face's tile in the atlas, as bytes after the face's shading.</summary>
-    private static HashSet<(byte, byte, byte)> TileColours(BlockType kind, Cubeside side, float shade)
+    private static HashSet<(byte, byte, byte)> TileColours(BlockType kind, Block.Cubeside side, float shade)
     {
         var low = BlockTables.FaceTile(kind, side).C0;
         var tile = new AtlasTile((int)MathF.Round(low.x * 16), (int)MathF.Round(low.y * 16));
@@ -40,9 +39,9 @@ public sealed class ItemIconsTests
         var left = At(icon, 14, 44);
         var right = At(icon, 50, 44);
         Assert.All(new[] { top, left, right }, c => Assert.Equal(1f, c.a));
-        Assert.Contains(Bytes(top), TileColours(kind, Cubeside.TOP, 1f));
-        Assert.Contains(Bytes(left), TileColours(kind, Cubeside.FRONT, 0.86f));
-        Assert.Contains(Bytes(right), TileColours(kind, Cubeside.FRONT, 0.68f));
+        Assert.Contains(Bytes(top), TileColours(kind, Block.Cubeside.TOP, 1f));
+        Assert.Contains(Bytes(left), TileColours(kind, Block.Cubeside.FRONT, 0.86f));
+        Assert.Contains(Bytes(right), TileColours(kind, Block.Cubeside.FRONT, 0.68f));
     }
 
     [Fact]

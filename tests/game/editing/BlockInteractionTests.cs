@@ -2,8 +2,7 @@ namespace Blockhold.Tests.Editing;
 
 using Blockhold.Editing;
 using Blockhold.Platform;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 public class BlockInteractionTests
 {
@@ -210,7 +209,7 @@ public class BlockInteractionTests
         Span<Vec3> origins = stackalloc Vec3[6];
         int n = BlockEdits.BorderNeighbours(chunk.chunkData[bx, by, bz], origins);
         var names = new List<string>();
-        for (int i = 0; i < n; i++) names.Add(WorldManager.BuildChunkName(origins[i]));
+        for (int i = 0; i < n; i++) names.Add(World.BuildChunkName(origins[i]));
         Assert.Equal(expected, string.Join(" ", names));
     }
 

@@ -2,7 +2,7 @@ namespace Blockhold.Tests.Editing;
 
 using Blockhold.Editing;
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 public class DrillEffectTests
 {

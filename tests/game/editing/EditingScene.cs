@@ -6,10 +6,9 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.Tests.Support;
-using Blockhold.Tests.World;
+using Blockhold.Tests.Worlds;
 using Blockhold.UI;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 /// <summary>
 /// A small hand-made world for the block tools: four chunks (0..19 in x and z, one chunk high),
@@ -28,7 +27,7 @@ internal sealed class EditingScene : IDisposable
     public EditingScene(HeadlessHost host, int drillCopies = 5, IEnumerable<Vec3>? origins = null)
     {
         this.host = host;
-        Manager = new SceneObject("World").AddComponent(new WorldManager
+        Manager = new SceneObject("World").AddComponent(new World
         {
             Player = new SceneObject("Player"),
             TextureAtlas = WorldScene.Atlas,
@@ -42,7 +41,7 @@ internal sealed class EditingScene : IDisposable
             foreach (var b in c.chunkData)
                 if (b.position.y < 5) b.SetType(BlockType.STONE);
         }
-        foreach (var c in WorldManager.chunks.Values) c.DrawChunk();
+        foreach (var c in World.chunks.Values) c.DrawChunk();
 
         Pool = new SceneObject("Pool").AddComponent(new PoolingSystem
         {
@@ -52,13 +51,13 @@ internal sealed class EditingScene : IDisposable
         Eye = new SceneObject("Eye");
     }
 
-    public WorldManager Manager { get; }
+    public World Manager { get; }
     public PoolingSystem Pool { get; }
     public AudioManager Audio { get; }
     public SceneObject Eye { get; }
     public string WorldDirectory => dirs.Data + "/Edits";
 
-    public static Chunk ChunkAt(string name) => WorldManager.chunks[name];
+    public static Chunk ChunkAt(string name) => World.chunks[name];
 
     /// <summary>The block at world cell (x, y, z).</summary>
     public Block At(int x, int y, int z) => Manager.GetWorldBlock(new Vec3(x, y, z))!;

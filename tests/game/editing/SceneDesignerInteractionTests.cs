@@ -3,7 +3,7 @@ namespace Blockhold.Tests.Editing;
 using Blockhold.Editing;
 using Blockhold.Platform;
 using Blockhold.Survival;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 public class SceneDesignerInteractionTests
 {

@@ -1,9 +1,8 @@
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
-using Blockhold.World;
-using InventoryList = Blockhold.Inventory.Inventory;
+using Blockhold.Worlds;
 
-namespace Blockhold.Tests.Inventory;
+namespace Blockhold.Tests.Inventories;
 
 /// <summary>What digging gives and building spends in a world that gathers.</summary>
 public class BlockGatheringTests
@@ -11,7 +10,7 @@ public class BlockGatheringTests
     private readonly GameAssets assets = new();
     private readonly List<string> said = new();
 
-    private BlockGathering Gathering(InventoryList bar, InventoryList bag)
+    private BlockGathering Gathering(Inventory bar, Inventory bag)
     {
         assets.Counts.Counted = true;
         return new SceneObject("Gathering").AddComponent(new BlockGathering
@@ -24,14 +23,14 @@ public class BlockGatheringTests
         });
     }
 
-    private static string[] Names(InventoryList inventory) => inventory.AllItems().Select(i => i.AssetName).ToArray();
+    private static string[] Names(Inventory inventory) => inventory.AllItems().Select(i => i.AssetName).ToArray();
 
     [Fact]
     public void Each_kind_dug_is_counted_in_its_own_cell_the_bar_first_then_the_bag()
     {
         using var host = new HeadlessHost();
-        var bar = new InventoryList([assets.Weapons.Sword], 3);
-        var bag = new InventoryList([], 24);
+        var bar = new Inventory([assets.Weapons.Sword], 3);
+        var bag = new Inventory([], 24);
         var gathering = Gathering(bar, bag);
         foreach (var item in assets.Blocks.All) gathering.Dug(item.TypeOfBlock);
         gathering.Dug(BlockType.STONE);
@@ -50,8 +49,8 @@ public class BlockGatheringTests
     {
         using var host = new HeadlessHost();
         var stone = assets.Blocks[BlockType.STONE];
-        var bar = new InventoryList([stone], 9);
-        var gathering = Gathering(bar, new InventoryList([], 24));
+        var bar = new Inventory([stone], 9);
+        var gathering = Gathering(bar, new Inventory([], 24));
         assets.Counts.Set(stone, 2);
         for (int i = 0; i < 2; i++)
         {
@@ -72,8 +71,8 @@ public class BlockGatheringTests
     {
         using var host = new HeadlessHost();
         var all = assets.Blocks.All;
-        var bar = new InventoryList(all.Take(2), 2);
-        var bag = new InventoryList(all.Skip(2).Take(2), 2);
+        var bar = new Inventory(all.Take(2), 2);
+        var bag = new Inventory(all.Skip(2).Take(2), 2);
         var gathering = Gathering(bar, bag);
         var left = all[5];
         gathering.Dug(left.TypeOfBlock);

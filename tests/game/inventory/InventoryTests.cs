@@ -1,18 +1,17 @@
-using Blockhold.Inventory;
-using Blockhold.World;
-using ItemInventory = Blockhold.Inventory.Inventory;
+using Blockhold.Inventories;
+using Blockhold.Worlds;
 
-namespace Blockhold.Tests.Inventory;
+namespace Blockhold.Tests.Inventories;
 
 public class InventoryTests
 {
     private static InventoryItem Item(string name, BlockType kind = BlockType.STONE) =>
         new() { AssetName = name, DisplayName = name, TypeOfItem = ItemType.Block, TypeOfBlock = kind };
 
-    private static (ItemInventory inventory, InventoryItem[] items) Filled(int count, int maxItems)
+    private static (Inventory inventory, InventoryItem[] items) Filled(int count, int maxItems)
     {
         var items = Enumerable.Range(0, count).Select(i => Item("item" + i)).ToArray();
-        return (new ItemInventory(items, maxItems), items);
+        return (new Inventory(items, maxItems), items);
     }
 
     [Theory]
@@ -34,7 +33,7 @@ public class InventoryTests
     [Fact]
     public void ANewInventoryIsEmptyWithRoomForTen()
     {
-        var inventory = new ItemInventory();
+        var inventory = new Inventory();
         Assert.Empty(inventory.AllItems());
         Assert.Equal(10, inventory.MaxItems);
     }
@@ -54,7 +53,7 @@ public class InventoryTests
     {
         var stone = Item("Stone");
         var twin = Item("Stone");
-        var inventory = new ItemInventory([stone], 10);
+        var inventory = new Inventory([stone], 10);
 
         inventory.RemoveItem(twin); // equal fields, another item: nothing happens
         Assert.Equal(new[] { stone }, inventory.AllItems());

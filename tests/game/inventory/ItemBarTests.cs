@@ -1,10 +1,9 @@
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.UI;
-using Blockhold.World;
-using ItemInventory = Blockhold.Inventory.Inventory;
+using Blockhold.Worlds;
 
-namespace Blockhold.Tests.Inventory;
+namespace Blockhold.Tests.Inventories;
 
 public class ItemBarTests
 {
@@ -21,7 +20,7 @@ public class ItemBarTests
     private static readonly InventoryItem Apple = ViewScene.Consumable("Apple");
 
     /// <summary>Bar cells: 0 wood, 1 sword, 2 apple, 3 blue roof.</summary>
-    private static ViewScene Scene(HeadlessHost host) => new(host, new ItemInventory([Wood, Sword, Apple, Roof], 9), new ItemInventory());
+    private static ViewScene Scene(HeadlessHost host) => new(host, new Inventory([Wood, Sword, Apple, Roof], 9), new Inventory());
 
     [Fact]
     public void AnEmptyInventoryShowsNoCellsAndStillSetsTheListeners()
@@ -31,7 +30,7 @@ public class ItemBarTests
         var view = new SceneObject("View", scene.Canvas.SceneObject);
         view.AddComponent(new RectTransform());
         new SceneObject("Grid", view).AddComponent(new UIGridLayout());
-        var display = view.AddComponent(new CountingView { InventoryAsset = new ItemInventory(), ItemUITemplate = GameScenes.ItemCells.InventoryCell });
+        var display = view.AddComponent(new CountingView { InventoryAsset = new Inventory(), ItemUITemplate = GameScenes.ItemCells.InventoryCell });
         display.Initialize();
         Assert.Empty(display.DisplayedItems);
         Assert.Equal(1, display.ListenerRounds);
@@ -44,7 +43,7 @@ public class ItemBarTests
         using var host = new HeadlessHost();
         var picture = new Sprite(new Texture2D("p", 1, 1, new byte[4]));
         var item = new InventoryItem { AssetName = "twice", ItemImage = picture, TypeOfItem = ItemType.Block };
-        var scene = new ViewScene(host, new ItemInventory([item, Stone, item], 9), new ItemInventory());
+        var scene = new ViewScene(host, new Inventory([item, Stone, item], 9), new Inventory());
         var cells = scene.Bar.DisplayedItems;
         Assert.Equal(new[] { item, Stone, item }, cells.Select(c => c.Item));
         Assert.Same(picture, cells[0].Image!.Sprite);
@@ -124,7 +123,7 @@ public class ItemBarTests
             o.AddComponent(new UIButton { AnimateOnPress = false, ClickClip = ViewScene.Click });
             o.AddComponent(new BarItemUI());
         });
-        var scene = new ViewScene(host, new ItemInventory([Wood], 9), new ItemInventory(), still);
+        var scene = new ViewScene(host, new Inventory([Wood], 9), new Inventory(), still);
         scene.Press(scene.BarCell(0));
         Assert.Same(ViewScene.Click, scene.Audio.PlayingClip); // it still clicks
         Assert.Equal(BlockType.STONE, scene.Tool.BuildType);
@@ -134,7 +133,7 @@ public class ItemBarTests
     public void AMainInventoryCellAnswersAPressWithItsClickAndPunchOnly()
     {
         using var host = new HeadlessHost();
-        var scene = new ViewScene(host, new ItemInventory([Wood], 9), new ItemInventory([Roof], 9));
+        var scene = new ViewScene(host, new Inventory([Wood], 9), new Inventory([Roof], 9));
         scene.Press(scene.BarCell(0));
         var cell = scene.Main.DisplayedItems[0];
         int plays = scene.Audio.PlayCount;
@@ -153,7 +152,7 @@ public class ItemBarTests
     {
         using var host = new HeadlessHost();
         using var log = Log.Capture();
-        var view = new SceneObject("Gridless").AddComponent(new MainInventory { InventoryAsset = new ItemInventory([Wood], 9), ItemUITemplate = GameScenes.ItemCells.InventoryCell });
+        var view = new SceneObject("Gridless").AddComponent(new MainInventory { InventoryAsset = new Inventory([Wood], 9), ItemUITemplate = GameScenes.ItemCells.InventoryCell });
         host.Step(2);
         Assert.Empty(view.DisplayedItems);
         Assert.Contains(log.Errors, e => e.Contains("Gridless") && e.Contains("grid"));

@@ -1,9 +1,8 @@
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
-using Blockhold.World;
-using ItemInventory = Blockhold.Inventory.Inventory;
+using Blockhold.Worlds;
 
-namespace Blockhold.Tests.Inventory;
+namespace Blockhold.Tests.Inventories;
 
 /// <summary>Drags through the real pointer path: the UI event system's drag start, drag and drop on the cells.</summary>
 public class ItemDragTests
@@ -14,7 +13,7 @@ public class ItemDragTests
     private static readonly InventoryItem Crate = ViewScene.Block(BlockType.BOX);
 
     private static ViewScene Scene(HeadlessHost host, int barRoom = 9) =>
-        new(host, new ItemInventory([Stone, Wood], barRoom), new ItemInventory([Hay, Crate, Hay], 24));
+        new(host, new Inventory([Stone, Wood], barRoom), new Inventory([Hay, Crate, Hay], 24));
 
     private static List<InventoryItem> BarItems(ViewScene s) => s.Bar.InventoryAsset!.AllItems();
     private static List<InventoryItem> MainItems(ViewScene s) => s.Main.InventoryAsset!.AllItems();

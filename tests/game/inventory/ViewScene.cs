@@ -1,12 +1,11 @@
 using Blockhold.Editing;
 using Blockhold.GameScenes;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.UI;
-using Blockhold.World;
-using ItemInventory = Blockhold.Inventory.Inventory;
+using Blockhold.Worlds;
 
-namespace Blockhold.Tests.Inventory;
+namespace Blockhold.Tests.Inventories;
 
 /// <summary>Remembers what it was asked to equip.</summary>
 internal sealed class WeaponHolderProbe : IWeaponHolder
@@ -24,7 +23,7 @@ internal sealed class ViewScene
 {
     public static readonly AudioClip Click = new("click", new float[441], 44100);
 
-    public ViewScene(HeadlessHost host, ItemInventory bar, ItemInventory main, ObjectTemplate? barCell = null)
+    public ViewScene(HeadlessHost host, Inventory bar, Inventory main, ObjectTemplate? barCell = null)
     {
         Host = host;
         host.Engine.ScreenWidth = 1280;

@@ -1,8 +1,7 @@
 using Blockhold.Platform;
 using Blockhold.Play;
-using Blockhold.Tests.World;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Tests.Worlds;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Play;
 
@@ -95,7 +94,7 @@ public class GroundTriggerTests
     {
         using var host = new HeadlessHost();
         using var noise = TestNoise.Constant(0.45f);
-        var manager = new SceneObject("World").AddComponent(new WorldManager { Player = new SceneObject("Nobody") });
+        var manager = new SceneObject("World").AddComponent(new World { Player = new SceneObject("Nobody") });
         manager.Enabled = false;
         WorldScene.Filled(new Vec3(0, 0, 0), BlockType.STONE);
         WorldScene.Filled(new Vec3(10, 0, 0), BlockType.STONE);

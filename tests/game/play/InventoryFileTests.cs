@@ -1,9 +1,9 @@
 using System.Text;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Play;
 
@@ -26,7 +26,7 @@ public class InventoryFileTests : IDisposable
         StartFresh = () => fresh++,
     });
 
-    private static string[] Names(Blockhold.Inventory.Inventory inventory) => inventory.AllItems().Select(i => i.AssetName).ToArray();
+    private static string[] Names(Blockhold.Inventories.Inventory inventory) => inventory.AllItems().Select(i => i.AssetName).ToArray();
 
     [Fact]
     public void What_the_bar_and_the_inventory_hold_comes_back_in_order_with_the_counts()

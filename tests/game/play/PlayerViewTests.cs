@@ -1,7 +1,7 @@
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Play;
 

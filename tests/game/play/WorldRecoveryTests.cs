@@ -181,17 +181,17 @@ public class WorldRecoveryTests : IDisposable
     public void Temporary_files_a_kill_left_in_a_world_go_when_it_is_opened()
     {
         using var host = new HeadlessHost();
-        using var _ = Blockhold.Tests.World.TestNoise.Constant(0.45f);
+        using var _ = Blockhold.Tests.Worlds.TestNoise.Constant(0.45f);
         string dir = data.Data + "/Mine/";
         Directory.CreateDirectory(dir);
         string stale = dir + ".Chunk_0_0_0_10_6.bytes.999999999.4.tmp", live = dir + $".PlayerPosition.bytes.{Environment.ProcessId}.7.tmp";
         string other = dir + ".notes.tmp";
         foreach (var f in new[] { stale, live, other }) File.WriteAllBytes(f, [1]);
 
-        new SceneObject("World").AddComponent(new Blockhold.World.World
+        new SceneObject("World").AddComponent(new Blockhold.Worlds.World
         {
             Player = new SceneObject("Player") { Position = new Vec3(5, 40, 5) },
-            TextureAtlas = Blockhold.Tests.World.WorldScene.Atlas,
+            TextureAtlas = Blockhold.Tests.Worlds.WorldScene.Atlas,
             CurrentWorldData = new CurrentWorldData { Value = "Mine" },
         });
         host.Step();

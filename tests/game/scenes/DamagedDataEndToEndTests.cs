@@ -2,8 +2,7 @@ using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Scenes;
 
@@ -99,12 +98,12 @@ public class DamagedDataEndToEndTests : IDisposable
         Assert.Equal(new[] { "A", "B", "C", NewWorld }, StringListCodec.Decode(File.ReadAllBytes(D + "/savedGameData/GameSaves.bytes")));
 
         Click(host, "A");
-        host.Until("the world is built", () => WorldManager.instance is { IsDestroyed: false, IsBuilt: true }, 5000);
+        host.Until("the world is built", () => World.instance is { IsDestroyed: false, IsBuilt: true }, 5000);
         Assert.Equal(StartingWorld.SpawnFeet.x, Player.instance!.SceneObject.Position.x, 3); // not out in the sky
         string[] edited = ["-30_40_-20", "-30_50_-20", "-40_40_-20"];
         foreach (var name in edited)
         {
-            var chunk = WorldManager.chunks[name];
+            var chunk = World.chunks[name];
             chunk.chunkData[5, 5, 5].BuildBlock(BlockType.DIAMOND);
             chunk.changed = true;
         }
@@ -115,7 +114,7 @@ public class DamagedDataEndToEndTests : IDisposable
         {
             string file = D + $"/A/Chunk_{name}_10_6.bytes";
             Assert.Equal(BlockType.DIAMOND, ChunkFiles.Decode(File.ReadAllBytes(file)).matrix[5, 5, 5]);
-            Assert.False(WorldManager.chunks[name].changed);
+            Assert.False(World.chunks[name].changed);
         }
         Assert.True(Directory.Exists(D + "/A/Chunk_-40_40_-20_10_6.bytes.unreadable/in the way"));
         Prefs.Save();

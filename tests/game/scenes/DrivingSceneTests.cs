@@ -4,7 +4,7 @@ using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.Tests.Support;
 using Blockhold.Vehicles;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 /// <summary>The buggies of the play scene on the headless host, in the packaged starting world.</summary>
 public class DrivingSceneTests
@@ -15,7 +15,7 @@ public class DrivingSceneTests
         using var dirs = new TempWorldDirectory();
         using var host = new HeadlessHost();
         PlayScene.Build(new GameAssets());
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         var player = SceneObject.FindWithTag("Player")!;
         var controls = player.GetComponent<PlayerControls>()!;
         var drive = player.GetComponent<DriveVehicle>()!;
@@ -89,7 +89,7 @@ public class DrivingSceneTests
         var drive = Blockhold.Play.Player.instance!.GetComponent<DriveVehicle>()!;
         var buggy = drive.VehiclesData!.Vehicles[0];
         drive.GetInVehicle(buggy);
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         host.StepSeconds(1f);
 
         Assert.True(drive.InVehicle);

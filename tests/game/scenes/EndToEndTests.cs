@@ -1,7 +1,6 @@
 using Blockhold.Platform;
 using Blockhold.Tests.Support;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Scenes;
 
@@ -38,7 +37,7 @@ public class EndToEndTests : IDisposable
     private static void EnterWorld(HeadlessHost host, string world)
     {
         Click(host, world);
-        host.Until("the world is built", () => WorldManager.instance is { IsDestroyed: false, IsBuilt: true }, 5000);
+        host.Until("the world is built", () => World.instance is { IsDestroyed: false, IsBuilt: true }, 5000);
     }
 
     private static PlayerControls Controls => Blockhold.Play.Player.instance!.GetComponent<PlayerControls>()!;
@@ -49,11 +48,11 @@ public class EndToEndTests : IDisposable
         var eye = Controls.Eye!;
         Assert.True(Physics.Raycast(eye.Position, eye.Forward, 10f, out var hit), "the view rests on no block");
         // The block the tool itself would pick, half a unit behind the face.
-        var block = WorldManager.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f)!;
+        var block = World.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f)!;
         return (block.owner.Origin + block.position, hit.Normal);
     }
 
-    private static BlockType KindAt(Vec3 cell) => WorldManager.instance!.GetWorldBlock(cell)!.bType;
+    private static BlockType KindAt(Vec3 cell) => World.instance!.GetWorldBlock(cell)!.bType;
 
     [Fact]
     public void A_world_keeps_its_edits_and_the_players_place_from_one_run_of_the_app_to_the_next()

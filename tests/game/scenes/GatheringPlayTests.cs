@@ -2,27 +2,26 @@ namespace Blockhold.Tests.Scenes;
 
 using Blockhold.Editing;
 using Blockhold.GameScenes;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 /// <summary>Gathering in the whole play scene: dig, count, build, run dry, leave and play again.</summary>
 public class GatheringPlayTests : IDisposable
 {
-    private const string World = "Quarry";
+    private const string WorldName = "Quarry";
     private readonly TempWorldDirectory data = new();
 
     public void Dispose() => data.Dispose();
 
     private GameAssets Assets(bool gather, GameMode mode)
     {
-        Directory.CreateDirectory(data.Data + "/" + World);
-        WorldOptionsFile.Save(data.Data + "/" + World, new WorldOptions { GatherBlocks = gather });
-        var assets = new GameAssets();
-        assets.CurrentWorld.Value = World;
+        Directory.CreateDirectory(data.Data + "/" + WorldName);
+        WorldOptionsFile.Save(data.Data + "/" + WorldName, new WorldOptions { GatherBlocks = gather });
+        var assets = new GameAssets { WorldRadius = Blockhold.Tests.Scenes.ModesPlay.SmallRadius };
+        assets.CurrentWorld.Value = WorldName;
         assets.GameMode.Value = mode;
         return assets;
     }
@@ -31,7 +30,7 @@ public class GatheringPlayTests : IDisposable
     {
         host.WithScene(GameApp.PlaySceneIndex, () => PlayScene.Build(assets)).WithScene(GameApp.MenuSceneIndex, () => { });
         host.LoadScene(GameApp.PlaySceneIndex);
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         var controls = Player.instance!.SceneObject.GetComponent<PlayerControls>()!;
         // In object survival the play starts in the buggy.
         if (assets.GameMode.Value != GameMode.ObjectSurvival) host.Until("the player stands on the ground", () => controls.IsGrounded, 600);
@@ -45,7 +44,7 @@ public class GatheringPlayTests : IDisposable
     {
         var eye = controls.Eye!;
         Assert.True(Physics.Raycast(eye.Position, eye.Forward, BlockInteraction.Reach, out var hit), "nothing in reach");
-        var block = WorldManager.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f)!;
+        var block = World.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f)!;
         var kind = block.bType;
         for (int i = 0; i < 12 && block.bType != BlockType.AIR; i++)
         {
@@ -65,7 +64,7 @@ public class GatheringPlayTests : IDisposable
         host.Input.TapPointerButton(1);
         host.Step();
         host.StepSeconds(0.4f);
-        return WorldManager.instance!.GetWorldBlock(cell)!.bType;
+        return World.instance!.GetWorldBlock(cell)!.bType;
     }
 
     [Theory]

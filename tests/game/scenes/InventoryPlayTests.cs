@@ -2,13 +2,12 @@ namespace Blockhold.Tests.Scenes;
 
 using Blockhold.Editing;
 using Blockhold.GameScenes;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
 using Blockhold.UI;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 /// <summary>The item bar and the inventory in the whole play scene, driven by keys, wheel and pointer as a player would.</summary>
 public class InventoryPlayTests
@@ -16,7 +15,7 @@ public class InventoryPlayTests
     private static PlayerControls Enter(HeadlessHost host, GameAssets assets)
     {
         PlayScene.Build(assets);
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         var controls = SceneObject.FindWithTag("Player")!.GetComponent<PlayerControls>()!;
         host.Until("the player stands on the ground", () => controls.IsGrounded, 600);
         return controls;
@@ -33,7 +32,7 @@ public class InventoryPlayTests
         host.Input.TapPointerButton(1);
         host.Step();
         host.StepSeconds(0.4f);
-        return WorldManager.instance!.GetWorldBlock(cell)!.bType;
+        return World.instance!.GetWorldBlock(cell)!.bType;
     }
 
     private static void Tap(HeadlessHost host, Key key, float seconds = 0.4f)
@@ -60,7 +59,7 @@ public class InventoryPlayTests
     {
         using var dirs = new TempWorldDirectory();
         using var host = new HeadlessHost();
-        var assets = new GameAssets();
+        var assets = new GameAssets { WorldRadius = Blockhold.Tests.Scenes.ModesPlay.SmallRadius };
         var controls = Enter(host, assets);
         var expected = assets.ItemBar.AllItems()[barIndex];
         Assert.Equal(ItemType.Block, expected.TypeOfItem);
@@ -86,7 +85,7 @@ public class InventoryPlayTests
     {
         using var dirs = new TempWorldDirectory();
         using var host = new HeadlessHost();
-        var assets = new GameAssets();
+        var assets = new GameAssets { WorldRadius = Blockhold.Tests.Scenes.ModesPlay.SmallRadius };
         var controls = Enter(host, assets);
         var toggle = InventoryToggle.instance!;
         var capture = SceneObject.FindObjectOfType<PointerCapture>()!;

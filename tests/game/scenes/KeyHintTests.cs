@@ -5,7 +5,7 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
 using Blockhold.UI;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 /// <summary>The play screen's hints name the keys the player chose, not the first-start ones.</summary>
 public class KeyHintTests
@@ -23,7 +23,7 @@ public class KeyHintTests
         using var host = new HeadlessHost();
         var assets = new GameAssets { WorldRadius = ModesPlay.SmallRadius };
         PlayScene.Build(assets);
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         host.Step();
         Assert.Equal(before, LabelText(host, owner, label));
 

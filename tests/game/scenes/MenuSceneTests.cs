@@ -4,7 +4,7 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
 using Blockhold.UI;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Scenes;
 
@@ -236,7 +236,7 @@ public class MenuSceneTests : IDisposable
         var menu = Open(host);
         var backdrop = menu.Parts.Backdrop;
         int columns = MenuScene.BackdropColumns;
-        Assert.Equal(columns * columns * WorldManager.columnHeight, backdrop.Chunks.Count);
+        Assert.Equal(columns * columns * World.columnHeight, backdrop.Chunks.Count);
         Assert.All(backdrop.Chunks, c => Assert.NotNull(c.ChunkMesh));
         Assert.Contains(backdrop.Chunks, c => c.ChunkMesh!.VertexCount > 0);
 
@@ -249,7 +249,7 @@ public class MenuSceneTests : IDisposable
         host.Engine.Scenes.LoadScene(GameApp.PlaySceneIndex);
         host.Step(1);
         Assert.True(menu.PlayBuilt);
-        Assert.Equal(0, WorldManager.chunks.Count);
+        Assert.Equal(0, World.chunks.Count);
         Assert.Equal(fogStart, RenderSettings.FogStart);
         Assert.Equal(fogEnd, RenderSettings.FogEnd);
         Assert.Same(sky, RenderSettings.SkyMaterial);

@@ -3,7 +3,7 @@ namespace Blockhold.Tests.Scenes;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.UI;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 /// <summary>The app started straight into a world in a chosen mode, and what the modes' tests read of it.</summary>
 internal static class ModesPlay
@@ -24,7 +24,7 @@ internal static class ModesPlay
     }
 
     public static void WaitForBuild(HeadlessHost host) =>
-        host.Until("the world is built", () => WorldManager.instance is { IsDestroyed: false, IsBuilt: true }, 5000);
+        host.Until("the world is built", () => World.instance is { IsDestroyed: false, IsBuilt: true }, 5000);
 
     public static UIElement Panel(string name) => UIManager.instance!.UiElements.First(e => e.ElementName == name);
 
@@ -60,23 +60,23 @@ internal static class ModesPlay
         host.Step();
         var eye = controls.Eye!;
         Assert.True(Physics.Raycast(eye.Position, eye.Forward, Blockhold.Editing.BlockInteraction.Reach, out var hit), "nothing in reach");
-        var block = WorldManager.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f)!;
+        var block = World.instance!.GetWorldBlock(hit.Point - hit.Normal * 0.5f)!;
         var cell = block.owner.Origin + block.position;
         host.Input.TapPointerButton(0);
         host.Step();
-        Assert.Equal(Blockhold.World.BlockType.AIR, KindAt(cell));
+        Assert.Equal(Blockhold.Worlds.BlockType.AIR, KindAt(cell));
         return cell;
     }
 
-    public static Blockhold.World.BlockType KindAt(Vec3 cell) => WorldManager.instance!.GetWorldBlock(cell)!.bType;
+    public static Blockhold.Worlds.BlockType KindAt(Vec3 cell) => World.instance!.GetWorldBlock(cell)!.bType;
 
     /// <summary>The kind stored for <paramref name="cell"/> in its chunk's file of <paramref name="world"/>, or null without a file.</summary>
-    public static Blockhold.World.BlockType? StoredKind(string dataDirectory, string world, Vec3 cell)
+    public static Blockhold.Worlds.BlockType? StoredKind(string dataDirectory, string world, Vec3 cell)
     {
         var origin = new Vec3(Floor10(cell.x), Floor10(cell.y), Floor10(cell.z));
-        string file = dataDirectory + "/" + world + "/Chunk_" + WorldManager.BuildChunkName(origin) + "_10_6.bytes";
+        string file = dataDirectory + "/" + world + "/Chunk_" + World.BuildChunkName(origin) + "_10_6.bytes";
         if (!File.Exists(file)) return null;
-        var stored = Blockhold.World.ChunkFiles.Decode(File.ReadAllBytes(file)).matrix;
+        var stored = Blockhold.Worlds.ChunkFiles.Decode(File.ReadAllBytes(file)).matrix;
         return stored[(int)(cell.x - origin.x), (int)(cell.y - origin.y), (int)(cell.z - origin.z)];
     }
 

@@ -2,13 +2,13 @@ namespace Blockhold.Tests.Scenes;
 
 using Blockhold.Ads;
 using Blockhold.GameScenes;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.Tests.Support;
 using Blockhold.UI;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 /// <summary>The modes, the pause and the notifications in the whole play scene, in game time.</summary>
 public class ModesPlayTests : IDisposable
@@ -28,8 +28,9 @@ public class ModesPlayTests : IDisposable
         float realAtStart = Time.RealTime;
         ModesPlay.WaitForBuild(host);
         // The build took frames of real time, and none of it counted towards the first text.
-        Assert.True(Time.RealTime - realAtStart > 0.1f);
-        Assert.True(Time.GameTime < 0.1f, $"game time during the build: {Time.GameTime}");
+        float buildReal = Time.RealTime - realAtStart;
+        Assert.True(buildReal >= 2 * Frame, $"real time of the build: {buildReal}");
+        Assert.True(Time.GameTime < buildReal - Frame, $"game time during the build: {Time.GameTime} of {buildReal}");
         Assert.False(ModesPlay.Shows(NotificationSystem.PanelName));
 
         // A pause after one second: the five paused seconds do not count either.
@@ -216,7 +217,7 @@ public class ModesPlayTests : IDisposable
     public void Leaving_the_game_over_shows_Loading_with_an_empty_bar_and_the_scene_a_second_later_with_time_stopped(string button, int scene)
     {
         using var host = ModesPlay.Start(dirs.Data, GameMode.Survival);
-        var oldWorld = WorldManager.instance!;
+        var oldWorld = World.instance!;
         host.StepSeconds(0.2f);
         UIManager.instance!.ShowUiElement(GameStateObserver.GameOverPanel);
         Time.Hold(GameStateObserver.TimeHold);
@@ -238,7 +239,7 @@ public class ModesPlayTests : IDisposable
         // The swap let go of game over's hold; the new scene's build takes its own on its first frame.
         Assert.Empty(host.Time.Holds.Reasons);
         host.Step();
-        if (scene == GameApp.PlaySceneIndex) Assert.Equal([WorldManager.BuildHold], host.Time.Holds.Reasons);
+        if (scene == GameApp.PlaySceneIndex) Assert.Equal([World.BuildHold], host.Time.Holds.Reasons);
         host.StepSeconds(0.5f);
         if (scene == GameApp.PlaySceneIndex)
         {
@@ -271,10 +272,10 @@ public class ModesPlayTests : IDisposable
         try
         {
             // Just after a save tick of the chunks, so the next is seconds away.
-            host.StepSeconds(Blockhold.World.ChunkMB.FirstSaveDelay + 0.3f);
+            host.StepSeconds(Blockhold.Worlds.ChunkMB.FirstSaveDelay + 0.3f);
             var cell = ModesPlay.Dig(host);
             ModesPlay.Tap(host, Key.Escape, 0.4f);
-            Assert.NotEqual(Blockhold.World.BlockType.AIR, ModesPlay.StoredKind(dirs.Data, "Valley", cell)); // not written yet
+            Assert.NotEqual(Blockhold.Worlds.BlockType.AIR, ModesPlay.StoredKind(dirs.Data, "Valley", cell)); // not written yet
             UiClicks.Click(host, button);
             if (button == "Menu")
                 host.Until("the menu", () => host.Engine.Scenes.ActiveSceneIndex == GameApp.MenuSceneIndex, 60);
@@ -283,7 +284,7 @@ public class ModesPlayTests : IDisposable
                 host.Until("the app is asked to end", () => host.Engine.QuitRequested, 60);
                 host.Dispose(); // the host ends its loop and tears the scene down
             }
-            Assert.Equal(Blockhold.World.BlockType.AIR, ModesPlay.StoredKind(dirs.Data, "Valley", cell));
+            Assert.Equal(Blockhold.Worlds.BlockType.AIR, ModesPlay.StoredKind(dirs.Data, "Valley", cell));
         }
         finally
         {
@@ -380,8 +381,8 @@ public class ModesPlayTests : IDisposable
     public void Survival_until_the_player_dies_then_restart_plays_the_same_world_with_its_edits()
     {
         using var host = ModesPlay.Start(dirs.Data, GameMode.Survival, "Homestead");
-        var firstWorld = WorldManager.instance!;
-        host.StepSeconds(Blockhold.World.ChunkMB.FirstSaveDelay + 0.3f);
+        var firstWorld = World.instance!;
+        host.StepSeconds(Blockhold.Worlds.ChunkMB.FirstSaveDelay + 0.3f);
         var dug = ModesPlay.Dig(host);
         Kill(host, PlayerHealth);
         Assert.True(ModesPlay.Shows(GameStateObserver.GameOverPanel));
@@ -393,7 +394,7 @@ public class ModesPlayTests : IDisposable
         host.StepSeconds(0.5f);
         Assert.Equal("Homestead", GameApp.Assets!.CurrentWorld.Value);
         Assert.Equal(GameMode.Survival, GameApp.Assets.GameMode.Value);
-        Assert.Equal(Blockhold.World.BlockType.AIR, ModesPlay.KindAt(dug));
+        Assert.Equal(Blockhold.Worlds.BlockType.AIR, ModesPlay.KindAt(dug));
         Assert.False(ModesPlay.Shows(GameStateObserver.GameOverPanel));
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(host.Input.PointerLocked);

@@ -5,7 +5,7 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.Tests.Support;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 /// <summary>Day and night in the whole play scene on the headless host.</summary>
 public class NightPlayTests
@@ -15,7 +15,7 @@ public class NightPlayTests
     private static (TimeOfDayManager Clock, EnemySpawner Spawner, UIText Countdown) Enter(HeadlessHost host, GameAssets assets)
     {
         PlayScene.Build(assets);
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         var clock = SceneObject.Find("TimeOfDayManager")!.GetComponent<TimeOfDayManager>()!;
         var spawner = SceneObject.Find("EnemySpawner")!.GetComponent<EnemySpawner>()!;
         var countdown = Named(host, "TimeUntilChange").GetComponentInChildren<UIText>(includeInactive: true)!;

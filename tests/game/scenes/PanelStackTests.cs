@@ -3,7 +3,7 @@ using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.Tests.Support;
 using Blockhold.UI;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Scenes;
 
@@ -60,7 +60,7 @@ public class PanelStackTests : IDisposable
     {
         using var host = new HeadlessHost();
         GameApp.Register(host.Engine, new LaunchOptions { DataDirectory = dirs.Data, Play = true, PlayWorld = "Valley", Mode = nameof(GameMode.Survival), WorldRadius = ModesPlay.SmallRadius });
-        host.Until("the build has begun", () => WorldManager.instance is { IsBuilding: true }, 600);
+        host.Until("the build has begun", () => World.instance is { IsBuilding: true }, 600);
         PanelsInFront.Open(host, panel);
         PanelsInFront.Close(host, panel);
         ModesPlay.WaitForBuild(host);

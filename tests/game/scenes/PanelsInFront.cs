@@ -1,10 +1,10 @@
 using Blockhold.Ads;
 using Blockhold.GameScenes;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.UI;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Scenes;
 
@@ -87,7 +87,7 @@ internal static class PanelsInFront
     {
         var drive = Player.instance!.GetComponent<Blockhold.Vehicles.DriveVehicle>()!;
         var bar = SceneObject.FindObjectOfType<BarKeys>()!;
-        int changed = WorldManager.chunks.Values.Count(c => c.changed);
+        int changed = World.chunks.Values.Count(c => c.changed);
         string up = string.Join(",", All.Where(IsUp));
         return $"up [{up}] front {host.Engine.Ui.Modals.Front} driving {drive.InVehicle} bar {bar.Current} changed chunks {changed} "
             + $"held [{string.Join(",", host.Time.Holds.Reasons)}]";

@@ -4,9 +4,8 @@ using Blockhold.Editing;
 using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.Tests.Support;
-using Blockhold.Tests.World;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Tests.Worlds;
+using Blockhold.Worlds;
 
 /// <summary>The whole play scene on the headless host, on the real terrain and the packaged starting world.</summary>
 public class PlaySceneTests
@@ -21,7 +20,7 @@ public class PlaySceneTests
     private static Play Enter(HeadlessHost host, GameAssets assets)
     {
         PlayScene.Build(assets);
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         var player = SceneObject.FindWithTag("Player")!;
         var controls = player.GetComponent<PlayerControls>()!;
         if (!assets.Designer) host.Until("the player stands on the ground", () => controls.IsGrounded, 600);
@@ -35,7 +34,7 @@ public class PlaySceneTests
         return (hit.Point - hit.Normal * 0.5f, hit.Point + hit.Normal * 0.5f);
     }
 
-    private static BlockType KindAt(Vec3 p) => WorldManager.instance!.GetWorldBlock(p)!.bType;
+    private static BlockType KindAt(Vec3 p) => World.instance!.GetWorldBlock(p)!.bType;
 
     private static void Click(HeadlessHost host, int button)
     {
@@ -69,12 +68,12 @@ public class PlaySceneTests
         Click(host, 1);
         Assert.Equal(BlockType.STONE, KindAt(built));
 
-        var dugChunk = WorldManager.instance!.GetWorldBlock(built)!.owner;
+        var dugChunk = World.instance!.GetWorldBlock(built)!.owner;
         host.StepSeconds(3.2f); // the next save tick of every chunk
-        string file = dirs.Data + "/Valley/Chunk_" + WorldManager.BuildChunkName(dugChunk.Origin) + "_10_6.bytes";
+        string file = dirs.Data + "/Valley/Chunk_" + World.BuildChunkName(dugChunk.Origin) + "_10_6.bytes";
         Assert.True(File.Exists(file), file);
         var stored = ChunkFiles.Decode(File.ReadAllBytes(file)).matrix;
-        Vec3 local = WorldManager.instance.GetWorldBlock(built)!.position;
+        Vec3 local = World.instance.GetWorldBlock(built)!.position;
         Assert.Equal(BlockType.STONE, stored[(int)local.x, (int)local.y, (int)local.z]);
         Assert.False(dugChunk.changed);
     }
@@ -145,7 +144,7 @@ public class PlaySceneTests
         host.StepSeconds(1);
 
         Assert.Equal(BlockType.STONE, KindAt(feetCell));
-        float top = BlockEdits.Centre(WorldManager.instance!.GetWorldBlock(feetCell)!).y + 0.5f;
+        float top = BlockEdits.Centre(World.instance!.GetWorldBlock(feetCell)!).y + 0.5f;
         Assert.True(play.Controls.IsGrounded);
         Assert.True(MathF.Abs(play.Player.Position.y - top) < 0.05f, $"feet at {play.Player.Position}, block top {top}");
         Assert.Empty(log.Errors);
@@ -173,7 +172,7 @@ public class PlaySceneTests
         var eye = play.Controls.Eye!;
         var head = new Vec3(MathF.Round(eye.Position.x), MathF.Round(eye.Position.y), MathF.Round(eye.Position.z));
         Assert.True(head.y - 0.5f > play.Player.Position.y + 0.5f, "the eye is above the cell the feet are in");
-        Block At(Vec3 p) => WorldManager.instance!.GetWorldBlock(p)!;
+        Block At(Vec3 p) => World.instance!.GetWorldBlock(p)!;
         // A wall in front of the head to build against, and over the head either open air or a roof
         // one block above the head block.
         BlockEdits.Build(At(head + Vec3.Forward), BlockType.STONE);
@@ -263,9 +262,9 @@ public class PlaySceneTests
         host.Step();
         Assert.Equal(BlockType.BLUEROOF, KindAt(cell));
 
-        var chunk = WorldManager.instance!.GetWorldBlock(cell)!.owner;
+        var chunk = World.instance!.GetWorldBlock(cell)!.owner;
         host.StepSeconds(3.2f);
-        string file = dirs.Project + "/Resources/Chunk_" + WorldManager.BuildChunkName(chunk.Origin) + "_10_6.bytes";
+        string file = dirs.Project + "/Resources/Chunk_" + World.BuildChunkName(chunk.Origin) + "_10_6.bytes";
         Assert.True(File.Exists(file), file);
         Assert.Equal(ChunkFiles.FileLength, new FileInfo(file).Length);
     }
@@ -280,7 +279,7 @@ public class PlaySceneTests
             if (!block.isSolid) continue;
             var at = chunk.Origin + block.position;
             foreach (var d in dirs)
-                if (WorldManager.instance!.GetWorldBlock(at + d) is not { isSolid: true }) faces++;
+                if (World.instance!.GetWorldBlock(at + d) is not { isSolid: true }) faces++;
         }
         return faces;
     }
@@ -300,10 +299,10 @@ public class PlaySceneTests
             host.Step();
             var (inside, front) = Aimed(play.Controls.Eye!);
             foreach (var p in new[] { inside, front })
-                if (WorldManager.instance!.GetWorldBlock(p) is { } b) touched.Add(b.owner);
+                if (World.instance!.GetWorldBlock(p) is { } b) touched.Add(b.owner);
             Click(host, button);
         }
-        foreach (var chunk in WorldManager.chunks.Values)
+        foreach (var chunk in World.chunks.Values)
         {
             if (!touched.Any(t => Vec3.Distance(t.Origin, chunk.Origin) <= 10.01f)) continue;
             Assert.Equal(OpenFaces(chunk), chunk.ChunkMesh!.VertexCount / 4);

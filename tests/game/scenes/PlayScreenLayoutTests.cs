@@ -4,7 +4,7 @@ using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 /// <summary>Where the play screen's panels come to rest, against the pieces always on screen.</summary>
 public class PlayScreenLayoutTests
@@ -25,7 +25,7 @@ public class PlayScreenLayoutTests
         var assets = new GameAssets { WorldRadius = ModesPlay.SmallRadius };
         assets.GameMode.Value = GameMode.Survival;
         PlayScene.Build(assets);
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         if (panel == "SettingsPanel")
         {
             host.Input.TapKey(SettingsRig.OpenKey);
@@ -52,7 +52,7 @@ public class PlayScreenLayoutTests
         var assets = new GameAssets { WorldRadius = ModesPlay.SmallRadius };
         assets.GameMode.Value = GameMode.ObjectSurvival;
         PlayScene.Build(assets);
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         var message = host.Engine.Objects.First(o => o.Name == Blockhold.UI.NotificationSystem.PanelName).GetComponent<Blockhold.UI.UIElement>()!;
         host.Until("the first message shows", () => !message.IsHidden, 600);
         host.StepSeconds(1f);

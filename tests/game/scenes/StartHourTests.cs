@@ -2,7 +2,7 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.Tests.Support;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Scenes;
 
@@ -25,6 +25,8 @@ public class StartHourTests : IDisposable
             PlayWorld = "Valley",
             Mode = nameof(GameMode.Survival),
             StartHour = hour,
+            // The clock and the waves, not where they come from: the ground by the start is enough.
+            WorldRadius = ModesPlay.SmallRadius,
         });
         ModesPlay.WaitForBuild(host);
         return host;
@@ -57,7 +59,7 @@ public class StartHourTests : IDisposable
     {
         using var host = Start(dirs.Data, hour);
         AssertTheFirstNightBringsEnemies(host, hour);
-        var oldWorld = WorldManager.instance!;
+        var oldWorld = World.instance!;
         SceneLoader.LoadScene(GameApp.PlaySceneIndex);
         host.Until("the scene is swapped", () => oldWorld.IsDestroyed, 300);
         ModesPlay.WaitForBuild(host);

@@ -3,8 +3,7 @@ using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.Tests.Support;
 using Blockhold.UI;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Scripts;
 
@@ -82,7 +81,7 @@ public class ExampleScriptTests : IDisposable
         {
             string script = File.ReadAllText(Path.Combine(Folder, "dig-and-build.txt"));
             GameApp.Register(host.Engine, StartOf(script, data.Data));
-            host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 5000);
+            host.Until("the world is built", () => World.instance is { IsBuilt: true }, 5000);
             var around = Blockhold.Play.Player.instance!.SceneObject.Position;
             foreach (var cell in Cells(around)) before[cell] = KindAt(cell);
             host.RunScript(script);
@@ -108,7 +107,7 @@ public class ExampleScriptTests : IDisposable
         GameApp.Register(host.Engine, StartOf(script, data.Data));
         if (whenBuilt != null)
         {
-            host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 5000);
+            host.Until("the world is built", () => World.instance is { IsBuilt: true }, 5000);
             whenBuilt();
         }
         var at = new Dictionary<string, T>();
@@ -228,5 +227,5 @@ public class ExampleScriptTests : IDisposable
                     yield return new Vec3(x, y, z);
     }
 
-    private static BlockType KindAt(Vec3 cell) => WorldManager.instance!.GetWorldBlock(cell)?.bType ?? BlockType.AIR;
+    private static BlockType KindAt(Vec3 cell) => World.instance!.GetWorldBlock(cell)?.bType ?? BlockType.AIR;
 }

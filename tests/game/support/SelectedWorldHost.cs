@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 using Blockhold.Play;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Support;
 
@@ -10,7 +10,7 @@ internal static class SelectedWorldHost
     public static HeadlessHost Create(CurrentWorldData selected)
     {
         var host = new HeadlessHost();
-        WorldManager.instance = new WorldManager { CurrentWorldData = selected };
+        World.instance = new World { CurrentWorldData = selected };
         return host;
     }
 }

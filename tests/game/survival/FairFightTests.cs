@@ -3,8 +3,7 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.Tests.Editing;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Survival;
 
@@ -135,7 +134,7 @@ public class FairFightTests
                 at = new Vec3(10, 7.5f, 10);
                 break;
         }
-        foreach (var c in WorldManager.chunks.Values) c.DrawChunk();
+        foreach (var c in World.chunks.Values) c.DrawChunk();
         host.StepSeconds(ChunkMB.PopInSeconds + 0.1f); // the chunks' colliders in
         var player = Body("Player", at, 1.8f);
         player.Tag = "Player";

@@ -3,7 +3,7 @@ using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.Tests.Support;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Survival;
 
@@ -25,7 +25,7 @@ public class FightTests
         var assets = new GameAssets();
         assets.GameMode.Value = GameMode.Survival;
         PlayScene.Build(assets);
-        host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         var player = SceneObject.FindWithTag("Player")!;
         var controls = player.GetComponent<PlayerControls>()!;
         host.Until("the player stands on the ground", () => controls.IsGrounded, 600);
@@ -136,7 +136,7 @@ public class FightTests
         Assert.Equal(10, clicks);
         Assert.Equal(10, play.Weapons.HitsLanded);
         Assert.Equal(10, play.Weapons.Swings);
-        Assert.DoesNotContain(WorldManager.chunks, pair => pair.Value.changed);
+        Assert.DoesNotContain(World.chunks, pair => pair.Value.changed);
         Assert.False(play.Health.IsDead);
 
         host.Step();
@@ -157,17 +157,17 @@ public class FightTests
         var buried = SceneObject.Instantiate(enemy, new Vec3(p.x + 30, 12, p.z + 30), Quat.Identity);
         var high = SceneObject.Instantiate(enemy, new Vec3(p.x - 30, 66, p.z + 30), Quat.Identity);
         var lost = SceneObject.Instantiate(enemy, new Vec3(p.x + 500, 40, p.z), Quat.Identity);
-        Assert.True(WorldManager.instance!.GetWorldBlock(buried.Position)!.isSolid);
+        Assert.True(World.instance!.GetWorldBlock(buried.Position)!.isSolid);
 
         host.Step(2);
         var feet = buried.Position;
-        Assert.False(WorldManager.instance.GetWorldBlock(feet + Vec3.Up * 0.5f)!.isSolid, $"still in rock at {feet}");
-        Assert.False(WorldManager.instance.GetWorldBlock(feet + Vec3.Up * 1.5f)!.isSolid);
-        Assert.True(WorldManager.instance.GetWorldBlock(feet - Vec3.Up * 0.5f)!.isSolid, $"not on the ground at {feet}");
+        Assert.False(World.instance.GetWorldBlock(feet + Vec3.Up * 0.5f)!.isSolid, $"still in rock at {feet}");
+        Assert.False(World.instance.GetWorldBlock(feet + Vec3.Up * 1.5f)!.isSolid);
+        Assert.True(World.instance.GetWorldBlock(feet - Vec3.Up * 0.5f)!.isSolid, $"not on the ground at {feet}");
 
         var mover = high.GetComponent<CharacterMover>()!;
         host.Until("the one from the sky lands", () => mover.IsGrounded, 600);
-        Assert.True(WorldManager.instance.GetWorldBlock(high.Position - Vec3.Up * 0.5f)!.isSolid);
+        Assert.True(World.instance.GetWorldBlock(high.Position - Vec3.Up * 0.5f)!.isSolid);
 
         host.Until("the one off the world is gone", () => lost.IsDestroyed, 60 * 10);
         Assert.False(buried.IsDestroyed);

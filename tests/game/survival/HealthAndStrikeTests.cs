@@ -1,5 +1,5 @@
 using Blockhold.Art;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;

@@ -1,8 +1,7 @@
 using Blockhold.Platform;
 using Blockhold.Survival;
-using Blockhold.Tests.World;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Tests.Worlds;
+using Blockhold.Worlds;
 
 namespace Blockhold.Tests.Survival;
 
@@ -13,7 +12,7 @@ public class WanderAndPetTests
     {
         var holder = new SceneObject("World");
         holder.SetActive(false);
-        host.Engine.Services.Set(holder.AddComponent(new WorldManager()));
+        host.Engine.Services.Set(holder.AddComponent(new World()));
     }
 
     [Fact]
@@ -39,7 +38,7 @@ public class WanderAndPetTests
             Assert.InRange(p.x, 2 - 7, 2 + 6);
             Assert.InRange(p.y, 10 - 7, 10 + 6);
             Assert.InRange(p.z, -3 - 7, -3 + 6);
-            Assert.False(WorldManager.instance!.GetWorldBlock(p)!.isSolid);
+            Assert.False(World.instance!.GetWorldBlock(p)!.isSolid);
         }
         // Walking from point to point, wrapping after the fifth.
         var visited = new List<int> { wander.CurrentTarget };

@@ -2,8 +2,7 @@ namespace Blockhold.Tests.Vehicles;
 
 using Blockhold.Platform;
 using Blockhold.Vehicles;
-using BlockType = Blockhold.World.BlockType;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 public class ChaseCameraTests
 {
@@ -32,7 +31,7 @@ public class ChaseCameraTests
         for (float t = 0; t <= 1.0001f; t += 0.02f)
         {
             var p = Vec3.Lerp(pivot, cam, t);
-            Assert.False(WorldManager.instance!.GetWorldBlock(p) is { isSolid: true }, $"the view from {pivot} to the camera at {cam} passes through a block at {p}");
+            Assert.False(World.instance!.GetWorldBlock(p) is { isSolid: true }, $"the view from {pivot} to the camera at {cam} passes through a block at {p}");
         }
         Assert.True(cam.z < pivot.z - 0.1f, $"the camera at {cam} is not behind the buggy");
         Assert.True(Vec3.Dot(rig.CarCamera.Forward, (pivot - cam).Normalized) > 0.999f, "the camera looks at the buggy");

@@ -4,7 +4,7 @@ using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.UI;
 using Blockhold.Vehicles;
-using BlockType = Blockhold.World.BlockType;
+using Blockhold.Worlds;
 
 public class DriveVehicleTests
 {

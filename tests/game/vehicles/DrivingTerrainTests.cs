@@ -2,10 +2,9 @@ namespace Blockhold.Tests.Vehicles;
 
 using Blockhold.GameScenes;
 using Blockhold.Platform;
-using Blockhold.Tests.World;
+using Blockhold.Tests.Worlds;
 using Blockhold.Vehicles;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 /// <summary>A buggy driven hard over the generated terrain on the headless host.</summary>
 public class DrivingTerrainTests
@@ -15,8 +14,8 @@ public class DrivingTerrainTests
     /// <summary>The top face of the highest solid block of the column at (x, z), or -inf.</summary>
     private static float Surface(int x, int z)
     {
-        for (int y = WorldManager.columnHeight * WorldManager.chunkSize - 1; y >= 0; y--)
-            if (WorldManager.instance!.GetWorldBlock(new Vec3(x, y, z)) is { isSolid: true }) return y + 0.5f;
+        for (int y = World.columnHeight * World.chunkSize - 1; y >= 0; y--)
+            if (World.instance!.GetWorldBlock(new Vec3(x, y, z)) is { isSolid: true }) return y + 0.5f;
         return float.NegativeInfinity;
     }
 
@@ -24,13 +23,13 @@ public class DrivingTerrainTests
     public void A_buggy_at_full_throttle_for_a_minute_stays_on_the_surface_and_inside_the_built_world()
     {
         using var host = new HeadlessHost();
-        var manager = new SceneObject("World").AddComponent(new WorldManager { Player = new SceneObject("Nobody") });
+        var manager = new SceneObject("World").AddComponent(new World { Player = new SceneObject("Nobody") });
         manager.Enabled = false;
         for (int cx = 0; cx < Columns; cx++)
             for (int cz = 0; cz < Columns; cz++)
-                for (int cy = 0; cy < WorldManager.columnHeight; cy++)
+                for (int cy = 0; cy < World.columnHeight; cy++)
                     WorldScene.Generated(new Vec3(cx * 10, cy * 10, cz * 10));
-        foreach (var c in WorldManager.chunks.Values) c.DrawChunk();
+        foreach (var c in World.chunks.Values) c.DrawChunk();
         host.StepSeconds(ChunkMB.PopInSeconds + 0.1f);
         float edge = Columns * 10 - 0.5f;
 

@@ -2,10 +2,9 @@ namespace Blockhold.Tests.Vehicles;
 
 using Blockhold.GameScenes;
 using Blockhold.Platform;
-using Blockhold.Tests.World;
+using Blockhold.Tests.Worlds;
 using Blockhold.Vehicles;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 /// <summary>Small driving scenes on the headless host: block ground, buggies, the player and the get-in button.</summary>
 internal sealed class VehicleRigs
@@ -22,7 +21,7 @@ internal sealed class VehicleRigs
     /// <summary>Stone up to y = 4 over 3 x 3 chunk columns round the origin, air above, drawn with their colliders and popped in.</summary>
     public static void FlatWorld(HeadlessHost host)
     {
-        var manager = new SceneObject("World").AddComponent(new WorldManager { Player = new SceneObject("Nobody") });
+        var manager = new SceneObject("World").AddComponent(new World { Player = new SceneObject("Nobody") });
         manager.Enabled = false;
         for (int x = -1; x <= 1; x++)
             for (int z = -1; z <= 1; z++)
@@ -32,7 +31,7 @@ internal sealed class VehicleRigs
                     if (b.position.y <= 4) b.SetType(BlockType.STONE);
                 WorldScene.Filled(new Vec3(x * 10, 10, z * 10), BlockType.AIR);
             }
-        foreach (var c in WorldManager.chunks.Values) c.DrawChunk();
+        foreach (var c in World.chunks.Values) c.DrawChunk();
         host.StepSeconds(ChunkMB.PopInSeconds + 0.1f);
     }
 
@@ -42,7 +41,7 @@ internal sealed class VehicleRigs
         var redraw = new HashSet<Chunk>();
         foreach (var cell in cells)
         {
-            var block = WorldManager.instance!.GetWorldBlock(cell)!;
+            var block = World.instance!.GetWorldBlock(cell)!;
             block.SetType(kind);
             redraw.Add(block.owner);
         }
@@ -85,7 +84,7 @@ internal sealed class VehicleRigs
         for (int x = (int)MathF.Round(min.x); x <= (int)MathF.Round(max.x); x++)
             for (int y = (int)MathF.Round(min.y); y <= (int)MathF.Round(max.y); y++)
                 for (int z = (int)MathF.Round(min.z); z <= (int)MathF.Round(max.z); z++)
-                    if (WorldManager.instance!.GetWorldBlock(new Vec3(x, y, z)) is { isSolid: true }) return new Vec3(x, y, z);
+                    if (World.instance!.GetWorldBlock(new Vec3(x, y, z)) is { isSolid: true }) return new Vec3(x, y, z);
         return null;
     }
 

@@ -1,8 +1,8 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
 using Blockhold.Editing;
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 /// <summary>The table of block kinds is whole, and what reads it shows what its rows say.</summary>
 public class BlockKindsTests

@@ -1,7 +1,7 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 public class BlockMatrixTests
 {

@@ -1,9 +1,9 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 /// <summary>Chunk files that are damaged or in the way, and chunks that have nowhere to be written.</summary>
 public class ChunkFileDamageTests

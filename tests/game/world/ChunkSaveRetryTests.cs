@@ -1,10 +1,10 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
-using Blockhold.Tests.World;
-using Blockhold.World;
+using Blockhold.Tests.Worlds;
+using Blockhold.Worlds;
 
 public class ChunkSaveRetryTests
 {

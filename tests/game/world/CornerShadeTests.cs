@@ -1,7 +1,7 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 public class CornerShadeTests
 {
@@ -66,7 +66,7 @@ public class CornerShadeTests
     private static Chunk Set(Vec3 cell)
     {
         var origin = new Vec3(MathF.Floor(cell.x / 10) * 10, MathF.Floor(cell.y / 10) * 10, MathF.Floor(cell.z / 10) * 10);
-        if (!Blockhold.World.World.chunks.TryGetValue(Blockhold.World.World.BuildChunkName(origin), out var chunk))
+        if (!Blockhold.Worlds.World.chunks.TryGetValue(Blockhold.Worlds.World.BuildChunkName(origin), out var chunk))
             chunk = WorldScene.Filled(origin, BlockType.AIR);
         var local = cell - origin;
         chunk.chunkData[(int)local.x, (int)local.y, (int)local.z].SetType(BlockType.STONE);

@@ -1,7 +1,7 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 /// <summary>
 /// The chunk mesh built the slow way, as the faces were first described: one four-vertex quad per

@@ -1,8 +1,8 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
 using Blockhold.Platform;
 using Blockhold.Play;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 public class SelectedWorldDataTests
 {

@@ -1,6 +1,6 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
-using Blockhold.World;
+using Blockhold.Worlds;
 
 public class TerrainTests
 {

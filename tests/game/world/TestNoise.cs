@@ -1,6 +1,6 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
-using Blockhold.World;
+using Blockhold.Worlds;
 
 /// <summary>Swaps the terrain noise for the length of a test.</summary>
 internal sealed class TestNoise : IDisposable

@@ -1,8 +1,8 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
 using Blockhold.Platform;
 using Blockhold.Play;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 public class WorldBuildTests
 {
@@ -42,7 +42,7 @@ public class WorldBuildTests
     }
 
     [Fact]
-    public void The_build_makes_every_chunk_in_one_frame_and_draws_one_per_frame()
+    public void The_build_makes_every_chunk_in_one_frame_and_takes_in_their_meshes_over_frames_as_the_bar_fills()
     {
         using var host = new HeadlessHost();
         using var _ = TestNoise.Hills();
@@ -67,16 +67,22 @@ public class WorldBuildTests
         Assert.Contains("50_60_70", World.chunks.Select(p => p.Key));
         Assert.Equal(1, Drawn());
 
-        for (int frame = 2; frame <= 1183; frame++)
+        // Meshes made on workers are taken in over the following frames, in the map's order, the
+        // bar counting each; the panel stays up and time still until the frame after the last.
+        int frames = 1, last = 1;
+        while (Drawn() < 1183)
         {
             host.Step();
-            Assert.Equal(frame, Drawn());
-            Assert.Equal(1183 + frame, s.World.LoadingBarValue);
-            if (frame % 300 == 0)
-            {
-                Assert.Equal(0, Time.TimeScale);
-                Assert.All(World.chunks.Values, c => Assert.Equal(0.4f, c.chunk.LocalScale.y));
-            }
+            frames++;
+            Assert.True(frames < 2000, "the build does not end");
+            int drawn = Drawn();
+            Assert.True(drawn >= last);
+            last = drawn;
+            Assert.Equal(1183 + drawn, s.World.LoadingBarValue);
+            Assert.Equal(drawn, World.chunks.Values.TakeWhile(c => c.status == Chunk.ChunkStatus.DONE).Count());
+            Assert.Equal(0, Time.TimeScale);
+            Assert.True(s.Panel.ActiveSelf);
+            Assert.All(World.chunks.Values, c => Assert.Equal(0.4f, c.chunk.LocalScale.y));
         }
         Assert.Equal(2366, s.World.LoadingBarValue);
         Assert.True(s.World.IsBuilding);
@@ -126,6 +132,57 @@ public class WorldBuildTests
         Assert.Null(s.World.GetWorldBlock(new Vec3((radius + 1) * 10, 5, 15)));
         Assert.Null(s.World.GetWorldBlock(new Vec3(5, columnHeight * 10 + 1, 15)));
         Assert.NotNull(s.World.GetWorldBlock(new Vec3(5, columnHeight * 10 - 1, 15)));
+    }
+
+    [Fact]
+    public void Meshes_made_on_workers_are_the_ones_each_chunk_makes_for_itself()
+    {
+        using var host = new HeadlessHost();
+        using var _ = TestNoise.Hills();
+        var s = Build(new Vec3(-5, 30, 15));
+        host.Step();
+        host.Until("built", () => !s.World.IsBuilding, 2000);
+
+        var fresh = new Mesh();
+        int withFaces = 0;
+        foreach (var c in World.chunks.Values)
+        {
+            var made = c.ChunkMesh!;
+            ChunkMesher.Build(c, fresh);
+            Assert.Equal(c.chunk.Name, made.Name);
+            Assert.Equal(fresh.Vertices.ToArray(), made.Vertices.ToArray());
+            Assert.Equal(fresh.Normals.ToArray(), made.Normals.ToArray());
+            Assert.Equal(fresh.Uv.ToArray(), made.Uv.ToArray());
+            Assert.Equal(fresh.Uv2.ToArray(), made.Uv2.ToArray());
+            Assert.Equal(fresh.Shades.ToArray(), made.Shades.ToArray());
+            Assert.Equal(fresh.Indices.ToArray(), made.Indices.ToArray());
+            Assert.Equal((fresh.BoundsMin, fresh.BoundsMax), (made.BoundsMin, made.BoundsMax));
+            Assert.Same(made, c.chunk.GetComponent<MeshCollider>()!.Mesh);
+            if (made.VertexCount > 0) withFaces++;
+        }
+        Assert.True(withFaces > 100); // the hills leave faces in many chunks, not only the ground layer
+    }
+
+    [Fact]
+    public void A_chunk_drawn_before_its_worker_mesh_is_taken_in_keeps_its_current_blocks()
+    {
+        using var host = new HeadlessHost();
+        using var _ = TestNoise.Constant(0.45f);
+        Build(new Vec3(0, 20, 0));
+        host.Step();
+        var c = World.chunks.Values.First(k => k.ChunkMesh == null && k.Origin.y == 0);
+        var stale = c.MeshApart();
+        c.DrawChunk();
+        var drawn = c.ChunkMesh!;
+        c.chunkData[5, 9, 5].SetType(BlockType.AIR);
+
+        c.TakeMesh(stale);
+
+        Assert.Same(drawn, c.ChunkMesh);
+        var fresh = new Mesh();
+        ChunkMesher.Build(c, fresh);
+        Assert.Equal(fresh.Vertices.ToArray(), c.ChunkMesh!.Vertices.ToArray());
+        Assert.NotEqual(stale.Vertices.ToArray(), c.ChunkMesh!.Vertices.ToArray());
     }
 
     [Fact]

@@ -1,7 +1,7 @@
-namespace Blockhold.Tests.World;
+namespace Blockhold.Tests.Worlds;
 
 using Blockhold.Platform;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 /// <summary>Small hand-made chunk layouts on the headless host, without a world build.</summary>
 internal static class WorldScene

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 using Blockhold.UI;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.Play;
 
@@ -31,7 +31,7 @@ public sealed class PauseKey : Component
         focused = TouchInput.WindowFocused;
         if (lost && Panel.IsHidden && PausesOnFocusLoss() && RunsBehindThePlayer())
         {
-            if (Blockhold.Inventory.InventoryToggle.instance is { IsOpen: true } inventory) inventory.Close();
+            if (Blockhold.Inventories.InventoryToggle.instance is { IsOpen: true } inventory) inventory.Close();
             Pause.Pause(true);
             return;
         }
@@ -47,10 +47,10 @@ public sealed class PauseKey : Component
 
     // The world is running with no one watching: play, or the inventory (which does not stop time).
     private bool RunsBehindThePlayer() =>
-        WorldManager.instance is not { IsBuilt: false } && Time.TimeScale > 0 &&
-        (!Engine.Ui.FreePointerWanted || Blockhold.Inventory.InventoryToggle.instance is { IsOpen: true });
+        World.instance is not { IsBuilt: false } && Time.TimeScale > 0 &&
+        (!Engine.Ui.FreePointerWanted || Blockhold.Inventories.InventoryToggle.instance is { IsOpen: true });
 
     private bool IsPlaying() =>
-        WorldManager.instance is not { IsBuilt: false } && Time.TimeScale > 0 && !Engine.Ui.FreePointerWanted &&
+        World.instance is not { IsBuilt: false } && Time.TimeScale > 0 && !Engine.Ui.FreePointerWanted &&
         Engine.Ui.Modals.Front is not ModalPanel { FreesPointer: true };
 }

@@ -14,5 +14,5 @@ public sealed record WorldOptions
     public bool GatherBlocks { get; init; }
 
     /// <summary>How far the world reaches: the village (the world as it always was) or land without an edge.</summary>
-    public World.Streaming.WorldSize WorldSize { get; init; }
+    public Worlds.Streaming.WorldSize WorldSize { get; init; }
 }

@@ -40,8 +40,8 @@ public sealed class WorldOptionsKind : IStoredKind<WorldOptions>
         {
             // By name, as written; a number or an unknown name is no size.
             if (size.ValueKind != JsonValueKind.String || int.TryParse(size.GetString(), out _) ||
-                !Enum.TryParse<World.Streaming.WorldSize>(size.GetString(), ignoreCase: false, out var s) || !Enum.IsDefined(s))
-                throw new FormatException($"world size {size} is not one of {string.Join(", ", Enum.GetNames<World.Streaming.WorldSize>())}");
+                !Enum.TryParse<Worlds.Streaming.WorldSize>(size.GetString(), ignoreCase: false, out var s) || !Enum.IsDefined(s))
+                throw new FormatException($"world size {size} is not one of {string.Join(", ", Enum.GetNames<Worlds.Streaming.WorldSize>())}");
             options = options with { WorldSize = s };
         }
         return options;

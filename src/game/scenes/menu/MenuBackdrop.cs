@@ -1,6 +1,5 @@
 using Blockhold.Platform;
-using Blockhold.World;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.GameScenes;
 
@@ -81,7 +80,7 @@ public sealed class MenuBackdrop : Component
             RenderSettings.FogEnd = oldFogEnd;
         }
         // Hand the chunk map back empty; the play scene's world starts its own anyway.
-        if (built.Count > 0) WorldManager.ForgetChunks();
+        if (built.Count > 0) World.ForgetChunks();
     }
 
     private void ApplyLook()
@@ -106,19 +105,19 @@ public sealed class MenuBackdrop : Component
     /// </summary>
     private void Build()
     {
-        int size = WorldManager.chunkSize;
+        int size = World.chunkSize;
         int x0 = (int)MathF.Floor(center.x / size) - columns / 2;
         int z0 = (int)MathF.Floor(center.y / size) - columns / 2;
         var material = blocks ?? new Material("Blocks", ShaderKind.Chunk);
-        WorldManager.ForgetChunks();
+        World.ForgetChunks();
         for (int cz = 0; cz < columns; cz++)
             for (int cx = 0; cx < columns; cx++)
-                for (int cy = 0; cy < WorldManager.columnHeight; cy++)
+                for (int cy = 0; cy < World.columnHeight; cy++)
                 {
                     var origin = new Vec3((x0 + cx) * size, cy * size, (z0 + cz) * size);
                     var chunk = new Chunk(origin, material);
                     chunk.chunk.SetParent(SceneObject);
-                    WorldManager.chunks.TryAdd(chunk.chunk.Name, chunk);
+                    World.chunks.TryAdd(chunk.chunk.Name, chunk);
                     built.Add(chunk);
                 }
         foreach (var c in built) c.DrawChunk();
@@ -129,7 +128,7 @@ public sealed class MenuBackdrop : Component
     /// <summary>The mean height of the highest block of every column of blocks in the cut-out.</summary>
     private float MeanGroundHeight()
     {
-        int size = WorldManager.chunkSize;
+        int size = World.chunkSize;
         var top = new Dictionary<(int, int), int>();
         foreach (var c in built)
         {

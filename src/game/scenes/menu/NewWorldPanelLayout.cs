@@ -40,7 +40,7 @@ internal static class NewWorldPanelLayout
         var rows = new List<IWorldOptionRow>
         {
             new ToggleOptionRow(gather, (o, on) => o with { GatherBlocks = on }),
-            new ChoiceOptionRow(size, (o, i) => o with { WorldSize = (World.Streaming.WorldSize)i }),
+            new ChoiceOptionRow(size, (o, i) => o with { WorldSize = (Worlds.Streaming.WorldSize)i }),
         };
 
         var note = MenuWidgets.Label(root, "Note", "", new Vec2(0, -118), new Vec2(600, 30), MenuPalette.SmallSize + 1, MenuPalette.Accent);

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Blockhold.Art;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.GameScenes;
 

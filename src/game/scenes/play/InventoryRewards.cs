@@ -1,9 +1,9 @@
 using Blockhold.Ads;
 using Blockhold.Art;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.UI;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.GameScenes;
 

@@ -1,7 +1,7 @@
 using Blockhold.Ads;
 using Blockhold.Art;
 using Blockhold.Editing;
-using Blockhold.Inventory;
+using Blockhold.Inventories;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
@@ -120,7 +120,7 @@ internal static class InventoryRig
         return (button, ad);
     }
 
-    private static ItemBar BuildBar(SceneObject canvas, Inventory.Inventory inventory, SceneObject player)
+    private static ItemBar BuildBar(SceneObject canvas, Inventories.Inventory inventory, SceneObject player)
     {
         int cells = Math.Max(inventory.MaxItems, 1);
         var size = ItemCells.ViewSize(cells, 1, BarCell, BarSpacing, BarPadding);
@@ -138,7 +138,7 @@ internal static class InventoryRig
     /// <summary>The inventory panel's hint, naming the key that closes it.</summary>
     public static string HintText(Key key) => $"Drag items between the inventory and the bar. {InputBindings.KeyName(key)} or Esc closes.";
 
-    private static (SceneObject, MainInventory) BuildPanel(SceneObject canvas, Inventory.Inventory inventory, UIButtonControl? openButton,
+    private static (SceneObject, MainInventory) BuildPanel(SceneObject canvas, Inventories.Inventory inventory, UIButtonControl? openButton,
         SceneObject[] beside)
     {
         int rows = Math.Max(1, (inventory.MaxItems + InventoryColumns - 1) / InventoryColumns);

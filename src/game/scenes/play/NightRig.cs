@@ -1,8 +1,8 @@
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
-using Blockhold.World.Streaming;
-using WorldTerrain = Blockhold.World.Utils;
+using Blockhold.Worlds;
+using Blockhold.Worlds.Streaming;
 
 namespace Blockhold.GameScenes;
 
@@ -68,7 +68,7 @@ internal static class NightRig
             return new SceneObject("EnemySpawnPoint" + i, points)
             {
                 // A little above the snow: the enemy lands on its feet.
-                Position = new Vec3(column.x, WorldTerrain.GenerateHeight(column.x, column.y) + 1.5f, column.y),
+                Position = new Vec3(column.x, Utils.GenerateHeight(column.x, column.y) + 1.5f, column.y),
             };
         }).ToArray();
 

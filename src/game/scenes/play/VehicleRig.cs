@@ -2,7 +2,7 @@ using Blockhold.Art;
 using Blockhold.Platform;
 using Blockhold.UI;
 using Blockhold.Vehicles;
-using Blockhold.World;
+using Blockhold.Worlds;
 
 namespace Blockhold.GameScenes;
 

@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World.Streaming;
+namespace Blockhold.Worlds.Streaming;
 
 /// <summary>A column of chunks by its place on the chunk grid (x and z in chunks, not blocks).</summary>
 public readonly record struct ColumnKey(int X, int Z)

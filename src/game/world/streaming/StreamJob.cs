@@ -1,6 +1,6 @@
 using Blockhold.Platform;
 
-namespace Blockhold.World.Streaming;
+namespace Blockhold.Worlds.Streaming;
 
 /// <summary>Work on one column done off the main thread; <see cref="Error"/> holds what it threw.</summary>
 internal abstract class StreamJob(StreamedColumn column)

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Blockhold.Platform;
 
-namespace Blockhold.World.Streaming;
+namespace Blockhold.Worlds.Streaming;
 
 /// <summary>
 /// A few background threads that run pure work (filling and meshing chunks into their own

@@ -1,4 +1,4 @@
-namespace Blockhold.World.Streaming;
+namespace Blockhold.Worlds.Streaming;
 
 /// <summary>Where a column of the endless world is in its life.</summary>
 internal enum ColumnStage

@@ -1,4 +1,4 @@
-namespace Blockhold.World.Streaming;
+namespace Blockhold.Worlds.Streaming;
 
 /// <summary>How far a world reaches: the village as it is built at the start, or land without an edge.</summary>
 public enum WorldSize

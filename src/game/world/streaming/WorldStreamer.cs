@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Blockhold.Platform;
 
-namespace Blockhold.World.Streaming;
+namespace Blockhold.Worlds.Streaming;
 
 /// <summary>
 /// The endless world: after the start-up build, keeps the square of columns around the player

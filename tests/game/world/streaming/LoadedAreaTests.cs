@@ -1,12 +1,12 @@
-namespace Blockhold.Tests.World.Streaming;
+namespace Blockhold.Tests.Worlds.Streaming;
 
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
 using Blockhold.Tests.Support;
 using Blockhold.Vehicles;
-using Blockhold.World.Streaming;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
+using Blockhold.Worlds.Streaming;
 
 /// <summary>What assumed the village's fixed extent follows the loaded ground of an endless world instead.</summary>
 public class LoadedAreaTests
@@ -45,7 +45,7 @@ public class LoadedAreaTests
 
         var culled = ObjectOptimizer.instance!.Objects;
         Assert.All(culled, o => Assert.False(o.IsDestroyed));
-        Assert.True(culled.Count <= WorldManager.chunks.Count + 4, $"{culled.Count} culled objects for {WorldManager.chunks.Count} chunks");
+        Assert.True(culled.Count <= World.chunks.Count + 4, $"{culled.Count} culled objects for {World.chunks.Count} chunks");
 
         var saver = SceneObject.Find("PlayerPositionSaver")!.GetComponent<PlayerPositionSaver>()!;
         Assert.True(saver.IsSensible(p), "a place far out in an endless world is kept");

@@ -1,10 +1,9 @@
-namespace Blockhold.Tests.World.Streaming;
+namespace Blockhold.Tests.Worlds.Streaming;
 
 using Blockhold.GameScenes;
 using Blockhold.Platform;
-using Blockhold.World;
-using Blockhold.World.Streaming;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
+using Blockhold.Worlds.Streaming;
 
 /// <summary>The real play scene on the headless host, endless or not, with helpers to carry the player about.</summary>
 internal sealed class StreamingPlay : IDisposable
@@ -19,7 +18,7 @@ internal sealed class StreamingPlay : IDisposable
         PlayScene.Build(assets);
         Player = SceneObject.FindWithTag("Player")!;
         if (start is { } s) Player.Position = s;
-        Host.Until("the world is built", () => WorldManager.instance is { IsBuilt: true }, 3000);
+        Host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         Streamer = WorldStreamer.Current;
         Host.Step();
     }
@@ -58,7 +57,7 @@ internal sealed class StreamingPlay : IDisposable
     }
 
     public static Chunk ChunkOf(ColumnKey column, int level) =>
-        WorldManager.TryGetChunk(column.Chunk(level), out var c) ? c : throw new Xunit.Sdk.XunitException($"no chunk {column.Chunk(level)}");
+        World.TryGetChunk(column.Chunk(level), out var c) ? c : throw new Xunit.Sdk.XunitException($"no chunk {column.Chunk(level)}");
 
     public void Dispose() => Host.Dispose();
 }

@@ -1,10 +1,9 @@
-namespace Blockhold.Tests.World.Streaming;
+namespace Blockhold.Tests.Worlds.Streaming;
 
 using Blockhold.Platform;
 using Blockhold.Tests.Support;
-using Blockhold.World;
-using Blockhold.World.Streaming;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
+using Blockhold.Worlds.Streaming;
 
 /// <summary>Edits, work under way and failures of the endless world: nothing is lost and nothing comes back broken.</summary>
 public class StreamingSurvivalTests
@@ -17,10 +16,10 @@ public class StreamingSurvivalTests
     private static Block AboveGround(ColumnKey column)
     {
         var m = column.Middle;
-        for (int y = WorldManager.columnHeight * WorldManager.chunkSize - 2; y >= 0; y--)
+        for (int y = World.columnHeight * World.chunkSize - 2; y >= 0; y--)
         {
-            if (WorldManager.instance!.GetWorldBlock(new Vec3(m.x, y, m.y)) is { isSolid: true })
-                return WorldManager.instance.GetWorldBlock(new Vec3(m.x, y + 1, m.y))!;
+            if (World.instance!.GetWorldBlock(new Vec3(m.x, y, m.y)) is { isSolid: true })
+                return World.instance.GetWorldBlock(new Vec3(m.x, y + 1, m.y))!;
         }
         throw new Xunit.Sdk.XunitException($"no ground in column {column}");
     }
@@ -46,19 +45,19 @@ public class StreamingSurvivalTests
             // Away past the margin: the column goes, and its edit is written as it goes.
             var away = new ColumnKey(Far.X - 12, Far.Z);
             play.Walk(Far, away);
-            Assert.False(WorldManager.TryGetChunk(ChunkAddress.Containing((long)edited.x, (long)edited.y, (long)edited.z), out _));
+            Assert.False(World.TryGetChunk(ChunkAddress.Containing((long)edited.x, (long)edited.y, (long)edited.z), out _));
             Assert.True(File.Exists(file));
 
             // Back in the same visit: the column is read from its file.
             play.Walk(away, Far);
-            Assert.Equal(BlockType.BOX, WorldManager.instance!.GetWorldBlock(edited)!.bType);
+            Assert.Equal(BlockType.BOX, World.instance!.GetWorldBlock(edited)!.bType);
         }
         // Quit and come again: the player is put back where the position saver last saw them, or walks there.
         using (var play = new StreamingPlay(WorldSize.Endless, WorldName))
         {
             play.Visit(Far);
-            Assert.Equal(BlockType.BOX, WorldManager.instance!.GetWorldBlock(edited)!.bType);
-            var chunk = WorldManager.instance.GetWorldBlock(edited)!.owner;
+            Assert.Equal(BlockType.BOX, World.instance!.GetWorldBlock(edited)!.bType);
+            var chunk = World.instance.GetWorldBlock(edited)!.owner;
             Assert.Equal(Chunk.ChunkStatus.DONE, chunk.status);
         }
     }
@@ -101,7 +100,7 @@ public class StreamingSurvivalTests
             play.Player.Position = StreamingPlay.Above(new ColumnKey(next.X - 20, next.Z));
             play.Host.Step();
             Assert.False(streamer.HasGround(target));
-            Assert.False(WorldManager.TryGetChunk(target.Chunk(0), out _));
+            Assert.False(World.TryGetChunk(target.Chunk(0), out _));
         }
         finally
         {
@@ -117,7 +116,7 @@ public class StreamingSurvivalTests
     }
 
     private static (string Kinds, int Vertices)[] Levels(ColumnKey column) =>
-        Enumerable.Range(0, WorldManager.columnHeight).Select(level =>
+        Enumerable.Range(0, World.columnHeight).Select(level =>
         {
             var c = StreamingPlay.ChunkOf(column, level);
             Assert.Equal(Chunk.ChunkStatus.DONE, c.status);
@@ -144,7 +143,7 @@ public class StreamingSurvivalTests
         play.Player.Position = StreamingPlay.Above(next);
         // Its neighbours beyond are filled first; then its mesh is handed out.
         play.Host.StepUntil(() => reached.IsSet, 3000);
-        Assert.True(reached.IsSet, $"player {play.Player.Position} column {ColumnKey.At(play.Player.Position)} target {target} ground {streamer.HasGround(target)} in {WorldManager.TryGetChunk(target.Chunk(0), out _)} columns {streamer.ColumnCount}");
+        Assert.True(reached.IsSet, $"player {play.Player.Position} column {ColumnKey.At(play.Player.Position)} target {target} ground {streamer.HasGround(target)} in {World.TryGetChunk(target.Chunk(0), out _)} columns {streamer.ColumnCount}");
         Block edited;
         try
         {
@@ -183,8 +182,8 @@ public class StreamingSurvivalTests
         };
         play.Visit(new ColumnKey(Start.X + 1, Start.Z));
 
-        Assert.True(streamer.HasGround(once) || WorldManager.TryGetChunk(once.Chunk(0), out _), "the column that failed once is in");
-        Assert.True(WorldManager.TryGetChunk(always.Chunk(0), out _), "the column that always fails is filled on the main thread");
+        Assert.True(streamer.HasGround(once) || World.TryGetChunk(once.Chunk(0), out _), "the column that failed once is in");
+        Assert.True(World.TryGetChunk(always.Chunk(0), out _), "the column that always fails is filled on the main thread");
         Assert.Single(log.Errors, e => e.Contains($"column {once.X}, {once.Z}") && e.Contains("disk went away") && e.Contains("tried again"));
         Assert.Equal(WorldStreamer.MaxFailures, log.Errors.Count(e => e.Contains($"column {always.X}, {always.Z}")));
         Assert.Contains(log.Errors, e => e.Contains($"column {always.X}, {always.Z}") && e.Contains("main thread"));

@@ -1,10 +1,9 @@
-namespace Blockhold.Tests.World.Streaming;
+namespace Blockhold.Tests.Worlds.Streaming;
 
 using Blockhold.Platform;
 using Blockhold.Tests.Support;
-using Blockhold.World;
-using Blockhold.World.Streaming;
-using WorldManager = Blockhold.World.World;
+using Blockhold.Worlds;
+using Blockhold.Worlds.Streaming;
 
 /// <summary>The endless world on the headless host: what streams in, what is let go, what survives.</summary>
 public class WorldStreamingTests
@@ -12,7 +11,7 @@ public class WorldStreamingTests
     private static readonly ColumnKey Start = ColumnKey.At(Blockhold.GameScenes.StartingWorld.SpawnFeet);
 
     private static (byte[] Kinds, Vec3[] Vertices, ushort[] Indices)[] Snapshot(ColumnKey column) =>
-        Enumerable.Range(0, WorldManager.columnHeight).Select(level =>
+        Enumerable.Range(0, World.columnHeight).Select(level =>
         {
             var c = StreamingPlay.ChunkOf(column, level);
             Assert.Equal(Chunk.ChunkStatus.DONE, c.status);
@@ -66,10 +65,10 @@ public class WorldStreamingTests
         for (int dx = -view; dx <= view; dx++)
             for (int dz = -view; dz <= view; dz++)
                 Assert.True(streamer.HasGround(new ColumnKey(far.X + dx, far.Z + dz)), $"column {dx}, {dz} from the player has ground");
-        Assert.All(WorldManager.chunks, pair => Assert.True(ColumnKey.Of(pair.Value.Address).RingDistance(far) <= keep, $"{pair.Key} is kept"));
-        Assert.False(WorldManager.TryGetChunk(Start.Chunk(0), out _), "the start's column is let go");
+        Assert.All(World.chunks, pair => Assert.True(ColumnKey.Of(pair.Value.Address).RingDistance(far) <= keep, $"{pair.Key} is kept"));
+        Assert.False(World.TryGetChunk(Start.Chunk(0), out _), "the start's column is let go");
         // The square that is kept, and no more: the memory does not grow with the way gone.
-        Assert.Equal((2 * (streamer.FillRadius) + 1) * (2 * streamer.FillRadius + 1) * WorldManager.columnHeight, WorldManager.chunks.Count);
+        Assert.Equal((2 * (streamer.FillRadius) + 1) * (2 * streamer.FillRadius + 1) * World.columnHeight, World.chunks.Count);
         var area = streamer.GroundArea()!.Value;
         Assert.True(area.Min.x <= far.Middle.x - view * 10 && area.Max.x >= far.Middle.x + view * 10, $"ground area {area}");
     }

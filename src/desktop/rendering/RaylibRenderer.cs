@@ -40,7 +40,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         unlit = new ShaderProgram("unlit", ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
         Ui = new UI.UiPainter(textures);
-        Log.Info($"GL renderer: {GlRenderer.Name}{(GlRenderer.IsSoftware ? " (in software: no anisotropic filtering)" : "")}");
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 

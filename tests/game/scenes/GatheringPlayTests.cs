@@ -20,7 +20,7 @@ public class GatheringPlayTests : IDisposable
     {
         Directory.CreateDirectory(data.Data + "/" + WorldName);
         WorldOptionsFile.Save(data.Data + "/" + WorldName, new WorldOptions { GatherBlocks = gather });
-        var assets = new GameAssets { WorldRadius = Blockhold.Tests.Scenes.ModesPlay.SmallRadius };
+        var assets = new GameAssets { WorldRadius = ModesPlay.SmallRadius };
         assets.CurrentWorld.Value = WorldName;
         assets.GameMode.Value = mode;
         return assets;

@@ -62,14 +62,30 @@ internal static class MainMenuLayout
     /// <summary>A line at the bottom of the window with the controls of play.</summary>
     public static void BuildFooter(SceneObject canvas)
     {
-        const string keys = "WASD walk   mouse look   Space jump   Shift sprint   left dig   right build   Esc pauses";
+        string keys = FooterText(Engine.Current.Input.Bindings);
         var bottom = new Vec2(0.5f, 0);
         // A dark band under the line: the world behind the menu may be bright snow.
         var band = UiFactory.Image(canvas, "Controls Band", new Vec2(0, 26), new Vec2(0, 40), new ColorRGBA(0.07f, 0.09f, 0.13f, 0.72f), anchor: bottom);
         band.RectTransform.AnchorMin = new Vec2(0, 0);
         band.RectTransform.AnchorMax = new Vec2(1, 0);
         band.RaycastTarget = false;
-        MenuWidgets.Label(canvas, "Controls Shadow", keys, new Vec2(2, 24), new Vec2(1240, 28), MenuPalette.SmallSize + 2, MenuPalette.Shadow, anchor: bottom);
-        MenuWidgets.Label(canvas, "Controls", keys, new Vec2(0, 26), new Vec2(1240, 28), MenuPalette.SmallSize + 2, MenuPalette.Text, anchor: bottom);
+        var shadow = MenuWidgets.Label(canvas, "Controls Shadow", keys, new Vec2(2, 24), new Vec2(1240, 28), MenuPalette.SmallSize + 2, MenuPalette.Shadow, anchor: bottom);
+        var line = MenuWidgets.Label(canvas, "Controls", keys, new Vec2(0, 26), new Vec2(1240, 28), MenuPalette.SmallSize + 2, MenuPalette.Text, anchor: bottom);
+        foreach (var label in new[] { shadow, line })
+            label.SceneObject.AddComponent(new KeyNameLabel { Label = label, Actions = FooterActions, Text = FooterText });
+    }
+
+    private static readonly InputAction[] FooterActions =
+        [InputAction.MoveForward, InputAction.MoveLeft, InputAction.MoveBack, InputAction.MoveRight, InputAction.Jump, InputAction.Sprint];
+
+    /// <summary>The controls line with the keys as they are bound: "WASD walk   mouse look   Space jump ...".</summary>
+    public static string FooterText(InputBindings bindings)
+    {
+        var walk = FooterActions[..4].Select(a => InputBindings.KeyName(bindings.KeyOf(a))).ToArray();
+        // Four letters read as one word, as WASD does; longer names keep their spaces.
+        string walkKeys = walk.All(n => n.Length == 1) ? string.Concat(walk) : string.Join(" ", walk);
+        var sprintKey = bindings.KeyOf(InputAction.Sprint);
+        string sprint = sprintKey == Key.LeftShift ? "Shift" : InputBindings.KeyName(sprintKey);
+        return $"{walkKeys} walk   mouse look   {InputBindings.KeyName(bindings.KeyOf(InputAction.Jump))} jump   {sprint} sprint   left dig   right build   Esc pauses";
     }
 }

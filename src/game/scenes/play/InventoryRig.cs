@@ -103,7 +103,9 @@ internal static class InventoryRig
             new ColorRGBA(0.08f, 0.09f, 0.11f, 0.72f), 10, new Vec2(0.5f, 0));
         image.SceneObject.AddComponent(new UIButtonControl());
         UiFactory.Label(image.SceneObject, "Label", "Bag", new Vec2(0, 8), new Vec2(70, 28), 22);
-        UiFactory.Label(image.SceneObject, "Key", InputBindings.KeyName(Engine.Current.Input.Bindings.KeyOf(InputAction.Inventory)), new Vec2(0, -18), new Vec2(70, 22), 16).Color = new ColorRGBA(1, 1, 1, 0.6f);
+        var key = UiFactory.Label(image.SceneObject, "Key", InputBindings.KeyName(Engine.Current.Input.Bindings.KeyOf(InputAction.Inventory)), new Vec2(0, -18), new Vec2(70, 22), 16);
+        key.Color = new ColorRGBA(1, 1, 1, 0.6f);
+        image.SceneObject.AddComponent(new KeyNameLabel { Label = key, Actions = [InputAction.Inventory], Text = b => InputBindings.KeyName(b.KeyOf(InputAction.Inventory)) });
         var badge = UiFactory.Image(image.SceneObject, "AdBadge", new Vec2(-6, -6), new Vec2(34, 22), new ColorRGBA(0.85f, 0.22f, 0.2f), 8, new Vec2(1, 1));
         badge.RaycastTarget = false;
         UiFactory.FillLabel(badge.SceneObject, "AD", 14);
@@ -133,6 +135,9 @@ internal static class InventoryRig
         });
     }
 
+    /// <summary>The inventory panel's hint, naming the key that closes it.</summary>
+    public static string HintText(Key key) => $"Drag items between the inventory and the bar. {InputBindings.KeyName(key)} or Esc closes.";
+
     private static (SceneObject, MainInventory) BuildPanel(SceneObject canvas, Inventories.Inventory inventory, UIButtonControl? openButton,
         SceneObject[] beside)
     {
@@ -156,8 +161,10 @@ internal static class InventoryRig
         ItemCells.Grid(view.SceneObject, InventoryColumns, rows, InventoryCell, InventorySpacing, InventoryPadding, numbered: false);
         var main = view.SceneObject.AddComponent(new MainInventory { InventoryAsset = inventory, ItemUITemplate = ItemCells.InventoryCell });
 
-        UiFactory.Label(panel.SceneObject, "Hint", "Drag items between the inventory and the bar. E or Esc closes.",
-            new Vec2(0, -panelSize.y / 2 + 30), new Vec2(panelSize.x - 40, 30), 18).Color = new ColorRGBA(1, 1, 1, 0.7f);
+        var hint = UiFactory.Label(panel.SceneObject, "Hint", HintText(Engine.Current.Input.Bindings.KeyOf(InputAction.Inventory)),
+            new Vec2(0, -panelSize.y / 2 + 30), new Vec2(panelSize.x - 40, 30), 18);
+        hint.Color = new ColorRGBA(1, 1, 1, 0.7f);
+        panel.SceneObject.AddComponent(new KeyNameLabel { Label = hint, Actions = [InputAction.Inventory], Text = b => HintText(b.KeyOf(InputAction.Inventory)) });
         var toggle = new SceneObject("InventoryKeys", canvas).AddComponent(new InventoryToggle
         {
             PanelName = PanelName,

@@ -77,9 +77,24 @@ public sealed class DriveVehicle : Component
             return;
         }
         carCamera?.SetActive(false);
+        // The body comes back where the get-in volume never saw it walk in or out: the button stays
+        // only when it surely stands inside, else it goes (the volume brings it back at the next
+        // step should the body touch it after all).
+        GameUI.instance?.SetGetInCarButtonState(playerCamera != null && StandsInGetInVolume(vehicle, playerCamera.Position));
         vehicle.Rider = null;
         if (carController != null) carController.PlayerControl = false;
         currentVehicle = null;
         inVehicle = false;
+    }
+
+    // The middle of a standing body inside the volume's bounds.
+    private static bool StandsInGetInVolume(DriveableVehicle vehicle, Vec3 feet)
+    {
+        var volume = vehicle.SceneObject.GetComponentInChildren<GetInTrigger>()?.GetComponent<BoxCollider>();
+        if (volume == null) return false;
+        var middle = feet + new Vec3(0, 0.9f, 0);
+        Vec3 min = volume.BoundsMin, max = volume.BoundsMax;
+        return middle.x >= min.x && middle.x <= max.x && middle.y >= min.y && middle.y <= max.y &&
+            middle.z >= min.z && middle.z <= max.z;
     }
 }

@@ -132,6 +132,25 @@ public class DriveVehicleTests
     }
 
     [Theory]
+    [InlineData(0f, true)]   // the door inside the get-in volume: the button offers getting back in
+    [InlineData(8f, false)]  // put down beyond the volume: nothing to get into here
+    public void After_getting_out_the_button_shows_only_inside_the_get_in_volume(float doorOut, bool shows)
+    {
+        using var host = new HeadlessHost();
+        VehicleRigs.FlatWorld(host);
+        var rig = VehicleRigs.Build(new Vec3(8, VehicleRigs.Ground, 8), (Parked, 0));
+        var vehicle = rig.Data.Vehicles[0];
+        vehicle.GetInPoint!.Position += new Vec3(-doorOut, 0, 0);
+        rig.Drive.GetInVehicle(vehicle);
+        host.StepSeconds(0.5f);
+        Assert.True(rig.Button.ActiveSelf);
+        rig.Drive.GetOutVehicle();
+        host.StepSeconds(0.5f);
+        Assert.False(rig.Drive.InVehicle);
+        Assert.Equal(shows, rig.Button.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("Player", true)]
     [InlineData("Pet", false)]
     [InlineData("Untagged", false)]

@@ -167,9 +167,9 @@ internal sealed class DesktopHost : IScriptHost
             Log.Error("cannot open the window (is there a display? under no display, run it with xvfb-run)");
             return false;
         }
-        string? gpu = GlInfo.Renderer();
+        string? gpu = GlRenderer.Description;
         if (crash != null) crash.GlRenderer = gpu;
-        Log.Info($"GL renderer: {gpu ?? "unknown"}");
+        Log.Info($"GL renderer: {gpu ?? "unknown"}{(GlRenderer.IsSoftware ? " (in software: no anisotropic filtering)" : "")}");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, closing panels)
         Raylib.SetWindowMinSize(320, 240);
         if (placement != null) WindowPlacement.Restore();

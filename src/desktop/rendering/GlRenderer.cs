@@ -9,16 +9,27 @@ namespace Blockhold.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlRenderer
 {
-    private const uint GlRendererName = 0x1F01;
-    private static string? name;
+    private const uint GlRendererName = 0x1F01, GlVersion = 0x1F02;
+    private static (string Name, string? Version)? read;
 
     /// <summary>The GL_RENDERER string ("" when it cannot be read).</summary>
-    public static string Name => name ??= Read();
+    public static string Name => (read ??= Read()).Name;
 
-    public static bool IsSoftware =>
-        Name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
-        || Name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-        || Name.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
+    /// <summary>The GL_VERSION string, or null when it cannot be read.</summary>
+    public static string? Version => (read ??= Read()).Version;
+
+    /// <summary>"renderer (GL version)" for logs and crash reports, or null when the GL cannot say.</summary>
+    public static string? Description => Describe(Name, Version);
+
+    public static bool IsSoftware => IsSoftwareName(Name);
+
+    public static bool IsSoftwareName(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
+
+    public static string? Describe(string renderer, string? version) =>
+        renderer.Length == 0 ? null : version == null ? renderer : $"{renderer} (GL {version})";
 
     /// <summary>
     /// Before any GL context exists: whether the window's GL will be a software one, so the
@@ -49,16 +60,24 @@ internal static unsafe class GlRenderer
         }
     }
 
-    private static string Read()
+    private static (string, string?) Read()
     {
         foreach (var library in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
         {
             if (!NativeLibrary.TryLoad(library, out var handle)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export)) continue;
-            var getString = (delegate* unmanaged<uint, byte*>)export;
-            byte* text = getString(GlRendererName);
-            return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+            try
+            {
+                if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export)) continue;
+                var getString = (delegate* unmanaged<uint, byte*>)export;
+                string renderer = Marshal.PtrToStringUTF8((IntPtr)getString(GlRendererName)) ?? "";
+                string? version = Marshal.PtrToStringUTF8((IntPtr)getString(GlVersion));
+                return (renderer, version);
+            }
+            finally
+            {
+                NativeLibrary.Free(handle);
+            }
         }
-        return "";
+        return ("", null);
     }
 }

@@ -40,7 +40,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         lit = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         unlit = new ShaderProgram("unlit", ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
         Ui = new UI.UiPainter(textures);
-        Log.Info($"GL renderer: {GlRenderer.Name}{(GlRenderer.IsSoftware ? " (in software: no anisotropic filtering)" : "")}");
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -209,8 +208,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>
     /// A picture without the world (the loading cover, while the world is built): the world's
-    /// program is compiled and the chunks made so far are packed now, so the first frames that show
-    /// the world need not.
+    /// program is compiled and the chunks made so far are packed, joined and uploaded now, so the
+    /// first frames that show the world need not.
     /// </summary>
     private void PrepareUnderCover()
     {
@@ -227,7 +226,16 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             // Chunks popping in are scaled until they settle, which they do as the cover goes.
             if (IsRegionChunk(r, model, scaled: true)) regions.Offer(r, r.Mesh!, model.Translation, r.Material!);
         }
-        regions.EndFrame(join: false);
+        // Joined and uploaded here, with the atlas, so the frame that lifts the cover only draws;
+        // a region that takes in more chunks in a later cover frame is joined again then.
+        regions.EndFrame();
+        foreach (var page in regions.TakeRetired()) RegionPainter.Release(page);
+        foreach (var region in regions.Regions)
+        {
+            if (region.Material.Texture is { } atlas) textures.GetPadded(atlas);
+            foreach (var page in region.Pages)
+                if (page.Vao == 0) RegionPainter.Upload(page);
+        }
     }
 
     /// <summary>

@@ -202,11 +202,14 @@ public sealed partial class World : SceneSingleton<World>
                 }
                 if (Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds >= BuildFrameBudgetMilliseconds) break;
             }
+            // The colliders index the meshes just taken now, under the cover, not in the first fixed step of play.
+            Physics.SyncTransforms();
             yield return Wait.NextFrame;
         }
 
         // The pop-ins waited under the panel with the clock stopped: the world shows up at rest.
         foreach (var pair in chunks) pair.Value.mb.Settle();
+        Physics.SyncTransforms();
         LoadingPanel?.SetActive(false);
         Entities?.SetActive(true);
         Time.Release(BuildHold);

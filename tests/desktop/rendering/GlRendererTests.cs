@@ -24,4 +24,24 @@ public class GlRendererTests
     {
         Assert.Equal(OperatingSystem.IsLinux(), GlRenderer.ExpectSoftware(_ => null, () => false));
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6)", false)]
+    [InlineData("", false)]
+    public void Software_renderers_are_told_by_name(string renderer, bool expected)
+    {
+        Assert.Equal(expected, GlRenderer.IsSoftwareName(renderer));
+    }
+
+    [Theory]
+    [InlineData("llvmpipe", "4.5 (Compatibility Profile) Mesa 22.3.6", "llvmpipe (GL 4.5 (Compatibility Profile) Mesa 22.3.6)")]
+    [InlineData("llvmpipe", null, "llvmpipe")]
+    [InlineData("", "4.5", null)] // no renderer read: the log and crash report say so rather than print a bare version
+    public void The_description_names_renderer_and_version(string renderer, string? version, string? expected)
+    {
+        Assert.Equal(expected, GlRenderer.Describe(renderer, version));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Blockhold.GameScenes;
 using Blockhold.Platform;
+using Blockhold.Vehicles;
 using Blockhold.Worlds;
 using Blockhold.Worlds.Streaming;
 
@@ -9,7 +10,7 @@ namespace Blockhold.Bench;
 /// <summary>
 /// The real play scene on the headless host: walking in the loaded village (the reference), then
 /// sprinting in a straight line through new land of an endless world for 2 minutes of game time,
-/// then travelling on at a buggy's pace for 10 minutes: the streamer's main-thread time per frame,
+/// driving the buggy the same way for 2 minutes, then travelling on at a buggy's pace for 10 minutes: the streamer's main-thread time per frame,
 /// frame median and p95, columns per second, the managed heap and resident memory after 1 and 10
 /// minutes of travel, and the frames with no ground loaded under the player.
 /// </summary>
@@ -22,7 +23,7 @@ public sealed class StreamBench : IQuickBench
 
     public string Name => "stream";
 
-    public string Description => "endless world: sprinting and travelling through new land, main-thread streaming ms, frame p95, memory";
+    public string Description => "endless world: sprinting, driving and travelling through new land, main-thread streaming ms, frame p95, memory";
 
     public void Run(BenchReport report)
     {
@@ -35,7 +36,7 @@ public sealed class StreamBench : IQuickBench
             report.Figure("stream.village-walk.frame-median", village.Median, "ms");
             report.Figure("stream.village-walk.frame-p95", village.P95, "ms");
 
-            var sprint = Walk(WorldSize.Endless, seconds: 120, sprint: true);
+            var sprint = Walk(WorldSize.Endless, seconds: 120, sprint: true, report);
             report.Figure("stream.sprint.frame-median", sprint.Median, "ms");
             report.Figure("stream.sprint.frame-p95", sprint.P95, "ms");
             report.Figure("stream.sprint.streaming-median", sprint.StreamingMedian, "ms/frame");
@@ -44,7 +45,20 @@ public sealed class StreamBench : IQuickBench
             report.Figure("stream.sprint.distance", sprint.Distance, "units");
             report.Figure("stream.sprint.ground-loaded", sprint.GroundShare * 100, "% of frames");
             report.Figure("stream.sprint.columns-made-at-once", sprint.MadeAtOnce, "columns");
+            report.Figure("stream.sprint.lifted-over-cliffs", sprint.Lifts, "times");
             report.Figure("stream.sprint.p95-over-village", sprint.P95 / village.P95, "x");
+
+            var drive = Drive(seconds: 120);
+            report.Figure("stream.drive.frame-median", drive.Median, "ms");
+            report.Figure("stream.drive.frame-p95", drive.P95, "ms");
+            report.Figure("stream.drive.streaming-median", drive.StreamingMedian, "ms/frame");
+            report.Figure("stream.drive.streaming-p95", drive.StreamingP95, "ms/frame");
+            report.Figure("stream.drive.columns-per-second", drive.ColumnsPerSecond, "columns/s");
+            report.Figure("stream.drive.distance", drive.Distance, "units");
+            report.Figure("stream.drive.ground-loaded", drive.GroundShare * 100, "% of frames");
+            report.Figure("stream.drive.columns-made-at-once", drive.MadeAtOnce, "columns");
+            report.Figure("stream.drive.lifted-over-cliffs", drive.Lifts, "times");
+            report.Figure("stream.drive.p95-over-village", drive.P95 / village.P95, "x");
 
             Travel(report);
         }
@@ -61,7 +75,7 @@ public sealed class StreamBench : IQuickBench
     }
 
     private sealed record Figures(double Median, double P95, double StreamingMedian, double StreamingP95, double ColumnsPerSecond,
-        double Distance, double GroundShare, int MadeAtOnce);
+        double Distance, double GroundShare, int MadeAtOnce, int Lifts);
 
     private static HeadlessHost Enter(WorldSize size, out SceneObject player)
     {
@@ -75,7 +89,7 @@ public sealed class StreamBench : IQuickBench
     }
 
     /// <summary>Holds forward (and sprint) facing +x, hopping over steps; a player stuck at a cliff is lifted over it.</summary>
-    private static Figures Walk(WorldSize size, float seconds, bool sprint)
+    private static Figures Walk(WorldSize size, float seconds, bool sprint, BenchReport? report = null)
     {
         using var host = Enter(size, out var player);
         var controls = player.GetComponent<PlayerControls>()!;
@@ -83,8 +97,12 @@ public sealed class StreamBench : IQuickBench
         int frames = (int)(seconds / Frame), grounded = 0, madeBefore = streamer?.ColumnsMade ?? 0;
         var frame = new double[frames];
         var streaming = new double[frames];
+        var collected = new bool[frames];
+        var letGo = new bool[frames];
+        var madeIn = new bool[frames];
+        var shown = new bool[frames];
         Vec3 start = player.Position, lastProgress = start;
-        int still = 0;
+        int still = 0, lifts = 0;
         host.Input.SetKey(Key.W, true);
         host.Input.SetKey(Key.LeftShift, sprint);
         host.Input.SetKey(Key.Space, true);
@@ -92,10 +110,15 @@ public sealed class StreamBench : IQuickBench
         {
             // Straight on in the new land; in the village, round its middle.
             controls.SetLook(sprint ? 90f : i * 0.25f, 0);
+            int gcBefore = GC.CollectionCount(0), goneBefore = streamer?.ColumnsLetGo ?? 0, madeAt = streamer?.ColumnsMade ?? 0, shownAt = streamer?.ColumnsShown ?? 0;
             var sw = Stopwatch.StartNew();
             host.Step(1, Frame);
             frame[i] = sw.Elapsed.TotalMilliseconds;
             streaming[i] = streamer?.LastFrameMilliseconds ?? 0;
+            collected[i] = GC.CollectionCount(0) != gcBefore;
+            letGo[i] = (streamer?.ColumnsLetGo ?? 0) != goneBefore;
+            madeIn[i] = (streamer?.ColumnsMade ?? 0) != madeAt;
+            shown[i] = (streamer?.ColumnsShown ?? 0) != shownAt;
             if (GroundUnder(player)) grounded++;
             still = player.Position.x - lastProgress.x > 0.5f ? 0 : still + 1;
             if (still == 0) lastProgress = player.Position;
@@ -104,14 +127,61 @@ public sealed class StreamBench : IQuickBench
                 var p = player.Position;
                 player.Position = new Vec3(p.x + 1, 75, p.z);
                 still = 0;
+                lifts++;
             }
         }
         host.Input.SetKey(Key.W, false);
         host.Input.SetKey(Key.LeftShift, false);
         host.Input.SetKey(Key.Space, false);
+        if (report != null) Breakdown(report, "stream.sprint.slowest", frame, streaming, collected, letGo, madeIn, shown);
         return new Figures(Percentile(frame, 0.5), Percentile(frame, 0.95), Percentile(streaming, 0.5), Percentile(streaming, 0.95),
             ((streamer?.ColumnsMade ?? 0) - madeBefore) / seconds, player.Position.x - start.x, grounded / (double)frames,
-            streamer?.ColumnsMadeAtOnce ?? 0);
+            streamer?.ColumnsMadeAtOnce ?? 0, lifts);
+    }
+
+    /// <summary>
+    /// The play scene's buggy at full throttle due east (+x) through new land, steered back onto its
+    /// heading with the keys; one stuck against a cliff for a second is lifted over it.
+    /// </summary>
+    private static Figures Drive(float seconds)
+    {
+        using var host = Enter(WorldSize.Endless, out var player);
+        var streamer = WorldStreamer.Current!;
+        var buggy = SceneObject.Find("Buggy")!.GetComponent<DriveableVehicle>()!;
+        var car = buggy.GetComponent<VehicleController>()!;
+        player.GetComponent<DriveVehicle>()!.GetInVehicle(buggy);
+        int frames = (int)(seconds / Frame), grounded = 0, madeBefore = streamer.ColumnsMade;
+        var frame = new double[frames];
+        var streaming = new double[frames];
+        Vec3 start = car.SceneObject.Position, lastProgress = start;
+        int still = 0, lifts = 0;
+        host.Input.SetKey(Key.W, true);
+        for (int i = 0; i < frames; i++)
+        {
+            float off = Mathf.DeltaAngle(car.SceneObject.Rotation.EulerAngles.y, 90f);
+            host.Input.SetKey(Key.D, off > 2f);
+            host.Input.SetKey(Key.A, off < -2f);
+            var sw = Stopwatch.StartNew();
+            host.Step(1, Frame);
+            frame[i] = sw.Elapsed.TotalMilliseconds;
+            streaming[i] = streamer.LastFrameMilliseconds;
+            if (GroundUnder(car.SceneObject)) grounded++;
+            var p = car.SceneObject.Position;
+            still = p.x - lastProgress.x > 0.5f ? 0 : still + 1;
+            if (still == 0) lastProgress = p;
+            if (still > 60)
+            {
+                car.SceneObject.Position = new Vec3(p.x + 2, 75, p.z);
+                still = 0;
+                lifts++;
+            }
+        }
+        host.Input.SetKey(Key.W, false);
+        host.Input.SetKey(Key.A, false);
+        host.Input.SetKey(Key.D, false);
+        return new Figures(Percentile(frame, 0.5), Percentile(frame, 0.95), Percentile(streaming, 0.5), Percentile(streaming, 0.95),
+            (streamer.ColumnsMade - madeBefore) / seconds, car.SceneObject.Position.x - start.x, grounded / (double)frames,
+            streamer.ColumnsMadeAtOnce, lifts);
     }
 
     /// <summary>Ten minutes at a buggy's pace, the player carried along the ground: memory after the first and the tenth minute.</summary>
@@ -148,6 +218,23 @@ public sealed class StreamBench : IQuickBench
         report.Figure("stream.travel.streaming-median", Percentile(streaming.ToArray(), 0.5), "ms/frame");
         report.Figure("stream.travel.ground-loaded", grounded * 100.0 / frames, "% of frames");
         report.Figure("stream.travel.columns-made-at-once", streamer.ColumnsMadeAtOnce, "columns");
+    }
+
+    /// <summary>What the slowest 5 % of frames did: a collection, letting columns go, filled columns joining, meshes shown; their streaming and other time.</summary>
+    private static void Breakdown(BenchReport report, string name, double[] frame, double[] streaming, bool[] collected, bool[] letGo, bool[] madeIn, bool[] shown)
+    {
+        double p95 = Percentile(frame, 0.95);
+        var slow = Enumerable.Range(0, frame.Length).Where(i => frame[i] >= p95).ToArray();
+        report.Figure(name + ".frames", slow.Length, "frames");
+        report.Figure(name + ".with-collection", slow.Count(i => collected[i]), "frames");
+        report.Figure(name + ".letting-go", slow.Count(i => letGo[i]), $"frames (of {letGo.Count(g => g)} in all)");
+        report.Figure(name + ".columns-joining", slow.Count(i => madeIn[i]), $"frames (of {madeIn.Count(m => m)} in all)");
+        report.Figure(name + ".meshes-shown", slow.Count(i => shown[i]), $"frames (of {shown.Count(m => m)} in all)");
+        report.Figure(name + ".after-meshes-shown", slow.Count(i => !shown[i] && i > 0 && shown[i - 1]), "frames (the frame after, none shown in it)");
+        report.Figure(name + ".none-of-these", slow.Count(i => !collected[i] && !letGo[i] && !madeIn[i] && !shown[i] && !(i > 0 && shown[i - 1])), "frames");
+        report.Figure(name + ".streaming-median", Percentile(slow.Select(i => streaming[i]).ToArray(), 0.5), "ms");
+        report.Figure(name + ".rest-median", Percentile(slow.Select(i => frame[i] - streaming[i]).ToArray(), 0.5), "ms");
+        report.Figure(name + ".all-frames-rest-median", Percentile(frame.Select((f, i) => f - streaming[i]).ToArray(), 0.5), "ms");
     }
 
     /// <summary>The chunk under the player's feet and the one below it are in the world with their colliders.</summary>

@@ -73,6 +73,9 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     /// <summary>Columns let go since the start-up build.</summary>
     public int ColumnsLetGo { get; private set; }
 
+    /// <summary>Columns whose finished meshes (and colliders) were put in, for the benchmark's breakdown of frames.</summary>
+    public int ColumnsShown { get; private set; }
+
     /// <summary>Columns kept (filled, meshing or complete).</summary>
     public int ColumnCount => columns.Count;
 
@@ -386,7 +389,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
         groundAreaFrame = -1;
     }
 
-    private static void ShowMeshes(MeshJob job)
+    private void ShowMeshes(MeshJob job)
     {
         bool stale = false;
         for (int i = 0; i < job.Chunks.Length; i++)
@@ -396,6 +399,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
             else job.Chunks[i].ShowBuiltMesh(job.Meshes[i]);
         }
         job.Column.Stage = stale ? ColumnStage.Filled : ColumnStage.Complete;
+        if (!stale) ColumnsShown++;
     }
 
     /// <summary>A job threw: said in the log and tried again; after a few tries done here instead.</summary>

@@ -37,6 +37,11 @@ internal sealed class DesktopHost : IScriptHost
 
     /// <summary>Frames timed from the one that showed the world: a hitch as the cover lifts shows in them.</summary>
     private const int FirstWorldFramesTimed = 4;
+
+    // The frames from the one night fell in: the night's first enemies appear and are drawn in them.
+    private const int FirstNightFramesTimed = 6;
+    private readonly List<double> firstNightFrames = new();
+    private int nightFrame = -1;
     private int frame = -1; // the frame running now; -1 before the first
     private RaylibRenderer? renderer;
     private RaylibAudio? audio;
@@ -198,6 +203,14 @@ internal sealed class DesktopHost : IScriptHost
                         $"first frames with the world: {string.Join(", ", firstWorldFrames.Select(ms => ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms"));
             }
 
+            if (nightFrame >= 0 && frame > nightFrame && firstNightFrames.Count < FirstNightFramesTimed)
+            {
+                firstNightFrames.Add(delta * 1000.0);
+                if (firstNightFrames.Count == FirstNightFramesTimed)
+                    timeline.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"first frames of the night: {string.Join(", ", firstNightFrames.Select(ms => ms.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms"));
+            }
+
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             if (script != null && script.Status == ScriptStatus.Running)
@@ -250,6 +263,11 @@ internal sealed class DesktopHost : IScriptHost
                 worldShownFrame = frame;
                 timeline.Mark("world shown");
                 timeline.Note($"frames before the world was shown: {framesBeforeWorld}, presented {presentedBeforeWorld}");
+            }
+            if (options.FrameStats && worldShown && nightFrame < 0 && ScriptConditions.Evaluate(GameApp.NightCondition) == true)
+            {
+                nightFrame = frame;
+                timeline.Mark("night fell");
             }
             frame++;
             bool was = measuring;

@@ -1,3 +1,4 @@
+using Blockhold.Art;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Survival;
@@ -75,6 +76,8 @@ internal static class NightRig
         if (WorldStreamer.Current != null)
             points.AddComponent(new SpawnPointsAroundPlayer { Player = player, AuthoredCentre = StartingWorld.SpawnColumn, Points = spawnPoints });
 
+        // The enemy's model is made with the scene, under the loading cover, not in the frame the first one comes.
+        if (survival) _ = GameArt.Zombie;
         new SceneObject("EnemySpawner").AddComponent(new EnemySpawner
         {
             TimeOfDayManager = clock,

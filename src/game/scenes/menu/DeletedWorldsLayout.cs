@@ -24,19 +24,7 @@ internal static class DeletedWorldsLayout
         MenuWidgets.Label(root, "Hint", "Kept in deletedWorlds in the data folder until emptied", new Vec2(0, 150), new Vec2(620, 28),
             MenuPalette.SmallSize + 1, MenuPalette.MutedText);
 
-        var view = UiFactory.ScrollView(root, "Kept", new Vec2(0, -4), new Vec2(620, 236), out var content);
-        view.GetComponent<UIImage>()!.Color = MenuPalette.Well;
-        view.GetComponent<UIImage>()!.CornerRadius = 8;
-        content.SceneObject.AddComponent(new UIGridLayout
-        {
-            CellSize = new Vec2(596, 46),
-            Spacing = new Vec2(0, 6),
-            ColumnCount = 1,
-            PaddingLeft = 12,
-            PaddingTop = 10,
-            PaddingBottom = 10,
-            FitHeight = true,
-        });
+        var rows = MenuWidgets.RowList(root, "Kept", new Vec2(0, -4), new Vec2(620, 236), rowHeight: 46, spacing: 6, padding: 10);
         var note = MenuWidgets.Label(root, "Note", "", new Vec2(0, -138), new Vec2(640, 28), MenuPalette.SmallSize + 1, MenuPalette.Accent);
 
         var empty = MenuWidgets.Button(root, "Empty", EmptyText, new Vec2(-130, -188), new Vec2(220, 56), MenuPalette.Quiet);
@@ -50,7 +38,7 @@ internal static class DeletedWorldsLayout
 
         var panel = root.AddComponent(new DeletedWorldsPanel
         {
-            Rows = content.SceneObject,
+            Rows = rows,
             MakeRow = Row,
             Note = note,
             Confirmation = confirm,

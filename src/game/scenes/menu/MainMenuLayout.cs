@@ -72,7 +72,7 @@ internal static class MainMenuLayout
         var shadow = MenuWidgets.Label(canvas, "Controls Shadow", keys, new Vec2(2, 24), new Vec2(1240, 28), MenuPalette.SmallSize + 2, MenuPalette.Shadow, anchor: bottom);
         var line = MenuWidgets.Label(canvas, "Controls", keys, new Vec2(0, 26), new Vec2(1240, 28), MenuPalette.SmallSize + 2, MenuPalette.Text, anchor: bottom);
         foreach (var label in new[] { shadow, line })
-            label.SceneObject.AddComponent(new KeyNameLabel { Label = label, Actions = FooterActions, Text = FooterText });
+            label.SceneObject.AddComponent(new KeyNameLabel { Label = label, Text = FooterText });
     }
 
     private static readonly InputAction[] FooterActions =

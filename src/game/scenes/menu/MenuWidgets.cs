@@ -51,6 +51,29 @@ internal static class MenuWidgets
         return image.SceneObject.AddComponent(SlidingElement(elementName, home));
     }
 
+    /// <summary>
+    /// A sunken scroll view of full-width rows, one column, its content growing with them; returns
+    /// the content the rows go in.
+    /// </summary>
+    public static SceneObject RowList(SceneObject parent, string name, Vec2 position, Vec2 size, float rowHeight, float spacing,
+        float padding)
+    {
+        var view = UiFactory.ScrollView(parent, name, position, size, out var content);
+        view.GetComponent<UIImage>()!.Color = MenuPalette.Well;
+        view.GetComponent<UIImage>()!.CornerRadius = 8;
+        content.SceneObject.AddComponent(new UIGridLayout
+        {
+            CellSize = new Vec2(size.x - 24, rowHeight),
+            Spacing = new Vec2(0, spacing),
+            ColumnCount = 1,
+            PaddingLeft = 12,
+            PaddingTop = padding,
+            PaddingBottom = padding,
+            FitHeight = true,
+        });
+        return content.SceneObject;
+    }
+
     /// <summary>The slide of a panel whose home is <paramref name="home"/>.</summary>
     public static UIElement SlidingElement(string elementName, Vec2 home) => new()
     {

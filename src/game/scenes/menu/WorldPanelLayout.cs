@@ -27,19 +27,7 @@ internal static class WorldPanelLayout
             MenuPalette.SmallSize + 1, MenuPalette.MutedText);
         root.AddComponent(new CaptionOnShow { Label = heading, Text = () => ModeTitle(assets.GameMode.Value) });
 
-        var list = UiFactory.ScrollView(root, "Worlds", new Vec2(0, -10), new Vec2(620, 264), out var content);
-        list.GetComponent<UIImage>()!.Color = MenuPalette.Well;
-        list.GetComponent<UIImage>()!.CornerRadius = 8;
-        content.SceneObject.AddComponent(new UIGridLayout
-        {
-            CellSize = new Vec2(596, 50),
-            Spacing = new Vec2(0, 8),
-            ColumnCount = 1,
-            PaddingLeft = 12,
-            PaddingTop = 12,
-            PaddingBottom = 12,
-            FitHeight = true,
-        });
+        var rows = MenuWidgets.RowList(root, "Worlds", new Vec2(0, -10), new Vec2(620, 264), rowHeight: 50, spacing: 8, padding: 12);
 
         var none = UiFactory.Rect(root, "NoSavedWorlds", new Vec2(0, -10), new Vec2(620, 120)).SceneObject;
         MenuWidgets.Label(none, "Line", "No saved worlds yet", new Vec2(0, 18), new Vec2(600, 40), MenuPalette.ButtonSize - 2);
@@ -65,7 +53,7 @@ internal static class WorldPanelLayout
         {
             LoadButtonTemplate = LoadButtonTemplate.Template,
             NoSavedWorldsText = none,
-            ButtonsContainer = content.SceneObject,
+            ButtonsContainer = rows,
             CurrentWorldData = assets.CurrentWorld,
         });
         newWorld.PostAnimationEvent.AddListener(options.Open);
@@ -73,7 +61,7 @@ internal static class WorldPanelLayout
         panel.EditWorld = actions.Open;
         var kept = DeletedWorldsLayout.Build(root, panel);
         deleted.PostAnimationEvent.AddListener(kept.Open);
-        return new MenuScene.WorldPanelParts(element, saves, creator, panel, newWorld, back, none, content.SceneObject, creating, progress, options);
+        return new MenuScene.WorldPanelParts(element, saves, creator, panel, newWorld, back, none, rows, creating, progress, options);
     }
 
     public static string ModeTitle(GameMode mode) =>

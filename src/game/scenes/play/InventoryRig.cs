@@ -105,7 +105,7 @@ internal static class InventoryRig
         UiFactory.Label(image.SceneObject, "Label", "Bag", new Vec2(0, 8), new Vec2(70, 28), 22);
         var key = UiFactory.Label(image.SceneObject, "Key", InputBindings.KeyName(Engine.Current.Input.Bindings.KeyOf(InputAction.Inventory)), new Vec2(0, -18), new Vec2(70, 22), 16);
         key.Color = new ColorRGBA(1, 1, 1, 0.6f);
-        image.SceneObject.AddComponent(new KeyNameLabel { Label = key, Actions = [InputAction.Inventory], Text = b => InputBindings.KeyName(b.KeyOf(InputAction.Inventory)) });
+        image.SceneObject.AddComponent(new KeyNameLabel { Label = key, Text = b => InputBindings.KeyName(b.KeyOf(InputAction.Inventory)) });
         var badge = UiFactory.Image(image.SceneObject, "AdBadge", new Vec2(-6, -6), new Vec2(34, 22), new ColorRGBA(0.85f, 0.22f, 0.2f), 8, new Vec2(1, 1));
         badge.RaycastTarget = false;
         UiFactory.FillLabel(badge.SceneObject, "AD", 14);
@@ -164,7 +164,7 @@ internal static class InventoryRig
         var hint = UiFactory.Label(panel.SceneObject, "Hint", HintText(Engine.Current.Input.Bindings.KeyOf(InputAction.Inventory)),
             new Vec2(0, -panelSize.y / 2 + 30), new Vec2(panelSize.x - 40, 30), 18);
         hint.Color = new ColorRGBA(1, 1, 1, 0.7f);
-        panel.SceneObject.AddComponent(new KeyNameLabel { Label = hint, Actions = [InputAction.Inventory], Text = b => HintText(b.KeyOf(InputAction.Inventory)) });
+        panel.SceneObject.AddComponent(new KeyNameLabel { Label = hint, Text = b => HintText(b.KeyOf(InputAction.Inventory)) });
         var toggle = new SceneObject("InventoryKeys", canvas).AddComponent(new InventoryToggle
         {
             PanelName = PanelName,

@@ -9,23 +9,29 @@ namespace Blockhold.GameScenes;
 /// </summary>
 public sealed class KeyNameLabel : Component
 {
-    private Key[]? shown;
+    private InputBindings? bindings;
 
     public required UIText Label { get; init; }
-    public required IReadOnlyList<InputAction> Actions { get; init; }
 
     /// <summary>The label's text for the keys as they are bound now.</summary>
     public required Func<InputBindings, string> Text { get; init; }
 
-    protected override void Start() => Refresh();
+    // Named again only when a key moves, not every frame.
+    protected override void OnEnable()
+    {
+        bindings = TouchInput.Bindings;
+        bindings.Changed += Refresh;
+        Refresh();
+    }
 
-    protected override void Update() => Refresh();
+    protected override void OnDisable()
+    {
+        if (bindings != null) bindings.Changed -= Refresh;
+        bindings = null;
+    }
 
     private void Refresh()
     {
-        var bindings = TouchInput.Bindings;
-        if (shown != null && Actions.Select(bindings.KeyOf).SequenceEqual(shown)) return;
-        shown = Actions.Select(bindings.KeyOf).ToArray();
-        Label.Text = Text(bindings);
+        if (bindings != null) Label.Text = Text(bindings);
     }
 }

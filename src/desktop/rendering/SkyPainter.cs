@@ -31,7 +31,10 @@ internal static class SkyPainter
         var zenith = sky.HasColor("_ZenithColor")
             ? sky.GetColor("_ZenithColor")
             : new ColorRGBA(horizon.r * 0.62f, horizon.g * 0.74f, horizon.b * 0.92f, 1f);
-        // Colour by how far above the horizon each screen row looks, in a few bands.
+        // Colour by how far above the horizon each screen row looks, in a few bands. They cover
+        // what they draw: mixing them with the cleared colour would only cost a read a pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < Bands; i++)
         {
             int y0 = height * i / Bands, y1 = height * (i + 1) / Bands;
@@ -39,6 +42,8 @@ internal static class SkyPainter
             var bottom = At(camera, zenith, horizon, width, y1);
             Raylib.DrawRectangleGradientV(0, y0, width, y1 - y0 + 1, top, bottom);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         SkyLayers.PaintSun(camera, horizon, RenderSettings.AmbientSkyColor, height);
     }
 

@@ -163,22 +163,23 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         out vec4 finalColor;
-        vec4 cellTexel(vec2 cell, vec2 gx, vec2 gy)
+        vec4 cellTexel(vec2 cell, float size)
         {
             vec2 p = (cell + 0.25 + fract(local) * 0.5) / 16.0;
-            return textureGrad(texture0, vec2(p.x, 1.0 - p.y), gx, gy);
+            return textureLod(texture0, vec2(p.x, 1.0 - p.y), size);
         }
         void main()
         {
             // The place across the face runs smoothly over the whole face, however many tiles it
-            // spans, so its change from pixel to pixel picks the smaller copies; the wrap from one
-            // tile to the next is not in it.
-            vec2 k = vec2(0.5 / 16.0, -0.5 / 16.0);
-            vec2 gx = dFdx(local) * k, gy = dFdy(local) * k;
-            vec4 tile = cellTexel(cells.xy, gx, gy);
+            // spans, so its change from pixel to pixel picks the smaller copies (as the GL would
+            // from a tile's texels a pixel); the wrap from one tile to the next is not in it. A
+            // software GL reads a given size for less than it works one out from gradients.
+            vec2 tx = dFdx(local) * 16.0, ty = dFdy(local) * 16.0;
+            float size = 0.5 * log2(max(dot(tx, tx), dot(ty, ty)));
+            vec4 tile = cellTexel(cells.xy, size);
             {{(holes ? "if (tile.a < 0.5) discard;" : "")}}
             vec3 c = tile.rgb;
-            {{(crack ? "vec4 crack = cells.z < 0.0 ? vec4(0.0) : cellTexel(cells.zw, gx, gy);" : "vec4 crack = vec4(0.0);")}}
+            {{(crack ? "vec4 crack = cells.z < 0.0 ? vec4(0.0) : cellTexel(cells.zw, size);" : "vec4 crack = vec4(0.0);")}}
             c = mix(c, crack.rgb, crack.a);
             finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
         }

@@ -26,6 +26,11 @@ internal sealed partial class RaylibRenderer
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         var view = camera != null ? CameraView.Of(camera, w, h, QualitySettings.Current.DrawDistance) : default;
+        var fog = ToVector3(SkyPainter.HorizonColor(camera));
+        var ambient = ToVector3(RenderSettings.SurfaceLight ?? RenderSettings.AmbientSkyColor);
+        var fogRange = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
+        // As a world frame does: the first of these calls is compiled here too.
+        foreach (var p in new[] { chunk, lit, unlit }) p.SetScene(ambient, fog, fogRange);
         if (camera != null)
         {
             Rlgl.SetMatrixProjection(CameraView.ForRaylib(view.Projection));
@@ -58,9 +63,7 @@ internal sealed partial class RaylibRenderer
 
         if (camera != null)
         {
-            var fog = ToVector3(SkyPainter.HorizonColor(camera));
-            var ambient = ToVector3(RenderSettings.SurfaceLight ?? RenderSettings.AmbientSkyColor);
-            DrawRegions(view, fog, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ambient, ref stats);
+            DrawRegions(view, fog, fogRange, ambient, ref stats);
             DrawSkyBehind(camera, view, w, h, engine.Time.RealTime);
         }
 

@@ -120,9 +120,14 @@ public sealed partial class PhysicsWorld
 
     private static PhysicsBody? FindBody(SceneObject o)
     {
+        // Asked for every collider whenever a body comes or goes (each creature made active as
+        // the cover goes, each one spawned): an indexed pass, no enumerator made per object.
         for (var p = o; p != null; p = p.Parent)
-            foreach (var comp in p.Components)
-                if (comp is PhysicsBody { registered: true } b) return b;
+        {
+            var components = p.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is PhysicsBody { registered: true } b) return b;
+        }
         return null;
     }
 

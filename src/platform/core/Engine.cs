@@ -65,6 +65,9 @@ public sealed partial class Engine
     /// <summary>The scene's singletons by type.</summary>
     public SceneServices Services { get; } = new();
 
+    /// <summary>Times each step of every frame when a benchmark sets it; null in the game.</summary>
+    internal FramePhaseClock? PhaseClock { get; set; }
+
     /// <summary>Draws the frame (step 10); null on the headless host.</summary>
     public IRenderBackend? Renderer { get; set; }
 
@@ -115,18 +118,29 @@ public sealed partial class Engine
         MakeCurrent();
         try
         {
+            var phases = PhaseClock;
+            phases?.Begin();
             Input.Snapshot(realSeconds);                           // 1
             Time.Advance(realSeconds);                             // 2
+            phases?.Mark(0);
             RunStarts();                                           // 3
+            phases?.Mark(1);
             Ui.Process();                                          // 4
-            RunFixedSteps();                                       // 5
+            phases?.Mark(2);
+            RunFixedSteps(phases);                                 // 5
             ForEachLive(updaters, c => c.Update());                // 6
+            phases?.Mark(5);
             Routines.Resume();                                     // 7
+            phases?.Mark(6);
             TimedCalls.Fire();
+            phases?.Mark(7);
             Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime); // 8
+            phases?.Mark(8);
             ForEachLive(lateUpdaters, c => c.LateUpdate());        // 9
+            phases?.Mark(9);
             Renderer?.Render(this);                                // 10
-            EndFrame();                                            // 11
+            phases?.Mark(10);
+            EndFrame(phases);                                      // 11
         }
         finally
         {
@@ -171,7 +185,7 @@ public sealed partial class Engine
         }
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(FramePhaseClock? phases)
     {
         int steps = Time.TakeFixedSteps();
         for (int i = 0; i < steps; i++)
@@ -180,7 +194,9 @@ public sealed partial class Engine
             try
             {
                 Physics.Step(GameClock.FixedDeltaTime);
+                phases?.Mark(3);
                 ForEachLive(fixedUpdaters, c => c.FixedUpdate());
+                phases?.Mark(4);
             }
             finally
             {
@@ -220,7 +236,7 @@ public sealed partial class Engine
         }
     }
 
-    private void EndFrame()
+    private void EndFrame(FramePhaseClock? phases)
     {
         int guard = 0;
         while (destroyQueue.Count > 0 && guard++ < 16)
@@ -237,9 +253,13 @@ public sealed partial class Engine
                 }
             }
         }
+        phases?.Mark(11);
         if (componentsDirty) RemoveDestroyedComponents();
+        phases?.Mark(12);
         if (objectsDirty) RemoveDestroyedObjects();
+        phases?.Mark(13);
         Scenes.EndOfFrame();
+        phases?.Mark(14);
     }
 
     /// <summary>Destroys every object of the scene at once (scene swap, quit).</summary>

@@ -138,9 +138,11 @@ public sealed partial class SceneObject
             if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
         Vec3 worldPos = Position;
         Quat worldRot = Rotation;
+        for (var p = parent; p != null; p = p.parent) p.collidersBelow -= collidersBelow;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        for (var p = newParent; p != null; p = p.parent) p.collidersBelow += collidersBelow;
         Moved();
         if (worldPositionStays)
         {
@@ -201,6 +203,8 @@ public sealed partial class SceneObject
             Engine.DestroyComponent(c);
         }
         IsDestroyed = true;
+        for (var p = parent; p != null; p = p.parent) p.collidersBelow -= collidersBelow;
+        collidersBelow = 0;
         parent?.children.Remove(this);
         parent = null;
         Engine.Unregister(this);

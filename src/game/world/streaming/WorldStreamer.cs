@@ -24,6 +24,8 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
 
     private readonly Dictionary<ColumnKey, StreamedColumn> columns = new();
     private readonly List<ColumnKey> wanted = new();
+    private ColumnKey[] wantedKeys = [];
+    private float[] wantedScores = [];
     private readonly HashSet<ColumnKey> toldPinned = new();
     private readonly List<string> leaving = new();
     private StreamWorkers? workers;
@@ -341,14 +343,26 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     {
         wantedStale = false;
         wantedFrame = Time.FrameCount;
-        wanted.Clear();
-        for (int dx = -FillRadius; dx <= FillRadius; dx++)
-            for (int dz = -FillRadius; dz <= FillRadius; dz++)
-                wanted.Add(new ColumnKey(centre.X + dx, centre.Z + dz));
+        int side = 2 * FillRadius + 1;
+        if (wantedKeys.Length != side * side)
+        {
+            wantedKeys = new ColumnKey[side * side];
+            wantedScores = new float[side * side];
+        }
         Vec3 p = Player!.Position, f = Player.Forward;
         var look = new Vec2(f.x, f.z);
         var from = new Vec2(p.x, p.z);
-        wanted.Sort((a, b) => Score(a, from, look).CompareTo(Score(b, from, look)));
+        int n = 0;
+        for (int dx = -FillRadius; dx <= FillRadius; dx++)
+            for (int dz = -FillRadius; dz <= FillRadius; dz++, n++)
+            {
+                wantedKeys[n] = new ColumnKey(centre.X + dx, centre.Z + dz);
+                wantedScores[n] = Score(wantedKeys[n], from, look);
+            }
+        // Each score worked out once, not twice a comparison: this runs every half second.
+        Array.Sort(wantedScores, wantedKeys);
+        wanted.Clear();
+        wanted.AddRange(wantedKeys);
     }
 
     private static float Score(ColumnKey key, Vec2 from, Vec2 look)
@@ -396,7 +410,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
         {
             // Edited while the mesh was built: the mesh shows old blocks, so the column is meshed again.
             if (job.Chunks[i].DrawVersion != job.Versions[i]) stale = true;
-            else job.Chunks[i].ShowBuiltMesh(job.Meshes[i]);
+            else job.Chunks[i].ShowBuiltMesh(job.Meshes[i], job.Faces[i]);
         }
         job.Column.Stage = stale ? ColumnStage.Filled : ColumnStage.Complete;
         if (!stale) ColumnsShown++;

@@ -21,6 +21,7 @@ public sealed partial class Engine
     private readonly List<Component> updaters = new(), lateUpdaters = new(), fixedUpdaters = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<object> destroyQueue = new();
+    private readonly List<SceneObject> parentsOfDestroyed = new();
     private int creationCounter;
     private bool componentsDirty, objectsDirty;
 
@@ -253,6 +254,7 @@ public sealed partial class Engine
                 }
             }
         }
+        CompactChildren();
         phases?.Mark(11);
         if (componentsDirty) RemoveDestroyedComponents();
         phases?.Mark(12);
@@ -272,6 +274,7 @@ public sealed partial class Engine
         foreach (var o in objects.ToArray()) o.DestroyNow();
         destroyQueue.Clear();
         pendingStart.Clear();
+        CompactChildren();
         RemoveDestroyedComponents();
         RemoveDestroyedObjects();
         Routines.Clear();
@@ -333,6 +336,15 @@ public sealed partial class Engine
     }
 
     internal void QueueDestroy(object item) => destroyQueue.Add(item);
+
+    /// <summary>The object lost a child to destruction: its list of children is tidied at the end of the frame.</summary>
+    internal void CompactChildrenLater(SceneObject parent) => parentsOfDestroyed.Add(parent);
+
+    private void CompactChildren()
+    {
+        foreach (var p in parentsOfDestroyed) p.CompactChildren();
+        parentsOfDestroyed.Clear();
+    }
 
     /// <summary>The object is (or became) active and the component may run: at-creation, then enable.</summary>
     internal void Activate(Component c)

@@ -361,7 +361,13 @@ public sealed partial class Engine
             c.enableCalled = true;
             if (c.SceneObject.IsUi) Ui.LayoutChanged();
             Guard(c, "OnEnable", c.OnEnable);
-            if (!c.started && !c.queuedForStart)
+            if (!c.started && c.frameHooks == FrameHooks.None)
+            {
+                // Nothing to start and no frame hook the start would open (a mesh, a renderer, a
+                // collider): started now, so a world's thousands of them cost the first frame nothing.
+                c.started = true;
+            }
+            else if (!c.started && !c.queuedForStart)
             {
                 c.queuedForStart = true;
                 pendingStart.Add(c);

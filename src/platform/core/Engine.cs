@@ -22,6 +22,10 @@ public sealed partial class Engine
     private readonly List<Component> pendingStart = new();
     private readonly List<object> destroyQueue = new();
     private readonly List<SceneObject> parentsOfDestroyed = new();
+    // The components of each sealed type asked for by type (cameras, every frame), in creation
+    // order, kept as components come and go: asking costs what there is of that type, not a pass
+    // over every component of the world.
+    private readonly Dictionary<Type, List<Component>> byType = new();
     private int creationCounter;
     private bool componentsDirty, objectsDirty;
 
@@ -109,6 +113,19 @@ public sealed partial class Engine
 
     /// <summary>The components as a span, for the scans that run every frame (no interface call per item); read only, and not across a change.</summary>
     internal ReadOnlySpan<Component> ComponentSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(components);
+
+    /// <summary>The components whose class is exactly <paramref name="type"/> (a sealed one), in creation order; destroyed ones may be among them until the frame ends.</summary>
+    internal ReadOnlySpan<Component> ComponentsOfType(Type type)
+    {
+        if (!byType.TryGetValue(type, out var ofType))
+        {
+            ofType = new List<Component>();
+            foreach (var c in components)
+                if (c.GetType() == type) ofType.Add(c);
+            byType[type] = ofType;
+        }
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ofType);
+    }
 
     public void Quit() => QuitRequested = true;
 
@@ -321,6 +338,7 @@ public sealed partial class Engine
     internal void RegisterComponent(Component c)
     {
         components.Add(c);
+        if (byType.Count > 0 && byType.TryGetValue(c.GetType(), out var ofType)) ofType.Add(c);
         if ((c.frameHooks & FrameHooks.Update) != 0) updaters.Add(c);
         if ((c.frameHooks & FrameHooks.LateUpdate) != 0) lateUpdaters.Add(c);
         if ((c.frameHooks & FrameHooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
@@ -329,6 +347,7 @@ public sealed partial class Engine
     private void RemoveDestroyedComponents()
     {
         components.RemoveAll(c => c.destroyed);
+        foreach (var ofType in byType.Values) ofType.RemoveAll(c => c.destroyed);
         updaters.RemoveAll(c => c.destroyed);
         lateUpdaters.RemoveAll(c => c.destroyed);
         fixedUpdaters.RemoveAll(c => c.destroyed);

@@ -93,7 +93,8 @@ public sealed partial class SceneObject
         var found = new List<T>();
         Type type = typeof(T);
         bool exact = type.IsSealed;
-        foreach (var c in Engine.Current.ComponentSpan)
+        var engine = Engine.Current;
+        foreach (var c in exact ? engine.ComponentsOfType(type) : engine.ComponentSpan)
         {
             if (exact ? c.GetType() != type : c is not T) continue;
             if (!c.destroyed && (includeInactive || c.SceneObject.activeInHierarchy)) found.Add((T)(object)c);

@@ -80,7 +80,7 @@ public class WorldStreamingTests
         using var play = new StreamingPlay(WorldSize.Endless);
         var streamer = play.Streamer!;
         var body = play.Player.GetComponent<PhysicsBody>()!;
-        int frames = 0, grew = 0;
+        int frames = 0, changed = 0;
         (Vec2, Vec2)? before = null;
         // Carried east a unit a frame, faster than the workers keep up, then held still: the area
         // shrinks, then grows back as the columns come.
@@ -92,10 +92,15 @@ public class WorldStreamingTests
             play.Host.Step();
             var told = streamer.GroundArea();
             Assert.Equal(AreaFrom(streamer, ColumnKey.At(play.Player.Position)), told);
-            if (before is { } b && told is { } t && t.Max.x - t.Min.x > b.Item2.x - b.Item1.x) grew++;
+            if (!Equals(told, before)) changed++;
             before = told;
         }
-        Assert.True(grew > 0, "the area grew back at least once");
+        Assert.True(changed > 1, "the area moved with the player");
+        streamer.Settle();
+        play.Host.Step();
+        var settled = streamer.GroundArea();
+        Assert.Equal(AreaFrom(streamer, ColumnKey.At(play.Player.Position)), settled);
+        Assert.True(settled!.Value.Max.x - settled.Value.Min.x >= (2 * streamer.ViewRadius + 1) * 10, $"the whole meshed square: {settled}");
     }
 
     /// <summary>The largest square of columns about the player's that all have ground, worked out afresh.</summary>

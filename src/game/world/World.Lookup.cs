@@ -115,8 +115,13 @@ public sealed partial class World
                     // one by one (a reader never misses a chunk that stays); otherwise made again.
                     if (now.LastRemoval is { } last && last.Number == now.Removals && now.Removals == removalsSeen + 1 && seen == last.CountBefore)
                     {
-                        foreach (var (name, chunk) in last.Removed)
-                            if (ChunkAddress.TryParse(name, out var a)) byAddress.TryRemove(new KeyValuePair<ChunkAddress, Chunk>(a, chunk));
+                        foreach (var name in last.Removed)
+                        {
+                            // Unless the name is back with the same chunk (a later add brings a new one).
+                            if (!ChunkAddress.TryParse(name, out var a) || !byAddress.TryGetValue(a, out var indexed)) continue;
+                            if (!map.TryGetValue(name, out var current) || !ReferenceEquals(current, indexed))
+                                byAddress.TryRemove(new KeyValuePair<ChunkAddress, Chunk>(a, indexed));
+                        }
                         seen = last.CountBefore - last.Removed.Length;
                     }
                     else

@@ -22,9 +22,10 @@ public sealed class ConcurrentChunkMap<TChunk> : IEnumerable<KeyValuePair<string
     /// <summary>
     /// What one call of <see cref="RemoveAll"/> took out: the <paramref name="Number"/>th removal,
     /// made when the map held <paramref name="CountBefore"/> entries. An index kept beside the map
-    /// that had seen them all takes these out instead of starting again.
+    /// that had seen them all takes these out instead of starting again. Names only: the chunks
+    /// let go are not held on to.
     /// </summary>
-    public sealed record Removal(int Number, int CountBefore, KeyValuePair<string, TChunk>[] Removed);
+    public sealed record Removal(int Number, int CountBefore, string[] Removed);
 
     /// <summary>The entries as they stand, the removal count and the last removal, read together.</summary>
     public readonly record struct Snapshot(Enumerator Entries, int Count, int Removals, Removal? LastRemoval);
@@ -68,12 +69,12 @@ public sealed class ConcurrentChunkMap<TChunk> : IEnumerable<KeyValuePair<string
         ArgumentNullException.ThrowIfNull(names);
         lock (gate)
         {
-            List<KeyValuePair<string, TChunk>>? removed = null;
+            List<string>? removed = null;
             foreach (var name in names)
             {
                 if (!lookup.TryRemove(name, out var slot)) continue;
                 slot.Removed = true;
-                (removed ??= new()).Add(new(slot.Key, slot.Value));
+                (removed ??= new()).Add(slot.Key);
             }
             if (removed == null) return 0;
             // The entries taken out are marked on their slots: the copy asks no name again.

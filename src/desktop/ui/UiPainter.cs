@@ -25,9 +25,10 @@ internal sealed class UiPainter
     public void Paint(Engine engine)
     {
         engine.Ui.CollectDrawables(items);
+        float w = engine.ScreenWidth, h = engine.ScreenHeight;
         foreach (var item in items)
         {
-            if (item.Color.a <= 0.001f) continue;
+            if (item.Color.a <= 0.001f || UiOffScreen.IsOffScreen(item, w, h)) continue;
             if (item.Clipped)
             {
                 if (item.Clip.Width <= 0 || item.Clip.Height <= 0) continue;

@@ -73,7 +73,9 @@ internal static class FaceMerger
         int n = faces.Length;
         if (meshIndices.Length != n / 4 * 6) return false;
 
-        var alike = new Dictionary<(long Look, int At), int>();
+        var alike = new Dictionary<(long Look, int At), int>(n / 4);
+        var described = new Rect[n / 4];
+        var taken = new bool[n / 4];
         var order = new List<(long Look, int AlongV, int AlongU, int Face)>();
         var single = new List<int>();
         var rects = new List<Rect>();
@@ -87,19 +89,19 @@ internal static class FaceMerger
                 continue;
             }
             alike[(look, rect.Origin.Key)] = f;
+            described[f / 4] = rect;
             order.Add((look, rect.Origin.Dot(rect.V), rect.Origin.Dot(rect.U), f));
         }
 
         // Greedy: from each face not yet taken, in order along u then v within its kind, as far
         // along u as alike faces go, then as many rows up v as are alike all along.
         order.Sort();
-        var taken = new HashSet<int>();
         foreach (var (look, _, _, f) in order)
         {
-            if (taken.Contains(f)) continue;
-            Describe(faces, meshIndices, f, out var first, out _);
+            if (taken[f / 4]) continue;
+            var first = described[f / 4];
             bool Free(int w, int h, out int face) =>
-                alike.TryGetValue((look, (first.Origin + w * first.U + h * first.V).Key), out face) && !taken.Contains(face);
+                alike.TryGetValue((look, (first.Origin + w * first.U + h * first.V).Key), out face) && !taken[face / 4];
             int width = 1;
             while (width < MaxSpan && first.Light != Spread.Up && Free(width, 0, out _)) width++;
             int height = 1;
@@ -114,7 +116,7 @@ internal static class FaceMerger
                 for (int w = 0; w < width; w++)
                 {
                     Free(w, h, out int face);
-                    taken.Add(face);
+                    taken[face / 4] = true;
                 }
             var rect = first with { Width = width, Height = height };
             rects.Add(rect);

@@ -271,6 +271,9 @@ internal sealed class RegionPage
         IndexCount = indices.Length;
     }
 
+    /// <summary>Whether a face of the page shows a crack overlay (drawn with the program that reads one); known once uploaded.</summary>
+    public bool HasCrack { get; set; }
+
     /// <summary>The packed faces until they are uploaded (then dropped).</summary>
     public RegionVertex[]? Vertices { get; private set; }
     public ushort[]? Indices { get; private set; }

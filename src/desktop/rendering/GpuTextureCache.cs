@@ -18,6 +18,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public Raylib_cs.Texture2D Gpu;
         public int Version;
         public long LastUsed;
+        public bool FaceHoles;
     }
 
     private readonly Dictionary<Platform.Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -64,16 +65,20 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// The block atlas made for distance: each tile inside a rim of itself, with mipmaps, trilinear
     /// filtering and anisotropic filtering as far as the GL offers it; near faces keep sharp pixels.
     /// </summary>
-    public Raylib_cs.Texture2D GetPadded(Platform.Texture2D texture)
+    public Raylib_cs.Texture2D GetPadded(Platform.Texture2D texture) => GetPadded(texture, out _);
+
+    /// <summary><see cref="GetPadded(Platform.Texture2D)"/>, and whether a block face's tile has see-through pixels.</summary>
+    public Raylib_cs.Texture2D GetPadded(Platform.Texture2D texture, out bool faceHoles)
     {
         if (!padded.TryGetValue(texture, out var e) || e.Version != texture.Version)
         {
             if (e != null) Raylib.UnloadTexture(e.Gpu);
-            e = new Entry { Gpu = UploadPadded(texture), Version = texture.Version };
+            e = new Entry { Gpu = UploadPadded(texture), Version = texture.Version, FaceHoles = BlockAtlas.FacesHaveHoles(texture.Pixels) };
             SetAnisotropy(e.Gpu, anisotropy);
             padded[texture] = e;
         }
         e.LastUsed = frame;
+        faceHoles = e.FaceHoles;
         return e.Gpu;
     }
 

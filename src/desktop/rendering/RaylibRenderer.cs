@@ -299,7 +299,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             {
                 if (bound != null) regionPainter.End();
                 bound = material.Texture!;
-                regionPainter.Begin(textures.GetPadded(bound), fog, fogRange);
+                var atlas = textures.GetPadded(bound, out bool faceHoles);
+                regionPainter.Begin(atlas, fog, fogRange, faceHoles);
             }
             if (page.Vao == 0) RegionPainter.Upload(page);
             var tint = new Vector3(material.Color.r, material.Color.g, material.Color.b) * ambient;

@@ -149,7 +149,14 @@ internal static class ShaderSources
         }
         """;
 
-    public const string RegionFragment = """
+    /// <summary>
+    /// The regions' fragment program. A software GL runs both sides of every branch and shades
+    /// every pixel of a program that may discard before it tests the depth, so the crack overlay's
+    /// read (<paramref name="crack"/>: for the pages holding a damaged block) and the cut-out of
+    /// see-through pixels (<paramref name="holes"/>: for an atlas whose faces have any) are only in
+    /// the programs that need them.
+    /// </summary>
+    public static string RegionFragment(bool crack, bool holes) => $$"""
         #version 330
         in vec2 local;
         flat in vec4 cells;
@@ -158,31 +165,24 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         out vec4 finalColor;
-        vec4 cellTexel(vec2 cell, vec2 gx, vec2 gy)
+        vec4 cellTexel(vec2 cell, float size)
         {
             vec2 p = (cell + 0.25 + fract(local) * 0.5) / 16.0;
-            return textureGrad(texture0, vec2(p.x, 1.0 - p.y), gx, gy);
-        }
-        // How fast the place across the face changes from pixel to pixel, ignoring the whole steps
-        // where one face ends and the next begins.
-        vec2 steady(vec2 a, vec2 b)
-        {
-            return vec2(abs(a.x) < abs(b.x) ? a.x : b.x, abs(a.y) < abs(b.y) ? a.y : b.y);
+            return textureLod(texture0, vec2(p.x, 1.0 - p.y), size);
         }
         void main()
         {
-            vec2 shifted = fract(local + 0.5);
-            vec2 k = vec2(0.5 / 16.0, -0.5 / 16.0);
-            vec2 gx = steady(dFdx(local), dFdx(shifted)) * k;
-            vec2 gy = steady(dFdy(local), dFdy(shifted)) * k;
-            vec4 tile = cellTexel(cells.xy, gx, gy);
-            if (tile.a < 0.5) discard;
+            // The place across the face runs smoothly over the whole face, however many tiles it
+            // spans, so its change from pixel to pixel picks the smaller copies (as the GL would
+            // from a tile's texels a pixel); the wrap from one tile to the next is not in it. A
+            // software GL reads a given size for less than it works one out from gradients.
+            vec2 tx = dFdx(local) * 16.0, ty = dFdy(local) * 16.0;
+            float size = 0.5 * log2(max(dot(tx, tx), dot(ty, ty)));
+            vec4 tile = cellTexel(cells.xy, size);
+            {{(holes ? "if (tile.a < 0.5) discard;" : "")}}
             vec3 c = tile.rgb;
-            if (cells.z >= 0.0)
-            {
-                vec4 crack = cellTexel(cells.zw, gx, gy);
-                c = mix(c, crack.rgb, crack.a);
-            }
+            {{(crack ? "vec4 crack = cells.z < 0.0 ? vec4(0.0) : cellTexel(cells.zw, size);" : "vec4 crack = vec4(0.0);")}}
+            c = mix(c, crack.rgb, crack.a);
             finalColor = vec4(mix(c * light, fogColor, clamp(fog, 0.0, 1.0)), 1.0);
         }
         """;

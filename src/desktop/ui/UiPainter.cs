@@ -28,10 +28,11 @@ internal sealed class UiPainter
         // Every change of the scissor sends what is batched so far to the GL as a draw call of its
         // own (about as dear as the drawing itself in a software GL), so the scissor is set only
         // for an item that would show outside its clip, and kept while the next items fit it.
+        float w = engine.ScreenWidth, h = engine.ScreenHeight;
         PixelRect? scissor = null;
         foreach (var item in items)
         {
-            if (item.Color.a <= 0.001f) continue;
+            if (item.Color.a <= 0.001f || UiOffScreen.IsOffScreen(item, w, h)) continue;
             if (item.Kind == UiDrawKind.Text && !ShowsText(item)) continue;
             PixelRect? wanted = null;
             if (item.Clipped)
@@ -40,7 +41,7 @@ internal sealed class UiPainter
                 var clip = new PixelRect((int)item.Clip.X, (int)item.Clip.Y, (int)MathF.Ceiling(item.Clip.Width), (int)MathF.Ceiling(item.Clip.Height));
                 if (!Fits(item, clip)) wanted = clip;
             }
-            if (wanted is { } w ? scissor != w : scissor is { } s && !Fits(item, s))
+            if (wanted is { } want ? scissor != want : scissor is { } s && !Fits(item, s))
             {
                 if (scissor != null) Raylib.EndScissorMode();
                 if (wanted is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);

@@ -53,7 +53,7 @@ internal sealed unsafe class RegionPainter : IDisposable
     {
         // A face with a crack and one without, so both programs are ready when a block is first hit.
         var cracked = new RegionVertex[4];
-        for (int i = 0; i < cracked.Length; i++) cracked[i].Bits = 4;
+        for (int i = 0; i < cracked.Length; i++) cracked[i].Bits = RegionVertex.CrackBit;
         var pages = new[] { new RegionPage(new RegionVertex[4], new ushort[] { 0, 1, 2, 0, 2, 3 }), new RegionPage(cracked, new ushort[] { 0, 1, 2, 0, 2, 3 }) };
         var atlas = GpuTextureCache.AtlasLike();
         Rlgl.DrawRenderBatchActive();

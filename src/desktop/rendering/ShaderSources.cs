@@ -119,8 +119,10 @@ internal static class ShaderSources
 
     /// <summary>
     /// The chunk regions' program (see RegionVertex): eight bytes a corner, the light and the fog
-    /// worked out per corner (block faces are a unit across, so the fog's change over one is
-    /// linear to the eye), the atlas read as the chunk program reads its padded atlas.
+    /// worked out per corner (a face is at most a chunk across, over which the fog's distance
+    /// changes near linearly; it is clamped per pixel, so a face reaching into the fog from short
+    /// of it is not fogged on its near part), the atlas read as the chunk program reads its padded
+    /// atlas, the tile repeated across a face merged from several blocks' faces.
     /// </summary>
     public const string RegionVertex = """
         #version 330
@@ -139,10 +141,10 @@ internal static class ShaderSources
         {
             vec3 p = corner.xyz * 0.5;
             float bits = corner.w;
-            local = vec2(mod(bits, 2.0), mod(floor(bits * 0.5), 2.0));
-            cells = vec4(cellOf(face.x), bits >= 4.0 ? cellOf(face.y) : vec2(-1.0));
+            local = vec2(mod(bits, 128.0), face.w);
+            cells = vec4(cellOf(face.x), bits >= 128.0 ? cellOf(face.y) : vec2(-1.0));
             light = tint * (face.z / 255.0);
-            fog = clamp((length(p - eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fog = (length(p - eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
             gl_Position = mvp * vec4(p, 1.0);
         }
         """;
@@ -181,7 +183,7 @@ internal static class ShaderSources
             vec3 c = tile.rgb;
             {{(crack ? "vec4 crack = cells.z < 0.0 ? vec4(0.0) : cellTexel(cells.zw, size);" : "vec4 crack = vec4(0.0);")}}
             c = mix(c, crack.rgb, crack.a);
-            finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
+            finalColor = vec4(mix(c * light, fogColor, clamp(fog, 0.0, 1.0)), 1.0);
         }
         """;
 

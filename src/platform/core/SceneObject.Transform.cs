@@ -7,10 +7,14 @@ public sealed partial class SceneObject
     /// <summary>A UI object (one with a rectangle): its moves, parenting and activity change the UI's layout.</summary>
     internal bool IsUi { get; set; }
 
+    /// <summary>Colliders taking part in the physics on this object and below it: a move tells the physics only then.</summary>
+    internal int collidersBelow;
+
     private void Moved()
     {
         transformVersion++;
         if (IsUi) Engine.Ui.LayoutChanged();
+        if (collidersBelow > 0) Engine.Physics.ObjectMoved(this);
     }
 
     public Vec3 LocalPosition

@@ -38,6 +38,12 @@ public sealed partial class AdsManager : SceneSingleton<AdsManager>
     /// <summary>The inventory ad placement, armed by a fetch that enables it.</summary>
     public InventoryAd? InventoryAd { get; init; }
 
+    /// <summary>
+    /// The loading cover. An interstitial drawn while it is up waits for it to go, so no ad shows
+    /// half covered; leaving the game over, the scene goes first and takes the waiting ad with it.
+    /// </summary>
+    public SceneObject? Cover { get; init; }
+
     public string? Json => json;
 
     /// <summary>Decisions that have run to their end (whatever they showed).</summary>
@@ -79,7 +85,12 @@ public sealed partial class AdsManager : SceneSingleton<AdsManager>
         Take(MyData1.From(record));
         if (inventoryAdResult > 0) InventoryAd?.StartShowingAds();
 
-        if (adType == INTERSTITIAL_TYPE) DecideInterstitial(startup);
+        if (adType == INTERSTITIAL_TYPE)
+        {
+            var show = DecideInterstitial(startup);
+            while (show != null && Cover is { ActiveInHierarchy: true }) yield return Wait.NextFrame;
+            show?.Invoke();
+        }
         else if (adType == REWARDED_TYPE)
         {
             if (rewardedAppLovin != 0) Log.Info("Applovin Rewarded Ad");
@@ -129,27 +140,26 @@ public sealed partial class AdsManager : SceneSingleton<AdsManager>
         inventoryAdResult = AdNumber.Parse(inventoryAdString);
     }
 
-    private void DecideInterstitial(bool startup)
+    /// <summary>Draws and logs; what the draw picked to show, or null for nothing.</summary>
+    private Action? DecideInterstitial(bool startup)
     {
         Log.Info(Invariant($"total percent: {totalInterstitialPerc}. house percent: {houseInterstitialPerc}"));
         int randomTotal = RandomRange.Range(0, 100);
         int randomHouse = RandomRange.Range(0, 100);
         Log.Info(Invariant($"radomTotal: {randomTotal} .randomHouse {randomHouse}"));
         Log.Info(Invariant($"Startup Result: {startupResult}"));
-        if (totalInterstitialPerc < randomTotal) return;
+        if (totalInterstitialPerc < randomTotal) return null;
         if (houseInterstitialPerc >= randomHouse)
         {
-            HouseInterstitialAd?.SetActive(true);
             Log.Info("House Ad");
+            return () => HouseInterstitialAd?.SetActive(true);
         }
-        else if (usingAppLovin != 0)
+        if (usingAppLovin != 0)
         {
             Log.Info("AppLovin Ad");
+            return null;
         }
-        else
-        {
-            if (!startup || startupResult == 1) AdService.Show(AdService.DefaultInterstitial);
-            Log.Info("Plexa Ad");
-        }
+        Log.Info("Plexa Ad");
+        return !startup || startupResult == 1 ? () => AdService.Show(AdService.DefaultInterstitial) : null;
     }
 }

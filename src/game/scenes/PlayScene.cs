@@ -105,7 +105,7 @@ public static class PlayScene
             VehicleRig.Build(player, hud);
             var inventory = InventoryRig.Build(assets, player);
             var settings = SettingsRig.Build(hud.Canvas.SceneObject, player, eye);
-            var ads = AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd);
+            var ads = AdsRig.Build(hud.Canvas.SceneObject, inventory.InventoryAd, hud.LoadingPanel);
             var clock = NightRig.Build(assets, hud, entities, player);
             ads.Manager.SceneObject.AddComponent(new Blockhold.Ads.InGameAds { TimeOfDayManager = clock });
             services.AddChild("PictureKeys").AddComponent(new PictureKeys

@@ -5,8 +5,8 @@ namespace Blockhold.UI;
 /// <summary>
 /// Makes a panel one of the panels that hold the player: while it is up it stands on the scene's
 /// stack of modal panels, so only it takes keys and presses when in front, and play keys wait. Up
-/// means its object is active and, when it belongs to a sliding panel, that panel is shown. Most
-/// free the pointer while up; a note closed with Enter leaves it held for walking.
+/// means its object is active and, when it belongs to a sliding panel, that panel is shown. It frees
+/// the pointer while up, so its buttons can be clicked, and play takes it back once nothing holds it.
 /// </summary>
 public sealed class ModalPanel : Component
 {
@@ -22,8 +22,11 @@ public sealed class ModalPanel : Component
     /// <summary>Other widgets its presses may reach (the item bar and the Bag button beside the inventory).</summary>
     public SceneObject[] AlsoTakesPresses { get; init; } = [];
 
-    /// <summary>Frees the pointer while up.</summary>
-    public bool FreesPointer { get; init; } = true;
+    /// <summary>
+    /// Play goes on under it (a note): Escape, or the window losing the keyboard, brings the pause over
+    /// it as over play, and the note is back on resuming.
+    /// </summary>
+    public bool PausesOver { get; init; }
 
     /// <summary>How another panel clearing the screen takes this one down; null hides the panel (or deactivates the object).</summary>
     public Action? PutAway { get; init; }
@@ -55,7 +58,7 @@ public sealed class ModalPanel : Component
         up = true;
         var root = Root ?? element?.SceneObject ?? SceneObject;
         Engine.Ui.Modals.Open(this, [root, .. AlsoTakesPresses], PutAway ?? TakeDown);
-        if (FreesPointer) Engine.Ui.RequestFreePointer(this);
+        Engine.Ui.RequestFreePointer(this);
     }
 
     private void Close()

@@ -17,6 +17,7 @@ public sealed class ScriptRunner
     private float elapsed;
     private double gameTimeAtEntry;
     private Vec2? lastSeen;
+    private bool letUp;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, InputState input, IScriptHost host)
     {
@@ -55,6 +56,7 @@ public sealed class ScriptRunner
                 gameTimeAtEntry = Time.GameTime;
                 framesLeft = step.Count;
                 lastSeen = null;
+                letUp = false;
             }
             else
             {
@@ -95,9 +97,11 @@ public sealed class ScriptRunner
                 }
                 return false;
             case ScriptAction.Press:
+                if (StillDown(input.GetKey(step.Key))) return false;
                 input.TapKey(step.Key);
                 return true;
             case ScriptAction.Hold:
+                if (StillDown(input.GetKey(step.Key))) return false;
                 input.SetKey(step.Key, true);
                 return true;
             case ScriptAction.Release:
@@ -112,6 +116,7 @@ public sealed class ScriptRunner
             case ScriptAction.Click:
                 return Click(step);
             case ScriptAction.PointerHold:
+                if (StillDown(input.GetPointerButton(step.Button))) return false;
                 input.SetPointerButton(step.Button, true);
                 return true;
             case ScriptAction.PointerRelease:
@@ -139,8 +144,21 @@ public sealed class ScriptRunner
         }
     }
 
+    /// <summary>
+    /// A key or button still down from the step before (a press, a click) comes up for one frame
+    /// before it goes down again: pressed again straight away it would never be seen going down,
+    /// and the second press would be lost. True while that frame has yet to run.
+    /// </summary>
+    private bool StillDown(bool down)
+    {
+        if (!down || letUp) return false;
+        letUp = true;
+        return true;
+    }
+
     private bool Click(ScriptStep step)
     {
+        if (StillDown(input.GetPointerButton(step.Button))) return false;
         Vec2 at = step.Point;
         if (step.Text != null)
         {

@@ -65,6 +65,75 @@ public class ModesPlayTests : IDisposable
 
     private const float NotificationGap = ObjectSurvivalMode.NextMessageDelay;
 
+    private static bool NoteInFront(HeadlessHost host) =>
+        ModesPlay.Shows(NotificationSystem.PanelName) && ModesPlay.Named(NotificationSystem.PanelName).ActiveInHierarchy &&
+        host.Engine.Ui.Modals.Front is ModalPanel { Element.ElementName: NotificationSystem.PanelName };
+
+    /// <summary>The first note of object survival, come to rest on screen.</summary>
+    private static HeadlessHost FirstNoteUp(string data)
+    {
+        var host = ModesPlay.Start(data, GameMode.ObjectSurvival);
+        host.Until("the first text", () => ModesPlay.Shows(NotificationSystem.PanelName), 600);
+        host.StepSeconds(0.5f);
+        return host;
+    }
+
+    [Fact]
+    public void A_note_frees_the_pointer_so_its_OK_button_can_be_clicked_and_play_takes_it_back()
+    {
+        using var host = FirstNoteUp(dirs.Data);
+        Assert.True(NoteInFront(host));
+        Assert.False(host.Input.PointerLocked);
+        Assert.False(ModesPlay.Named("ReleasedHint").ActiveSelf); // the note is no "click to play"
+
+        UiClicks.Click(host, "OK");
+        host.Until("the note is closed", () => !ModesPlay.Shows(NotificationSystem.PanelName), 60);
+        host.StepSeconds(0.5f);
+        Assert.False(host.Engine.Ui.Modals.AnyOpen);
+        Assert.True(host.Input.PointerLocked);
+        Assert.Equal(1f, Time.TimeScale);
+        // The click was the note's: it dug nothing, and the next text still follows the closing.
+        Assert.Equal(0, World.chunks.Values.Count(c => c.changed));
+        float gap = ModesPlay.GameSecondsUntil(host, "the second text", () => ModesPlay.Shows(NotificationSystem.PanelName), 1200);
+        Assert.InRange(gap, NotificationGap - 1.5f, NotificationGap);
+        Assert.Equal(Texts[1], ModesPlay.NoteText);
+    }
+
+    /// <summary>Play goes on under a note, so what pauses play pauses over it; the note waits behind the pause.</summary>
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("the window loses the keyboard")]
+    public void Over_a_note_the_pause_comes_and_resuming_brings_the_note_back(string how)
+    {
+        using var host = FirstNoteUp(dirs.Data);
+        if (how == "Escape") ModesPlay.Tap(host, Key.Escape);
+        else
+        {
+            host.Input.WindowFocused = false;
+            host.StepSeconds(0.5f);
+            host.Input.WindowFocused = true;
+            host.StepSeconds(0.5f);
+        }
+        Assert.True(ModesPlay.Shows(PauseGame.PausePanel));
+        Assert.False(ModesPlay.Named(NotificationSystem.PanelName).ActiveInHierarchy);
+        Assert.Equal([PauseGame.TimeHold], host.Time.Holds.Reasons);
+        Assert.False(host.Input.PointerLocked);
+
+        ModesPlay.Tap(host, Key.Escape);
+        Assert.False(ModesPlay.Shows(PauseGame.PausePanel));
+        Assert.True(NoteInFront(host));
+        Assert.Equal(Texts[0], ModesPlay.NoteText);
+        Assert.Empty(host.Time.Holds.Reasons);
+        Assert.False(host.Input.PointerLocked);
+
+        UiClicks.Click(host, "OK");
+        host.StepSeconds(0.5f);
+        Assert.False(host.Engine.Ui.Modals.AnyOpen);
+        Assert.True(host.Input.PointerLocked);
+        ModesPlay.Tap(host, Key.Escape);
+        Assert.True(ModesPlay.Shows(PauseGame.PausePanel));
+    }
+
     [Fact]
     public void A_text_never_closed_holds_back_the_rest()
     {

@@ -124,6 +124,62 @@ public class ScriptRunnerTests
         Assert.True(fake.QuitAsked);
     }
 
+    public static TheoryData<Key> EveryKey() => new(Enum.GetValues<Key>().Where(k => k != Key.None));
+
+    /// <summary>A key pressed again by the very next step comes up for a frame between, so each press counts.</summary>
+    [Theory]
+    [MemberData(nameof(EveryKey))]
+    public void Each_of_two_presses_in_a_row_counts_and_so_does_a_hold_after_them(Key key)
+    {
+        using var host = new HeadlessHost();
+        var fake = new FakeHost();
+        var runner = new ScriptRunner(ScriptParser.Parse($"press {key}\npress {key}\nhold {key}\nrelease {key}\nquit"), host.Input, fake);
+        var seen = new List<string>();
+
+        RunFrames(host, runner, fake, eachFrame: f =>
+        {
+            if (host.Input.GetKeyDown(key)) seen.Add($"{f}:down");
+            if (host.Input.GetKeyUp(key)) seen.Add($"{f}:up");
+        });
+
+        Assert.Equal(["1:down", "2:up", "3:down", "4:up", "5:down", "6:up"], seen);
+        Assert.True(fake.QuitAsked);
+    }
+
+    /// <summary>Clicks in a row: each is a press and a release where it was aimed, the next one's pointer moves only after.</summary>
+    [Fact]
+    public void Each_of_two_clicks_in_a_row_presses_and_releases_where_it_was_aimed()
+    {
+        using var host = new HeadlessHost();
+        var fake = new FakeHost();
+        var runner = new ScriptRunner(ScriptParser.Parse("""
+            click 10 10
+            click 20 20
+            click 20 20 right
+            hold mouse
+            release mouse
+            quit
+            """), host.Input, fake);
+        var seen = new List<string>();
+        var input = host.Input;
+
+        RunFrames(host, runner, fake, eachFrame: f =>
+        {
+            var p = input.PointerPosition;
+            for (int b = 0; b < 2; b++)
+            {
+                if (input.GetPointerButtonDown(b)) seen.Add($"{f}:{b} down at {p.x},{p.y}");
+                if (input.GetPointerButtonUp(b)) seen.Add($"{f}:{b} up at {p.x},{p.y}");
+            }
+        });
+
+        Assert.Equal(new[]
+        {
+            "1:0 down at 10,10", "2:0 up at 10,10", "3:0 down at 20,20", "4:0 up at 20,20", "4:1 down at 20,20", "5:0 down at 20,20",
+            "5:1 up at 20,20", "6:0 up at 20,20",
+        }, seen);
+    }
+
     [Fact]
     public void PointerButtonsAreHeldAndADragTravelsInEvenStepsBetweenPressAndRelease()
     {

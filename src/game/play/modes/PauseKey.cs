@@ -5,9 +5,10 @@ using Blockhold.Worlds;
 namespace Blockhold.Play;
 
 /// <summary>
-/// Escape pauses and resumes play. It opens the pause only over play: not over the loading cover,
-/// nor while a panel that frees the pointer is up (the inventory, settings, game over, an
-/// advertisement), nor while time is held; those answer Escape themselves. It resumes only while
+/// Escape pauses and resumes play. It opens the pause only over play, or over a note that play goes
+/// on under (the pause puts the note away and brings it back): not over the loading cover, nor while
+/// another panel is up (the inventory, settings, game over, an advertisement), nor while time is
+/// held; those answer Escape themselves. It resumes only while
 /// the pause is the panel in front. The window losing the keyboard pauses too, so nights do not go
 /// on behind another program: the inventory, which runs with time, is closed then and the pause
 /// comes up in its place.
@@ -45,12 +46,18 @@ public sealed class PauseKey : Component
         }
     }
 
-    // The world is running with no one watching: play, or the inventory (which does not stop time).
+    // The world is running with no one watching: play, a note over it, or the inventory (which does not stop time).
     private bool RunsBehindThePlayer() =>
         World.instance is not { IsBuilt: false } && Time.TimeScale > 0 &&
-        (!Engine.Ui.FreePointerWanted || Blockhold.Inventories.InventoryToggle.instance is { IsOpen: true });
+        (PlayInFront() || Blockhold.Inventories.InventoryToggle.instance is { IsOpen: true });
 
-    private bool IsPlaying() =>
-        World.instance is not { IsBuilt: false } && Time.TimeScale > 0 && !Engine.Ui.FreePointerWanted &&
-        Engine.Ui.Modals.Front is not ModalPanel { FreesPointer: true };
+    private bool IsPlaying() => World.instance is not { IsBuilt: false } && Time.TimeScale > 0 && PlayInFront();
+
+    // Play itself with the pointer held, or a note in front that play goes on under.
+    private bool PlayInFront() => Engine.Ui.Modals.Front switch
+    {
+        null => !Engine.Ui.FreePointerWanted,
+        ModalPanel { PausesOver: true } => true,
+        _ => false,
+    };
 }

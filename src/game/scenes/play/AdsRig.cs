@@ -15,11 +15,15 @@ internal static class AdsRig
     /// <summary>What the rig is made of, for tests.</summary>
     public sealed record Parts(AdsManager Manager, GetJSON HouseAd, SceneObject HouseAdObject, StandInAd StandIn, InventoryAd? InventoryAd);
 
-    /// <summary>Builds the rig on <paramref name="canvas"/>; <paramref name="inventoryAd"/> is the inventory button's ad, if the scene has one.</summary>
-    public static Parts Build(SceneObject canvas, InventoryAd? inventoryAd = null) => Build(canvas, RemoteConfig.DocumentUrl, inventoryAd);
+    /// <summary>
+    /// Builds the rig on <paramref name="canvas"/>; <paramref name="inventoryAd"/> is the inventory button's ad, if the scene
+    /// has one, and <paramref name="cover"/> the loading cover no interstitial comes over.
+    /// </summary>
+    public static Parts Build(SceneObject canvas, InventoryAd? inventoryAd = null, SceneObject? cover = null) =>
+        Build(canvas, RemoteConfig.DocumentUrl, inventoryAd, cover);
 
-    /// <summary>As <see cref="Build(SceneObject, InventoryAd?)"/>, reading the configuration from <paramref name="documentUrl"/>.</summary>
-    public static Parts Build(SceneObject canvas, string? documentUrl, InventoryAd? inventoryAd = null)
+    /// <summary>As <see cref="Build(SceneObject, InventoryAd?, SceneObject?)"/>, reading the configuration from <paramref name="documentUrl"/>.</summary>
+    public static Parts Build(SceneObject canvas, string? documentUrl, InventoryAd? inventoryAd = null, SceneObject? cover = null)
     {
         var (houseObject, houseAd) = BuildHouseInterstitial(canvas, documentUrl);
         var standIn = BuildStandIn(canvas);
@@ -28,6 +32,7 @@ internal static class AdsRig
             Url = documentUrl,
             HouseInterstitialAd = houseObject,
             InventoryAd = inventoryAd,
+            Cover = cover,
         });
         return new Parts(manager, houseAd, houseObject, standIn, inventoryAd);
     }

@@ -5,7 +5,7 @@ namespace Blockhold.GameScenes;
 
 /// <summary>
 /// A key that presses a panel's button while the panel is in front and the button shows, so a note
-/// can be closed without freeing the pointer from walking and looking.
+/// can be closed from the keyboard as well as with the pointer.
 /// </summary>
 internal sealed class KeyPressesButton : Component
 {

@@ -80,9 +80,9 @@ internal static class ModesRig
         text.Wrap = true;
         var close = MenuWidgets.Button(root, "Close", "OK", new Vec2(300, 10), new Vec2(110, 52), MenuPalette.Primary,
             new UIButton { ClickClip = GameArt.Sounds.ButtonClick, ElementToHide = NotificationSystem.PanelName });
-        // Enter closes a text too: walking and looking go on with the pointer held.
-        // A note with its OK button holds the player until closed; the pointer stays held for walking.
-        var modal = close.SceneObject.AddComponent(new ModalPanel { Element = element, FreesPointer = false });
+        // A note with its OK button holds the play keys until closed and frees the pointer for OK;
+        // Enter closes it too, and Escape pauses over it as over play.
+        var modal = close.SceneObject.AddComponent(new ModalPanel { Element = element, PausesOver = true });
         close.SceneObject.AddComponent(new KeyPressesButton { Key = Key.Enter, Panel = modal });
         MenuWidgets.Label(close.SceneObject, "KeyHint", "or Enter", new Vec2(0, -44), new Vec2(110, 24), MenuPalette.SmallSize,
             MenuPalette.MutedText);

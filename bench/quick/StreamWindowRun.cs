@@ -23,7 +23,9 @@ internal static class StreamWindowRun
 
     /// <summary>
     /// Heading of the sprint from the spawn (degrees, 0 looks north along +z): south-south-east,
-    /// where the land rises in steps of one block a hop clears for the whole 2 minutes.
+    /// where the land rises in steps of one block a hop clears for the whole 2 minutes (found by
+    /// replaying the script on the headless host; east, the headless run's heading, meets the buggy
+    /// and a two-block step).
     /// </summary>
     private const float SprintHeading = 160f;
 
@@ -39,7 +41,20 @@ internal static class StreamWindowRun
         Report(report, "village-walk", village, null);
         Report(report, "sprint", sprint, village);
         Report(report, "drive", drive, village);
+        // The runs steer by keys alone: one that met a step of two blocks stood there for part of the time.
+        Stuck(report, "sprint", sprint, SprintDistance);
+        Stuck(report, "drive", drive, DriveDistance);
         if (sprint != null || drive != null) report.Note("stream.window.screenshots", shots);
+    }
+
+    /// <summary>Straight-line distance of a whole run with nothing in the way (the same scripts replayed on the headless host: about 680 and 1,470 units).</summary>
+    private const double SprintDistance = 680, DriveDistance = 1470;
+
+    private static void Stuck(BenchReport report, string name, Stats? s, double expected)
+    {
+        if (s?.Travelled is { } d && d < 0.9 * expected)
+            report.Note("stream.window." + name + ".stuck", string.Create(CultureInfo.InvariantCulture,
+                $"travelled {d:0} of about {expected:0} units: stopped at a step part of the time, its figures are not all through new land"));
     }
 
     private sealed record Stats(double Median, double P95, double CpuMs, double Frames, double Chunks, double Triangles,
@@ -101,6 +116,8 @@ internal static class StreamWindowRun
     /// <summary>
     /// Back down the path to the buggy (it stands behind the start, facing the village), in with F,
     /// reversing with the wheel turned until it faces east, then full throttle for the whole run.
+    /// Steered by time alone, the heading comes out a degree or two apart from run to run, and a
+    /// run that meets a step of two blocks stands there (see <see cref="Stuck"/>).
     /// </summary>
     private static string Drive(string shots)
     {

@@ -106,6 +106,7 @@ public sealed class StreamBench : IQuickBench
         var shown = new bool[frames];
         Vec3 start = player.Position, lastProgress = start;
         int still = 0, lifts = 0;
+        var phases = report != null ? new FramePhaseSplit(host, frames) : null;
         host.Input.SetKey(Key.W, true);
         host.Input.SetKey(Key.LeftShift, sprint);
         host.Input.SetKey(Key.Space, true);
@@ -117,6 +118,7 @@ public sealed class StreamBench : IQuickBench
             var sw = Stopwatch.StartNew();
             host.Step(1, Frame);
             frame[i] = sw.Elapsed.TotalMilliseconds;
+            phases?.Record(i);
             streaming[i] = streamer?.LastFrameMilliseconds ?? 0;
             collected[i] = GC.CollectionCount(0) != gcBefore;
             letGo[i] = (streamer?.ColumnsLetGo ?? 0) != goneBefore;
@@ -136,7 +138,7 @@ public sealed class StreamBench : IQuickBench
         host.Input.SetKey(Key.W, false);
         host.Input.SetKey(Key.LeftShift, false);
         host.Input.SetKey(Key.Space, false);
-        if (report != null) Breakdown(report, "stream.sprint.slowest", frame, streaming, collected, letGo, madeIn, shown);
+        if (report != null) Breakdown(report, "stream.sprint.slowest", frame, streaming, collected, letGo, madeIn, shown, phases);
         return new Figures(Percentile(frame, 0.5), Percentile(frame, 0.95), Percentile(streaming, 0.5), Percentile(streaming, 0.95),
             ((streamer?.ColumnsMade ?? 0) - madeBefore) / seconds, player.Position.x - start.x, grounded / (double)frames,
             streamer?.ColumnsMadeAtOnce ?? 0, lifts);
@@ -224,7 +226,7 @@ public sealed class StreamBench : IQuickBench
     }
 
     /// <summary>What the slowest 5 % of frames did: a collection, letting columns go, filled columns joining, meshes shown; their streaming and other time.</summary>
-    private static void Breakdown(BenchReport report, string name, double[] frame, double[] streaming, bool[] collected, bool[] letGo, bool[] madeIn, bool[] shown)
+    private static void Breakdown(BenchReport report, string name, double[] frame, double[] streaming, bool[] collected, bool[] letGo, bool[] madeIn, bool[] shown, FramePhaseSplit? phases)
     {
         double p95 = Percentile(frame, 0.95);
         var slow = Enumerable.Range(0, frame.Length).Where(i => frame[i] >= p95).ToArray();
@@ -238,6 +240,7 @@ public sealed class StreamBench : IQuickBench
         report.Figure(name + ".streaming-median", Percentile(slow.Select(i => streaming[i]).ToArray(), 0.5), "ms");
         report.Figure(name + ".rest-median", Percentile(slow.Select(i => frame[i] - streaming[i]).ToArray(), 0.5), "ms");
         report.Figure(name + ".all-frames-rest-median", Percentile(frame.Select((f, i) => f - streaming[i]).ToArray(), 0.5), "ms");
+        phases?.Report(report, name, slow, streaming);
     }
 
     /// <summary>The chunk under the player's feet and the one below it are in the world with their colliders.</summary>

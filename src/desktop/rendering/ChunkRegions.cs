@@ -10,7 +10,8 @@ namespace Blockhold.Desktop.Rendering;
 /// the renderer offers the chunk renderers it would draw; a region is packed again when one of its
 /// chunks changes (a new mesh version, a move), comes or goes (chunks streamed in and out). Packing
 /// runs per chunk, so a changed chunk repacks only itself; its region is then joined again from the
-/// members' packed copies. CPU only: the renderer uploads the pages and releases the retired ones.
+/// members' packed copies. Neighbouring faces alike in tile, overlay and light are packed as one
+/// (see <see cref="FaceMerger"/>): a software GL pays for every triangle. CPU only: the renderer uploads the pages and releases the retired ones.
 /// </summary>
 internal sealed class ChunkRegions
 {
@@ -143,7 +144,7 @@ internal sealed class ChunkRegions
     private static void Pack(Member m)
     {
         var corner = RegionKey.Of(m.Origin, m.Material).Corner;
-        m.Packed = RegionPacker.TryPack(m.Mesh, m.Origin - corner, ref m.Vertices, ref m.Indices);
+        m.Packed = RegionPacker.TryPack(m.Mesh, m.Origin - corner, ref m.Vertices, ref m.Indices, out m.PackedVertices, out m.PackedIndices);
         m.BoundsMin = m.Origin + ToVector(m.Mesh.BoundsMin);
         m.BoundsMax = m.Origin + ToVector(m.Mesh.BoundsMax);
     }
@@ -160,10 +161,12 @@ internal sealed class ChunkRegions
         public bool Packed;
         public RegionVertex[] Vertices = Array.Empty<RegionVertex>();
         public ushort[] Indices = Array.Empty<ushort>();
+        public int PackedVertices, PackedIndices;
         public Vector3 BoundsMin, BoundsMax;
         public Region? Region;
 
-        public int VertexCount => Packed ? Mesh.VertexCount : 0;
+        public int VertexCount => Packed ? PackedVertices : 0;
+        public int IndexCount => Packed ? PackedIndices : 0;
     }
 
     internal readonly record struct RegionKey(Material Material, int X, int Y, int Z)
@@ -219,7 +222,7 @@ internal sealed class ChunkRegions
                 while (end < list.Count && vertices + list[end].VertexCount <= Mesh.MaxVertices)
                 {
                     vertices += list[end].VertexCount;
-                    indices += list[end].Mesh.IndexCount;
+                    indices += list[end].IndexCount;
                     end++;
                 }
                 if (vertices > 0) Pages.Add(Fill(start, end, vertices, indices));
@@ -240,7 +243,7 @@ internal sealed class ChunkRegions
                 int n = m.VertexCount;
                 if (n == 0) continue;
                 m.Vertices.AsSpan(0, n).CopyTo(page.Vertices.AsSpan(v));
-                var src = m.Indices.AsSpan(0, m.Mesh.IndexCount);
+                var src = m.Indices.AsSpan(0, m.IndexCount);
                 var dst = page.Indices.AsSpan(i, src.Length);
                 for (int j = 0; j < src.Length; j++) dst[j] = (ushort)(src[j] + v);
                 page.Parts.Add(new RegionPart(i, src.Length, m.BoundsMin, m.BoundsMax));
@@ -268,6 +271,9 @@ internal sealed class RegionPage
         IndexCount = indices.Length;
     }
 
+    /// <summary>Whether a face of the page shows a crack overlay (drawn with the program that reads one); known once uploaded.</summary>
+    public bool HasCrack { get; set; }
+
     /// <summary>The packed faces until they are uploaded (then dropped).</summary>
     public RegionVertex[]? Vertices { get; private set; }
     public ushort[]? Indices { get; private set; }
@@ -292,95 +298,3 @@ internal sealed class RegionPage
 
 /// <summary>One chunk's triangles in a page: where its indices start, how many, and its world bounds.</summary>
 internal readonly record struct RegionPart(int IndexStart, int IndexCount, Vector3 BoundsMin, Vector3 BoundsMax);
-
-/// <summary>Turns a chunk mesh into <see cref="RegionVertex"/> faces.</summary>
-internal static class RegionPacker
-{
-    // The least corner of the clear overlay tile, which undamaged blocks carry.
-    private static readonly Vec2 clearCrack = Worlds.BlockTables.CrackTile(Worlds.BlockType.NOCRACK).C0;
-
-    /// <summary>
-    /// Packs <paramref name="mesh"/>, laid at <paramref name="offset"/> from the region corner, into
-    /// <paramref name="vertices"/> and <paramref name="indices"/> (grown as needed); false when the
-    /// mesh is not four-vertex faces over whole atlas tiles on the half-unit grid within the region.
-    /// </summary>
-    public static bool TryPack(Mesh mesh, Vector3 offset, ref RegionVertex[] vertices, ref ushort[] indices)
-    {
-        int n = mesh.VertexCount;
-        if (n == 0) return true;
-        if (n % 4 != 0 || mesh.HasColors || mesh.IndexCount % 3 != 0) return false;
-        if (vertices.Length < n) vertices = GC.AllocateUninitializedArray<RegionVertex>(n);
-        if (indices.Length < mesh.IndexCount) indices = GC.AllocateUninitializedArray<ushort>(mesh.IndexCount);
-        var pos = mesh.Vertices;
-        var normals = mesh.Normals;
-        var uv = mesh.Uv;
-        var uv2 = mesh.Uv2;
-        var shades = mesh.Shades;
-        bool hasShades = mesh.HasShades;
-        for (int f = 0; f < n; f += 4)
-        {
-            if (!Cell(uv, f, out int tile, out float u0, out float v0)) return false;
-            Min(uv2, f, out float cu, out float cv);
-            bool crack = cu != clearCrack.x || cv != clearCrack.y;
-            int crackCell = 0;
-            if (crack && !Cell(uv2, f, out crackCell, out _, out _)) return false;
-            for (int k = 0; k < 4; k++)
-            {
-                int i = f + k;
-                var p = pos[i];
-                if (!Half(p.x + offset.X, out byte x) || !Half(p.y + offset.Y, out byte y) || !Half(p.z + offset.Z, out byte z)) return false;
-                float lu = (uv[i].x - u0) * 16f, lv = (uv[i].y - v0) * 16f;
-                if (!Unit(lu, out int bu) || !Unit(lv, out int bv)) return false;
-                float shade = (hasShades ? shades[i] : 255) * RegionVertex.FaceShade(normals[i]);
-                vertices[i] = new RegionVertex
-                {
-                    X = x,
-                    Y = y,
-                    Z = z,
-                    Bits = (byte)(bu | bv << 1 | (crack ? 4 : 0)),
-                    Tile = (byte)tile,
-                    Crack = (byte)crackCell,
-                    Light = (byte)Math.Clamp((int)MathF.Round(shade), 0, 255),
-                };
-            }
-        }
-        mesh.Indices.CopyTo(indices);
-        return true;
-    }
-
-    private static void Min(ReadOnlySpan<Vec2> uv, int f, out float u, out float v)
-    {
-        u = uv[f].x;
-        v = uv[f].y;
-        for (int k = 1; k < 4; k++)
-        {
-            u = MathF.Min(u, uv[f + k].x);
-            v = MathF.Min(v, uv[f + k].y);
-        }
-    }
-
-    /// <summary>The atlas cell (column + 16 x row) of a face's tile, from its least corner.</summary>
-    private static bool Cell(ReadOnlySpan<Vec2> uv, int f, out int cell, out float u, out float v)
-    {
-        Min(uv, f, out u, out v);
-        int cx = (int)MathF.Floor(u * 16f + 0.5f), cy = (int)MathF.Floor(v * 16f + 0.5f);
-        cell = cx + cy * 16;
-        return cx is >= 0 and < 16 && cy is >= 0 and < 16;
-    }
-
-    private static bool Half(float units, out byte value)
-    {
-        float h = units * 2f;
-        float r = MathF.Round(h);
-        value = 0;
-        if (MathF.Abs(h - r) > 1e-3f || r < 0 || r > 255) return false;
-        value = (byte)r;
-        return true;
-    }
-
-    private static bool Unit(float f, out int bit)
-    {
-        bit = f > 0.5f ? 1 : 0;
-        return MathF.Abs(f - bit) < 1e-3f;
-    }
-}

@@ -18,6 +18,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public Raylib_cs.Texture2D Gpu;
         public int Version;
         public long LastUsed;
+        public bool FaceHoles;
     }
 
     private readonly Dictionary<Platform.Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -64,16 +65,20 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// The block atlas made for distance: each tile inside a rim of itself, with mipmaps, trilinear
     /// filtering and anisotropic filtering as far as the GL offers it; near faces keep sharp pixels.
     /// </summary>
-    public Raylib_cs.Texture2D GetPadded(Platform.Texture2D texture)
+    public Raylib_cs.Texture2D GetPadded(Platform.Texture2D texture) => GetPadded(texture, out _);
+
+    /// <summary><see cref="GetPadded(Platform.Texture2D)"/>, and whether a block face's tile has see-through pixels.</summary>
+    public Raylib_cs.Texture2D GetPadded(Platform.Texture2D texture, out bool faceHoles)
     {
         if (!padded.TryGetValue(texture, out var e) || e.Version != texture.Version)
         {
             if (e != null) Raylib.UnloadTexture(e.Gpu);
-            e = new Entry { Gpu = UploadPadded(texture), Version = texture.Version };
+            e = new Entry { Gpu = UploadPadded(texture), Version = texture.Version, FaceHoles = BlockAtlas.FacesHaveHoles(texture.Pixels) };
             SetAnisotropy(e.Gpu, anisotropy);
             padded[texture] = e;
         }
         e.LastUsed = frame;
+        faceHoles = e.FaceHoles;
         return e.Gpu;
     }
 
@@ -108,11 +113,11 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     private static Raylib_cs.Texture2D UploadPadded(Platform.Texture2D texture)
     {
-        var pixels = BlockAtlas.Padded(texture.Pixels);
+        var pixels = MipChain.Make(BlockAtlas.Padded(texture.Pixels), BlockAtlas.PaddedSize);
         Raylib_cs.Texture2D gpu;
         fixed (byte* p = pixels)
         {
-            var image = new Image { Data = p, Width = BlockAtlas.PaddedSize, Height = BlockAtlas.PaddedSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = BlockAtlas.PaddedSize, Height = BlockAtlas.PaddedSize, Mipmaps = MipChain.Levels(BlockAtlas.PaddedSize), Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
         SampleAsAtlas(ref gpu);
@@ -122,20 +127,20 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>A small picture sampled as the padded atlas is (the region program's first draw is made with it).</summary>
     public static Raylib_cs.Texture2D AtlasLike()
     {
-        var pixels = new byte[4 * 4 * 4];
+        var pixels = new byte[MipChain.Length(4)];
         Raylib_cs.Texture2D gpu;
         fixed (byte* p = pixels)
         {
-            var image = new Image { Data = p, Width = 4, Height = 4, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = 4, Height = 4, Mipmaps = MipChain.Levels(4), Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
         SampleAsAtlas(ref gpu);
         return gpu;
     }
 
+    /// <summary>Sampling for a picture uploaded with its <see cref="MipChain"/>.</summary>
     private static void SampleAsAtlas(ref Raylib_cs.Texture2D gpu)
     {
-        Raylib.GenTextureMipmaps(ref gpu);
         // A software GL gets the nearest pixel of the two nearest sizes: a quarter of trilinear's reads.
         Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MIN_FILTER, GlRenderer.IsSoftware ? Rlgl.TEXTURE_FILTER_NEAREST_MIP_LINEAR : Rlgl.TEXTURE_FILTER_MIP_LINEAR);
         Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);

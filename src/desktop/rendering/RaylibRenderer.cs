@@ -10,7 +10,7 @@ namespace Blockhold.Desktop.Rendering;
 /// distance), highlight boxes and particles, then the UI on top. Also keeps the GPU
 /// copies of meshes and textures in step with the platform's data and takes screenshots.
 /// </summary>
-internal sealed class RaylibRenderer : IRenderBackend, IDisposable
+internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
@@ -31,7 +31,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private double lastPresent = double.NegativeInfinity;
     private string? pendingScreenshot;
     private bool disposed;
-    private bool warmedUp;
+    private bool warmedUp, rehearsed;
     private int coverPictures;
 
     public RaylibRenderer()
@@ -84,7 +84,16 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         SkyPainter.Clear(camera);
         if (camera != null) Draw3D(camera, w, h, engine.Time.RealTime, ref stats);
-        else PrepareUnderCover();
+        else
+        {
+            PrepareUnderCover();
+            // In the picture that compiles the world's program: the build's workers are still busy then.
+            if (warmedUp && !rehearsed)
+            {
+                Rehearse(engine, w, h);
+                rehearsed = true;
+            }
+        }
         Ui.Paint(engine);
         if (pendingScreenshot == null && ScreenCapture.TryTake(out var asked, out var done))
         {
@@ -299,7 +308,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             {
                 if (bound != null) regionPainter.End();
                 bound = material.Texture!;
-                regionPainter.Begin(textures.GetPadded(bound), fog, fogRange);
+                var atlas = textures.GetPadded(bound, out bool faceHoles);
+                regionPainter.Begin(atlas, fog, fogRange, faceHoles);
             }
             if (page.Vao == 0) RegionPainter.Upload(page);
             var tint = new Vector3(material.Color.r, material.Color.g, material.Color.b) * ambient;

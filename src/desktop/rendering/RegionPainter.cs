@@ -4,28 +4,45 @@ using Raylib_cs;
 namespace Blockhold.Desktop.Rendering;
 
 /// <summary>
-/// Uploads region pages and draws them with the region program: one program, one texture and one
-/// vertex layout for all of them, so a page costs a matrix, two vectors and its draw call.
+/// Uploads region pages and draws them with the region program: one texture and one vertex layout
+/// for all of them and one program for all but the pages showing a crack, so a page costs a
+/// matrix, two vectors and its draw call.
 /// </summary>
 internal sealed unsafe class RegionPainter : IDisposable
 {
     private const int UnsignedByte = 0x1401;
 
-    private readonly Shader shader;
-    private readonly int mvpLoc, eyeLoc, tintLoc, fogRangeLoc, fogColorLoc;
+    /// <summary>A compiled region program and where its uniforms are.</summary>
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int Mvp, Eye, Tint, FogRange, FogColor;
+
+        public Program(bool crack, bool holes)
+        {
+            Shader = Raylib.LoadShaderFromMemory(ShaderSources.RegionVertex, ShaderSources.RegionFragment(crack, holes));
+            if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("the region shader did not compile (see the lines above)");
+            Mvp = Raylib.GetShaderLocation(Shader, "mvp");
+            Eye = Raylib.GetShaderLocation(Shader, "eye");
+            Tint = Raylib.GetShaderLocation(Shader, "tint");
+            FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        }
+    }
+
+    // By crack overlay (1) and see-through faces (2); made when first needed.
+    private readonly Program?[] programs = new Program?[4];
+    private Program? current;
+    private bool holes;
+    private Vector3 fogColor;
+    private Vector2 fogRange;
     private bool disposed;
 
-    public RegionPainter()
-    {
-        shader = Raylib.LoadShaderFromMemory(ShaderSources.RegionVertex, ShaderSources.RegionFragment);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the region shader did not compile (see the lines above)");
-        mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
-        eyeLoc = Raylib.GetShaderLocation(shader, "eye");
-        tintLoc = Raylib.GetShaderLocation(shader, "tint");
-        fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-    }
+    public RegionPainter() => ProgramFor(crack: false, holes: false);
+
+    private Program ProgramFor(bool crack, bool holes) =>
+        programs[(crack ? 1 : 0) | (holes ? 2 : 0)] ??= new Program(crack, holes);
 
     /// <summary>
     /// One draw that shows nothing (a face folded to a point) in the state the world is drawn in, so
@@ -34,20 +51,26 @@ internal sealed unsafe class RegionPainter : IDisposable
     /// </summary>
     public void WarmUp()
     {
-        var page = new RegionPage(new RegionVertex[4], new ushort[] { 0, 1, 2, 0, 2, 3 });
+        // A face with a crack and one without, so both programs are ready when a block is first hit.
+        var cracked = new RegionVertex[4];
+        for (int i = 0; i < cracked.Length; i++) cracked[i].Bits = RegionVertex.CrackBit;
+        var pages = new[] { new RegionPage(new RegionVertex[4], new ushort[] { 0, 1, 2, 0, 2, 3 }), new RegionPage(cracked, new ushort[] { 0, 1, 2, 0, 2, 3 }) };
         var atlas = GpuTextureCache.AtlasLike();
-        Upload(page);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        Begin(atlas, Vector3.Zero, Vector2.One);
-        Use(page, Vector3.Zero, Vector3.Zero, Vector3.One, Matrix4x4.Identity);
-        DrawRange(0, page.IndexCount);
+        Begin(atlas, Vector3.Zero, Vector2.One, faceHoles: false);
+        foreach (var page in pages)
+        {
+            Upload(page);
+            Use(page, Vector3.Zero, Vector3.Zero, Vector3.One, Matrix4x4.Identity);
+            DrawRange(0, page.IndexCount);
+        }
         End();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
-        Release(page);
+        foreach (var page in pages) Release(page);
         Raylib.UnloadTexture(atlas);
     }
 
@@ -56,6 +79,7 @@ internal sealed unsafe class RegionPainter : IDisposable
     {
         var vertices = page.Vertices!;
         var indices = page.Indices!;
+        page.HasCrack = Array.Exists(vertices, v => v.HasCrack);
         page.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(page.Vao);
         fixed (RegionVertex* v = vertices) page.Vbo = Rlgl.LoadVertexBuffer(v, page.VertexCount * RegionVertex.Size, false);
@@ -79,12 +103,16 @@ internal sealed unsafe class RegionPainter : IDisposable
         page.Vao = page.Vbo = page.Ebo = 0;
     }
 
-    /// <summary>Starts a run of page draws: the program, the atlas and the scene's fog.</summary>
-    public void Begin(Raylib_cs.Texture2D atlas, Vector3 fogColor, Vector2 fogRange)
+    /// <summary>
+    /// Starts a run of page draws: the atlas, whether its faces have see-through pixels
+    /// (<see cref="Blockhold.Art.BlockAtlas.FacesHaveHoles"/>) and the scene's fog.
+    /// </summary>
+    public void Begin(Raylib_cs.Texture2D atlas, Vector3 fogColor, Vector2 fogRange, bool faceHoles)
     {
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniform(fogColorLoc, &fogColor, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(fogRangeLoc, &fogRange, (int)ShaderUniformDataType.Vec2, 1);
+        this.fogColor = fogColor;
+        this.fogRange = fogRange;
+        holes = faceHoles;
+        current = null;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(atlas.Id);
     }
@@ -95,11 +123,21 @@ internal sealed unsafe class RegionPainter : IDisposable
     /// </summary>
     public void Use(RegionPage page, Vector3 corner, Vector3 eye, Vector3 tint, Matrix4x4 viewProjection)
     {
+        var program = ProgramFor(page.HasCrack, holes);
+        if (program != current)
+        {
+            current = program;
+            var fc = fogColor;
+            var fr = fogRange;
+            Rlgl.EnableShader(program.Shader.Id);
+            Rlgl.SetUniform(program.FogColor, &fc, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(program.FogRange, &fr, (int)ShaderUniformDataType.Vec2, 1);
+        }
         var mvp = Matrix4x4.CreateTranslation(corner) * viewProjection;
-        Rlgl.SetUniformMatrix(mvpLoc, CameraView.ForRaylib(mvp));
+        Rlgl.SetUniformMatrix(program.Mvp, CameraView.ForRaylib(mvp));
         var local = eye - corner;
-        Rlgl.SetUniform(eyeLoc, &local, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(tintLoc, &tint, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(program.Eye, &local, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(program.Tint, &tint, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.EnableVertexArray(page.Vao);
     }
 
@@ -117,6 +155,7 @@ internal sealed unsafe class RegionPainter : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Raylib.UnloadShader(shader);
+        foreach (var program in programs)
+            if (program != null) Raylib.UnloadShader(program.Shader);
     }
 }

@@ -119,8 +119,10 @@ internal static class ShaderSources
 
     /// <summary>
     /// The chunk regions' program (see RegionVertex): eight bytes a corner, the light and the fog
-    /// worked out per corner (block faces are a unit across, so the fog's change over one is
-    /// linear to the eye), the atlas read as the chunk program reads its padded atlas.
+    /// worked out per corner (a face is at most a chunk across, over which the fog's distance
+    /// changes near linearly; it is clamped per pixel, so a face reaching into the fog from short
+    /// of it is not fogged on its near part), the atlas read as the chunk program reads its padded
+    /// atlas, the tile repeated across a face merged from several blocks' faces.
     /// </summary>
     public const string RegionVertex = """
         #version 330
@@ -139,15 +141,22 @@ internal static class ShaderSources
         {
             vec3 p = corner.xyz * 0.5;
             float bits = corner.w;
-            local = vec2(mod(bits, 2.0), mod(floor(bits * 0.5), 2.0));
-            cells = vec4(cellOf(face.x), bits >= 4.0 ? cellOf(face.y) : vec2(-1.0));
+            local = vec2(mod(bits, 128.0), face.w);
+            cells = vec4(cellOf(face.x), bits >= 128.0 ? cellOf(face.y) : vec2(-1.0));
             light = tint * (face.z / 255.0);
-            fog = clamp((length(p - eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fog = (length(p - eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
             gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 
-    public const string RegionFragment = """
+    /// <summary>
+    /// The regions' fragment program. A software GL runs both sides of every branch and shades
+    /// every pixel of a program that may discard before it tests the depth, so the crack overlay's
+    /// read (<paramref name="crack"/>: for the pages holding a damaged block) and the cut-out of
+    /// see-through pixels (<paramref name="holes"/>: for an atlas whose faces have any) are only in
+    /// the programs that need them.
+    /// </summary>
+    public static string RegionFragment(bool crack, bool holes) => $$"""
         #version 330
         in vec2 local;
         flat in vec4 cells;
@@ -156,32 +165,25 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         out vec4 finalColor;
-        vec4 cellTexel(vec2 cell, vec2 gx, vec2 gy)
+        vec4 cellTexel(vec2 cell, float size)
         {
-            vec2 p = (cell + 0.25 + local * 0.5) / 16.0;
-            return textureGrad(texture0, vec2(p.x, 1.0 - p.y), gx, gy);
-        }
-        // How fast the place across the face changes from pixel to pixel, ignoring the whole steps
-        // where one face ends and the next begins.
-        vec2 steady(vec2 a, vec2 b)
-        {
-            return vec2(abs(a.x) < abs(b.x) ? a.x : b.x, abs(a.y) < abs(b.y) ? a.y : b.y);
+            vec2 p = (cell + 0.25 + fract(local) * 0.5) / 16.0;
+            return textureLod(texture0, vec2(p.x, 1.0 - p.y), size);
         }
         void main()
         {
-            vec2 shifted = fract(local + 0.5);
-            vec2 k = vec2(0.5 / 16.0, -0.5 / 16.0);
-            vec2 gx = steady(dFdx(local), dFdx(shifted)) * k;
-            vec2 gy = steady(dFdy(local), dFdy(shifted)) * k;
-            vec4 tile = cellTexel(cells.xy, gx, gy);
-            if (tile.a < 0.5) discard;
+            // The place across the face runs smoothly over the whole face, however many tiles it
+            // spans, so its change from pixel to pixel picks the smaller copies (as the GL would
+            // from a tile's texels a pixel); the wrap from one tile to the next is not in it. A
+            // software GL reads a given size for less than it works one out from gradients.
+            vec2 tx = dFdx(local) * 16.0, ty = dFdy(local) * 16.0;
+            float size = 0.5 * log2(max(dot(tx, tx), dot(ty, ty)));
+            vec4 tile = cellTexel(cells.xy, size);
+            {{(holes ? "if (tile.a < 0.5) discard;" : "")}}
             vec3 c = tile.rgb;
-            if (cells.z >= 0.0)
-            {
-                vec4 crack = cellTexel(cells.zw, gx, gy);
-                c = mix(c, crack.rgb, crack.a);
-            }
-            finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
+            {{(crack ? "vec4 crack = cells.z < 0.0 ? vec4(0.0) : cellTexel(cells.zw, size);" : "vec4 crack = vec4(0.0);")}}
+            c = mix(c, crack.rgb, crack.a);
+            finalColor = vec4(mix(c * light, fogColor, clamp(fog, 0.0, 1.0)), 1.0);
         }
         """;
 

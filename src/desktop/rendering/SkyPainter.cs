@@ -31,14 +31,22 @@ internal static class SkyPainter
         var zenith = sky.HasColor("_ZenithColor")
             ? sky.GetColor("_ZenithColor")
             : new ColorRGBA(horizon.r * 0.62f, horizon.g * 0.74f, horizon.b * 0.92f, 1f);
-        // Colour by how far above the horizon each screen row looks, in a few bands.
+        // Colour by how far above the horizon each screen row looks, in a few bands. They cover
+        // what they draw: mixing them with the cleared colour would only cost a read a pixel. A
+        // band wholly at or below the horizon is the cleared colour already.
+        var cleared = ToColor(horizon);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < Bands; i++)
         {
             int y0 = height * i / Bands, y1 = height * (i + 1) / Bands;
             var top = At(camera, zenith, horizon, width, y0);
             var bottom = At(camera, zenith, horizon, width, y1);
+            if (Same(top, cleared) && Same(bottom, cleared)) continue;
             Raylib.DrawRectangleGradientV(0, y0, width, y1 - y0 + 1, top, bottom);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         SkyLayers.PaintSun(camera, horizon, RenderSettings.AmbientSkyColor, height);
     }
 
@@ -48,6 +56,8 @@ internal static class SkyPainter
         float t = MathF.Pow(Math.Clamp(up, 0f, 1f), 0.55f);
         return ToColor(ColorRGBA.Lerp(horizon, zenith, t));
     }
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     public static Color ToColor(ColorRGBA c) =>
         new(GpuMeshCache.ToByte(c.r), GpuMeshCache.ToByte(c.g), GpuMeshCache.ToByte(c.b), GpuMeshCache.ToByte(c.a));

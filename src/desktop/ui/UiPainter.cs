@@ -25,18 +25,60 @@ internal sealed class UiPainter
     public void Paint(Engine engine)
     {
         engine.Ui.CollectDrawables(items);
+        // Every change of the scissor sends what is batched so far to the GL as a draw call of its
+        // own (about as dear as the drawing itself in a software GL), so the scissor is set only
+        // for an item that would show outside its clip, and kept while the next items fit it.
+        float w = engine.ScreenWidth, h = engine.ScreenHeight;
+        PixelRect? scissor = null;
         foreach (var item in items)
         {
-            if (item.Color.a <= 0.001f) continue;
+            if (item.Color.a <= 0.001f || UiOffScreen.IsOffScreen(item, w, h)) continue;
+            if (item.Kind == UiDrawKind.Text && !ShowsText(item)) continue;
+            PixelRect? wanted = null;
             if (item.Clipped)
             {
                 if (item.Clip.Width <= 0 || item.Clip.Height <= 0) continue;
-                Raylib.BeginScissorMode((int)item.Clip.X, (int)item.Clip.Y, (int)MathF.Ceiling(item.Clip.Width), (int)MathF.Ceiling(item.Clip.Height));
+                var clip = new PixelRect((int)item.Clip.X, (int)item.Clip.Y, (int)MathF.Ceiling(item.Clip.Width), (int)MathF.Ceiling(item.Clip.Height));
+                if (!Fits(item, clip)) wanted = clip;
+            }
+            if (wanted is { } want ? scissor != want : scissor is { } s && !Fits(item, s))
+            {
+                if (scissor != null) Raylib.EndScissorMode();
+                if (wanted is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+                scissor = wanted;
             }
             if (item.Kind == UiDrawKind.Image) DrawImage(item);
             else DrawText(item);
-            if (item.Clipped) Raylib.EndScissorMode();
         }
+        if (scissor != null) Raylib.EndScissorMode();
+    }
+
+    private static bool ShowsText(in UiDrawItem item)
+    {
+        foreach (var line in item.Lines)
+            if (line.Text.Length > 0) return true;
+        return false;
+    }
+
+    /// <summary>A scissor rectangle in whole window pixels (top-left corner, size).</summary>
+    internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
+    {
+        public bool Holds(float x0, float y0, float x1, float y1) => x0 >= X && y0 >= Y && x1 <= X + Width && y1 <= Y + Height;
+    }
+
+    /// <summary>Whether everything the item draws lies inside <paramref name="r"/> (a turned item is never known to).</summary>
+    internal static bool Fits(in UiDrawItem item, PixelRect r)
+    {
+        if (item.Rotation != 0) return false;
+        if (item.Kind == UiDrawKind.Image) return r.Holds(item.X, item.Y, item.X + item.Width, item.Y + item.Height);
+        foreach (var line in item.Lines)
+        {
+            if (line.Text.Length == 0) continue;
+            // As DrawText places it: at whole pixels, its glyphs one font size high and no wider than the line.
+            float x = MathF.Round(line.X), y = MathF.Round(line.Y);
+            if (!r.Holds(x, y, x + MathF.Ceiling(line.Width), y + MathF.Ceiling(item.FontSize))) return false;
+        }
+        return true;
     }
 
     private void DrawImage(in UiDrawItem item)

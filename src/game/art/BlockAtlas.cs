@@ -64,6 +64,26 @@ public static class BlockAtlas
         return padded;
     }
 
+    /// <summary>
+    /// Whether any block's face tile has see-through pixels (alpha under a half, which a face
+    /// drawing does not show). Crack overlays are not faces: they are mixed over one.
+    /// </summary>
+    public static bool FacesHaveHoles(ReadOnlySpan<byte> rgba)
+    {
+        const int T = AtlasTile.Pixels;
+        if (rgba.Length != Size * Size * 4) throw new ArgumentException($"an atlas is {Size} x {Size} RGBA pixels");
+        var overlays = new HashSet<AtlasTile>(AtlasTiles.Cracks) { AtlasTiles.NoCrack };
+        foreach (var kind in BlockKinds.All)
+            foreach (var art in new[] { kind.Top, kind.Side, kind.Bottom })
+            {
+                if (art == null || overlays.Contains(art.Tile)) continue;
+                for (int y = 0; y < T; y++)
+                    for (int x = 0; x < T; x++)
+                        if (rgba[((art.Tile.PixelY + y) * Size + art.Tile.PixelX + x) * 4 + 3] < 128) return true;
+            }
+        return false;
+    }
+
     /// <summary>A fresh atlas texture with point filtering.</summary>
     public static Texture2D Build() => new("BlockAtlas", Size, Size, Paint(), pointFilter: true);
 }

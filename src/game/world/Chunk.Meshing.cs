@@ -43,16 +43,22 @@ public sealed partial class Chunk
         ShowMesh();
     }
 
-    /// <summary>Hands the current mesh to the chunk's renderer and collider; the chunk is drawn.</summary>
-    private void ShowMesh()
+    /// <summary>
+    /// Hands the current mesh to the chunk's renderer and collider; the chunk is drawn. With
+    /// <paramref name="faces"/> (the mesh's faces indexed on a worker) the collider indexes nothing.
+    /// </summary>
+    private void ShowMesh(MeshColliderFaces? faces = null)
     {
         drawVersion++;
         var filter = chunk.GetComponent<MeshFilter>() ?? chunk.AddComponent(new MeshFilter());
         filter.Mesh = mesh;
         var renderer = chunk.GetComponent<MeshRenderer>() ?? chunk.AddComponent(new MeshRenderer());
         renderer.Material = cubeMaterial;
-        var collider = chunk.GetComponent<MeshCollider>() ?? chunk.AddComponent(new MeshCollider());
-        collider.Mesh = mesh!;
+        // The mesh is set before the collider joins the physics, so it is indexed once, not first as an empty one.
+        var collider = chunk.GetComponent<MeshCollider>() ?? new MeshCollider();
+        if (faces != null) collider.SetMesh(mesh!, faces);
+        else collider.Mesh = mesh!;
+        if (collider.SceneObject == null) chunk.AddComponent(collider);
         status = ChunkStatus.DONE;
     }
 

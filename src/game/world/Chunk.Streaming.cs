@@ -15,12 +15,12 @@ public sealed partial class Chunk
 
     /// <summary>
     /// Shows <paramref name="built"/>, a mesh of this chunk built off the main thread into its own
-    /// buffers, in place of the current one.
+    /// buffers, in place of the current one, with its collider faces indexed there too.
     /// </summary>
-    internal void ShowBuiltMesh(Mesh built)
+    internal void ShowBuiltMesh(Mesh built, MeshColliderFaces faces)
     {
         built.Name = chunk.Name;
         mesh = built;
-        ShowMesh();
+        ShowMesh(faces);
     }
 }

@@ -85,8 +85,9 @@ public sealed partial class World
 
     /// <summary>
     /// The chunk map seen by address. While chunks are only added the index catches up by reading
-    /// the entries added since it last looked; after a removal (the endless world lets columns go)
-    /// it is made again and swapped in whole, so a reader on another thread never sees it half done.
+    /// the entries added since it last looked. After a removal (the endless world lets columns go)
+    /// the removed entries are taken out, so a reader on another thread never misses a chunk that
+    /// stays; when it missed more than that one removal it is made again and swapped in whole.
     /// </summary>
     private sealed class AddressIndex(ConcurrentChunkMap<Chunk> map)
     {
@@ -107,19 +108,45 @@ public sealed partial class World
         {
             lock (gate)
             {
-                int removals = map.Removals;
-                bool again = removals != removalsSeen;
-                var into = again ? new System.Collections.Concurrent.ConcurrentDictionary<ChunkAddress, Chunk>() : byAddress;
-                int i = 0, done = again ? 0 : seen;
-                foreach (var pair in map)
+                var now = map.Take();
+                if (now.Removals != removalsSeen)
                 {
-                    if (i++ < done) continue;
-                    if (ChunkAddress.TryParse(pair.Key, out var a)) into.TryAdd(a, pair.Value);
+                    // One removal since the last look, which had seen every entry: its entries go
+                    // one by one (a reader never misses a chunk that stays); otherwise made again.
+                    if (now.LastRemoval is { } last && last.Number == now.Removals && now.Removals == removalsSeen + 1 && seen == last.CountBefore)
+                    {
+                        foreach (var name in last.Removed)
+                        {
+                            // Unless the name is back with the same chunk (a later add brings a new one).
+                            if (!ChunkAddress.TryParse(name, out var a) || !byAddress.TryGetValue(a, out var indexed)) continue;
+                            if (!map.TryGetValue(name, out var current) || !ReferenceEquals(current, indexed))
+                                byAddress.TryRemove(new KeyValuePair<ChunkAddress, Chunk>(a, indexed));
+                        }
+                        seen = last.CountBefore - last.Removed.Length;
+                    }
+                    else
+                    {
+                        byAddress = Fill(new System.Collections.Concurrent.ConcurrentDictionary<ChunkAddress, Chunk>(), now.Entries);
+                        removalsSeen = now.Removals;
+                        seen = now.Count;
+                        return;
+                    }
+                    removalsSeen = now.Removals;
                 }
-                byAddress = into;
-                seen = i;
-                removalsSeen = removals;
+                Fill(byAddress, now.Entries.From(seen));
+                seen = now.Count;
             }
+        }
+
+        private static System.Collections.Concurrent.ConcurrentDictionary<ChunkAddress, Chunk> Fill(
+            System.Collections.Concurrent.ConcurrentDictionary<ChunkAddress, Chunk> into, ConcurrentChunkMap<Chunk>.Enumerator entries)
+        {
+            while (entries.MoveNext())
+            {
+                var pair = entries.Current;
+                if (ChunkAddress.TryParse(pair.Key, out var a)) into.TryAdd(a, pair.Value);
+            }
+            return into;
         }
     }
 }

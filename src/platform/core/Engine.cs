@@ -21,6 +21,11 @@ public sealed partial class Engine
     private readonly List<Component> updaters = new(), lateUpdaters = new(), fixedUpdaters = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<object> destroyQueue = new();
+    private readonly List<SceneObject> parentsOfDestroyed = new();
+    // The components of each sealed type asked for by type (cameras, every frame), in creation
+    // order, kept as components come and go: asking costs what there is of that type, not a pass
+    // over every component of the world.
+    private readonly Dictionary<Type, List<Component>> byType = new();
     private int creationCounter;
     private bool componentsDirty, objectsDirty;
 
@@ -65,6 +70,9 @@ public sealed partial class Engine
     /// <summary>The scene's singletons by type.</summary>
     public SceneServices Services { get; } = new();
 
+    /// <summary>Times each step of every frame when a benchmark sets it; null in the game.</summary>
+    internal FramePhaseClock? PhaseClock { get; set; }
+
     /// <summary>Draws the frame (step 10); null on the headless host.</summary>
     public IRenderBackend? Renderer { get; set; }
 
@@ -106,6 +114,19 @@ public sealed partial class Engine
     /// <summary>The components as a span, for the scans that run every frame (no interface call per item); read only, and not across a change.</summary>
     internal ReadOnlySpan<Component> ComponentSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(components);
 
+    /// <summary>The components whose class is exactly <paramref name="type"/> (a sealed one), in creation order; destroyed ones may be among them until the frame ends.</summary>
+    internal ReadOnlySpan<Component> ComponentsOfType(Type type)
+    {
+        if (!byType.TryGetValue(type, out var ofType))
+        {
+            ofType = new List<Component>();
+            foreach (var c in components)
+                if (c.GetType() == type) ofType.Add(c);
+            byType[type] = ofType;
+        }
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ofType);
+    }
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Runs one frame; <paramref name="realSeconds"/> is the wall time since the last one.</summary>
@@ -115,18 +136,29 @@ public sealed partial class Engine
         MakeCurrent();
         try
         {
+            var phases = PhaseClock;
+            phases?.Begin();
             Input.Snapshot(realSeconds);                           // 1
             Time.Advance(realSeconds);                             // 2
+            phases?.Mark(0);
             RunStarts();                                           // 3
+            phases?.Mark(1);
             Ui.Process();                                          // 4
-            RunFixedSteps();                                       // 5
+            phases?.Mark(2);
+            RunFixedSteps(phases);                                 // 5
             ForEachLive(updaters, c => c.Update());                // 6
+            phases?.Mark(5);
             Routines.Resume();                                     // 7
+            phases?.Mark(6);
             TimedCalls.Fire();
+            phases?.Mark(7);
             Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime); // 8
+            phases?.Mark(8);
             ForEachLive(lateUpdaters, c => c.LateUpdate());        // 9
+            phases?.Mark(9);
             Renderer?.Render(this);                                // 10
-            EndFrame();                                            // 11
+            phases?.Mark(10);
+            EndFrame(phases);                                      // 11
         }
         finally
         {
@@ -171,7 +203,7 @@ public sealed partial class Engine
         }
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(FramePhaseClock? phases)
     {
         int steps = Time.TakeFixedSteps();
         for (int i = 0; i < steps; i++)
@@ -180,7 +212,9 @@ public sealed partial class Engine
             try
             {
                 Physics.Step(GameClock.FixedDeltaTime);
+                phases?.Mark(3);
                 ForEachLive(fixedUpdaters, c => c.FixedUpdate());
+                phases?.Mark(4);
             }
             finally
             {
@@ -220,7 +254,7 @@ public sealed partial class Engine
         }
     }
 
-    private void EndFrame()
+    private void EndFrame(FramePhaseClock? phases)
     {
         int guard = 0;
         while (destroyQueue.Count > 0 && guard++ < 16)
@@ -237,9 +271,14 @@ public sealed partial class Engine
                 }
             }
         }
+        CompactChildren();
+        phases?.Mark(11);
         if (componentsDirty) RemoveDestroyedComponents();
+        phases?.Mark(12);
         if (objectsDirty) RemoveDestroyedObjects();
+        phases?.Mark(13);
         Scenes.EndOfFrame();
+        phases?.Mark(14);
     }
 
     /// <summary>Destroys every object of the scene at once (scene swap, quit).</summary>
@@ -252,6 +291,7 @@ public sealed partial class Engine
         foreach (var o in objects.ToArray()) o.DestroyNow();
         destroyQueue.Clear();
         pendingStart.Clear();
+        CompactChildren();
         RemoveDestroyedComponents();
         RemoveDestroyedObjects();
         Routines.Clear();
@@ -298,6 +338,7 @@ public sealed partial class Engine
     internal void RegisterComponent(Component c)
     {
         components.Add(c);
+        if (byType.Count > 0 && byType.TryGetValue(c.GetType(), out var ofType)) ofType.Add(c);
         if ((c.frameHooks & FrameHooks.Update) != 0) updaters.Add(c);
         if ((c.frameHooks & FrameHooks.LateUpdate) != 0) lateUpdaters.Add(c);
         if ((c.frameHooks & FrameHooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
@@ -306,6 +347,7 @@ public sealed partial class Engine
     private void RemoveDestroyedComponents()
     {
         components.RemoveAll(c => c.destroyed);
+        foreach (var ofType in byType.Values) ofType.RemoveAll(c => c.destroyed);
         updaters.RemoveAll(c => c.destroyed);
         lateUpdaters.RemoveAll(c => c.destroyed);
         fixedUpdaters.RemoveAll(c => c.destroyed);
@@ -313,6 +355,15 @@ public sealed partial class Engine
     }
 
     internal void QueueDestroy(object item) => destroyQueue.Add(item);
+
+    /// <summary>The object lost a child to destruction: its list of children is tidied at the end of the frame.</summary>
+    internal void CompactChildrenLater(SceneObject parent) => parentsOfDestroyed.Add(parent);
+
+    private void CompactChildren()
+    {
+        foreach (var p in parentsOfDestroyed) p.CompactChildren();
+        parentsOfDestroyed.Clear();
+    }
 
     /// <summary>The object is (or became) active and the component may run: at-creation, then enable.</summary>
     internal void Activate(Component c)
@@ -329,7 +380,13 @@ public sealed partial class Engine
             c.enableCalled = true;
             if (c.SceneObject.IsUi) Ui.LayoutChanged();
             Guard(c, "OnEnable", c.OnEnable);
-            if (!c.started && !c.queuedForStart)
+            if (!c.started && c.frameHooks == FrameHooks.None)
+            {
+                // Nothing to start and no frame hook the start would open (a mesh, a renderer, a
+                // collider): started now, so a world's thousands of them cost the first frame nothing.
+                c.started = true;
+            }
+            else if (!c.started && !c.queuedForStart)
             {
                 c.queuedForStart = true;
                 pendingStart.Add(c);

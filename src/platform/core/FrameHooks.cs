@@ -11,6 +11,9 @@ internal enum FrameHooks : byte
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+
+    /// <summary>Overrides Start: a class with no Start and none of the others is never queued for one.</summary>
+    Start = 8,
 }
 
 /// <summary>Which per-frame hooks each component class overrides, worked out once per class.</summary>
@@ -26,6 +29,7 @@ internal static class FrameHookTable
         if (Overrides(type, nameof(Component.Update))) hooks |= FrameHooks.Update;
         if (Overrides(type, nameof(Component.LateUpdate))) hooks |= FrameHooks.LateUpdate;
         if (Overrides(type, nameof(Component.FixedUpdate))) hooks |= FrameHooks.FixedUpdate;
+        if (Overrides(type, nameof(Component.Start))) hooks |= FrameHooks.Start;
         return hooks;
     }
 

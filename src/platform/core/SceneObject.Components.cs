@@ -22,7 +22,7 @@ public sealed partial class SceneObject
         if (!includeInactive && !activeInHierarchy && !constructing) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in children)
+        foreach (var child in LiveChildren)
         {
             if (!includeInactive && !child.activeSelf) continue;
             var found = child.GetComponentInChildren<T>(includeInactive);
@@ -35,7 +35,7 @@ public sealed partial class SceneObject
     {
         if (!includeInactive && !activeSelf) yield break;
         foreach (var c in GetComponents<T>()) yield return c;
-        foreach (var child in children)
+        foreach (var child in LiveChildren)
             foreach (var c in child.GetComponentsInChildren<T>(includeInactive))
                 yield return c;
     }
@@ -93,7 +93,8 @@ public sealed partial class SceneObject
         var found = new List<T>();
         Type type = typeof(T);
         bool exact = type.IsSealed;
-        foreach (var c in Engine.Current.ComponentSpan)
+        var engine = Engine.Current;
+        foreach (var c in exact ? engine.ComponentsOfType(type) : engine.ComponentSpan)
         {
             if (exact ? c.GetType() != type : c is not T) continue;
             if (!c.destroyed && (includeInactive || c.SceneObject.activeInHierarchy)) found.Add((T)(object)c);

@@ -7,10 +7,14 @@ public sealed partial class SceneObject
     /// <summary>A UI object (one with a rectangle): its moves, parenting and activity change the UI's layout.</summary>
     internal bool IsUi { get; set; }
 
+    /// <summary>Colliders taking part in the physics on this object and below it: a move tells the physics only then.</summary>
+    internal int collidersBelow;
+
     private void Moved()
     {
         transformVersion++;
         if (IsUi) Engine.Ui.LayoutChanged();
+        if (collidersBelow > 0) Engine.Physics.ObjectMoved(this);
     }
 
     public Vec3 LocalPosition
@@ -108,10 +112,24 @@ public sealed partial class SceneObject
     {
         get
         {
-            var m = System.Numerics.Matrix4x4.CreateScale(localScale)
-                * System.Numerics.Matrix4x4.CreateFromQuaternion(localRotation)
-                * System.Numerics.Matrix4x4.CreateTranslation(localPosition);
+            var m = Compose(localPosition, localRotation, localScale);
             return parent == null ? m : m * parent.LocalToWorld;
         }
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, written out: the renderer asks it of every object
+    /// each frame, and in the ahead-of-time code the game starts with, the runtime's own matrix
+    /// calls (two products of three matrices) took three times as long until it compiled them again.
+    /// </summary>
+    internal static System.Numerics.Matrix4x4 Compose(Vec3 position, Quat rotation, Vec3 scale)
+    {
+        float x = rotation.x, y = rotation.y, z = rotation.z, w = rotation.w;
+        float xx = x * x, yy = y * y, zz = z * z, xy = x * y, xz = x * z, yz = y * z, xw = x * w, yw = y * w, zw = z * w;
+        return new System.Numerics.Matrix4x4(
+            scale.x * (1f - 2f * (yy + zz)), scale.x * 2f * (xy + zw), scale.x * 2f * (xz - yw), 0f,
+            scale.y * 2f * (xy - zw), scale.y * (1f - 2f * (xx + zz)), scale.y * 2f * (yz + xw), 0f,
+            scale.z * 2f * (xz + yw), scale.z * 2f * (yz - xw), scale.z * (1f - 2f * (xx + yy)), 0f,
+            position.x, position.y, position.z, 1f);
     }
 }

@@ -9,6 +9,9 @@ public sealed partial class SceneObject
 {
     private readonly List<Component> components = new();
     private readonly List<SceneObject> children = new();
+    // Children destroyed and not yet taken out of the list: many leave in one frame (a row of
+    // chunks), so they go in one pass at the end of it, not one search and shift each.
+    private int deadChildren;
     private SceneObject? parent;
     private bool activeSelf = true;
     private bool activeInHierarchy;
@@ -51,7 +54,24 @@ public sealed partial class SceneObject
     public bool IsDestroyed { get; private set; }
 
     public SceneObject? Parent => parent;
-    public IReadOnlyList<SceneObject> Children => children;
+    public IReadOnlyList<SceneObject> Children => LiveChildren;
+
+    private List<SceneObject> LiveChildren
+    {
+        get
+        {
+            if (deadChildren > 0) CompactChildren();
+            return children;
+        }
+    }
+
+    /// <summary>Takes the destroyed children out of the list, keeping the order of the others.</summary>
+    internal void CompactChildren()
+    {
+        if (deadChildren == 0) return;
+        children.RemoveAll(c => c.IsDestroyed);
+        deadChildren = 0;
+    }
     public IReadOnlyList<Component> Components => components;
 
     // --- creation ---
@@ -118,7 +138,7 @@ public sealed partial class SceneObject
         {
             foreach (var c in components.ToArray()) Engine.Deactivate(c);
         }
-        foreach (var child in children.ToArray()) child.RefreshActive();
+        foreach (var child in LiveChildren.ToArray()) child.RefreshActive();
     }
 
     internal void RefreshComponent(Component c)
@@ -138,9 +158,11 @@ public sealed partial class SceneObject
             if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
         Vec3 worldPos = Position;
         Quat worldRot = Rotation;
+        for (var p = parent; p != null; p = p.parent) p.collidersBelow -= collidersBelow;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        for (var p = newParent; p != null; p = p.parent) p.collidersBelow += collidersBelow;
         Moved();
         if (worldPositionStays)
         {
@@ -153,11 +175,11 @@ public sealed partial class SceneObject
     /// <summary>Place among the parent's children (or among root objects); last is drawn in front.</summary>
     public int SiblingIndex
     {
-        get => parent == null ? 0 : parent.children.IndexOf(this);
+        get => parent == null ? 0 : parent.LiveChildren.IndexOf(this);
         set
         {
             if (parent == null) return;
-            parent.children.Remove(this);
+            parent.LiveChildren.Remove(this);
             parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
             if (IsUi) Engine.Ui.LayoutChanged();
         }
@@ -166,12 +188,12 @@ public sealed partial class SceneObject
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
-    public SceneObject? FindChild(string name) => children.FirstOrDefault(c => c.Name == name);
+    public SceneObject? FindChild(string name) => LiveChildren.FirstOrDefault(c => c.Name == name);
 
     /// <summary>Every object below this one, depth first, in child order.</summary>
     public IEnumerable<SceneObject> Descendants()
     {
-        foreach (var c in children)
+        foreach (var c in LiveChildren)
         {
             yield return c;
             foreach (var d in c.Descendants()) yield return d;
@@ -192,7 +214,7 @@ public sealed partial class SceneObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        foreach (var child in children.ToArray()) child.DestroyNow();
+        foreach (var child in LiveChildren.ToArray()) child.DestroyNow();
         bool wasActive = activeInHierarchy;
         activeInHierarchy = false;
         foreach (var c in components.ToArray())
@@ -201,7 +223,9 @@ public sealed partial class SceneObject
             Engine.DestroyComponent(c);
         }
         IsDestroyed = true;
-        parent?.children.Remove(this);
+        for (var p = parent; p != null; p = p.parent) p.collidersBelow -= collidersBelow;
+        collidersBelow = 0;
+        if (parent != null && parent.deadChildren++ == 0) Engine.CompactChildrenLater(parent);
         parent = null;
         Engine.Unregister(this);
     }

@@ -8,7 +8,7 @@ public sealed class BoxCollider : ShapeCollider
     public Vec3 Size
     {
         get => size;
-        set { size = value; shapeDirty = true; }
+        set { size = value; MarkShapeDirty(); }
     }
 
     internal override Aabb ComputeBounds() => Aabb.FromCenter(Center, size * 0.5f).Transformed(position, rotation, scale);

@@ -12,14 +12,14 @@ public sealed class CapsuleCollider : ShapeCollider
     public float Radius
     {
         get => radius;
-        set { radius = value; shapeDirty = true; }
+        set { radius = value; MarkShapeDirty(); }
     }
 
     /// <summary>End to end, caps included; never less than the diameter.</summary>
     public float Height
     {
         get => height;
-        set { height = value; shapeDirty = true; }
+        set { height = value; MarkShapeDirty(); }
     }
 
     internal float WorldRadius => radius * MathF.Max(MathF.Abs(scale.x), MathF.Abs(scale.z));

@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal Vec3 scale = Vec3.One;
     internal Aabb bounds;
     internal bool shapeDirty = true;
+    // Waiting in the physics' list of colliders to bring up to date at the next sync.
+    internal bool syncQueued;
     private int poseVersion;
 
     /// <summary>A trigger does not block bodies or stop other triggers; it reports contacts.</summary>
@@ -33,7 +35,7 @@ public abstract class Collider : Component
         set
         {
             isTrigger = value;
-            shapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -49,6 +51,16 @@ public abstract class Collider : Component
 
     /// <summary>Called when the collider leaves the physics (override: call the base).</summary>
     protected internal override void OnDisable() => Engine.Physics.Remove(this);
+
+    /// <summary>The shape changed: the bounds are worked out again at the next sync.</summary>
+    private protected void MarkShapeDirty()
+    {
+        shapeDirty = true;
+        world?.QueueSync(this);
+    }
+
+    /// <summary>Called when the collider has joined (true) or left (false) the physics.</summary>
+    internal virtual void InWorldChanged(bool inWorld) { }
 
     /// <summary>Re-reads the object's transform; true when the bounds changed.</summary>
     internal bool RefreshPose()

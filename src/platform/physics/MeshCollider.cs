@@ -8,7 +8,8 @@ namespace Blockhold.Platform;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private readonly FaceIndex index = new();
+    private FaceIndex index = new();
+    private MeshColliderFaces? ready;
     private Mesh? mesh;
     private Mesh? indexedMesh;
     private int indexedVersion = -1;
@@ -17,7 +18,34 @@ public sealed class MeshCollider : Collider
     public Mesh? Mesh
     {
         get => mesh;
-        set { mesh = value; shapeDirty = true; }
+        set
+        {
+            if (worldIndex >= 0 && !ReferenceEquals(mesh, value))
+            {
+                mesh?.RemoveCollider(this);
+                value?.AddCollider(this);
+            }
+            mesh = value;
+            ready = null;
+            MarkShapeDirty();
+        }
+    }
+
+    // While it takes part, its mesh tells it of a rebuild in place, so the physics need not ask every mesh every step.
+    internal override void InWorldChanged(bool inWorld)
+    {
+        if (inWorld) mesh?.AddCollider(this);
+        else mesh?.RemoveCollider(this);
+    }
+
+    /// <summary>The mesh was rebuilt in place (a chunk redrawn after a dig): the faces are indexed again at the next sync.</summary>
+    internal void MeshChanged() => world?.QueueSync(this);
+
+    /// <summary>Takes <paramref name="value"/> with its faces indexed ahead (<see cref="MeshColliderFaces.Build"/>), so none is indexed here.</summary>
+    public void SetMesh(Mesh value, MeshColliderFaces faces)
+    {
+        Mesh = value;
+        ready = faces;
     }
 
     internal override bool ShapeChanged() => mesh != indexedMesh || (mesh != null && mesh.Version != indexedVersion);
@@ -28,8 +56,10 @@ public sealed class MeshCollider : Collider
         {
             if (mesh != indexedMesh || (mesh != null && mesh.Version != indexedVersion))
             {
-                if (mesh == null) index.Build(new Mesh());
+                if (ready != null && ready.Fits(mesh)) index = ready.Index;
+                else if (mesh == null) index.Build(new Mesh());
                 else index.Build(mesh);
+                ready = null;
                 indexedMesh = mesh;
                 indexedVersion = mesh?.Version ?? -1;
             }

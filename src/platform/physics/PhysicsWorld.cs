@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
     private readonly ColliderGrid grid = new();
     private readonly TriggerContacts contacts;
     private readonly List<Collider> candidates = new();
+    // The colliders whose object moved or whose shape changed since the last sync: only these are looked at.
+    private readonly List<Collider> toSync = new();
     private int stamp;
     private int syncedFrame = -1;
 
@@ -50,12 +52,31 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < toSync.Count; i++)
         {
-            var c = colliders[i];
-            if (c.RefreshPose()) grid.Update(c);
+            var c = toSync[i];
+            c.syncQueued = false;
+            if (c.world == this && c.worldIndex >= 0 && c.RefreshPose()) grid.Update(c);
         }
+        toSync.Clear();
         syncedFrame = engine.Time.FrameCount;
+    }
+
+    /// <summary>The collider is brought up to its object and shape at the next sync.</summary>
+    internal void QueueSync(Collider c)
+    {
+        if (c.syncQueued || c.worldIndex < 0) return;
+        c.syncQueued = true;
+        toSync.Add(c);
+    }
+
+    /// <summary>An object moved (or changed parent): its colliders and those below it are synced next.</summary>
+    internal void ObjectMoved(SceneObject o)
+    {
+        foreach (var comp in o.Components)
+            if (comp is Collider c && c.world == this) QueueSync(c);
+        foreach (var child in o.Children)
+            if (child.collidersBelow > 0) ObjectMoved(child);
     }
 
     private void SyncIfNewFrame()
@@ -74,6 +95,8 @@ public sealed partial class PhysicsWorld
         c.body = FindBody(c.SceneObject);
         c.body?.colliders.Add(c);
         grid.Insert(c);
+        for (var o = c.SceneObject; o != null; o = o.Parent) o.collidersBelow++;
+        c.InWorldChanged(true);
     }
 
     internal void Remove(Collider c)
@@ -89,6 +112,8 @@ public sealed partial class PhysicsWorld
         c.body?.colliders.Remove(c);
         c.body = null;
         contacts.ColliderRemoved(c);
+        for (var o = c.SceneObject; o != null; o = o.Parent) o.collidersBelow--;
+        c.InWorldChanged(false);
     }
 
     internal void Add(PhysicsBody b)
@@ -120,9 +145,14 @@ public sealed partial class PhysicsWorld
 
     private static PhysicsBody? FindBody(SceneObject o)
     {
+        // Asked for every collider whenever a body comes or goes (each creature made active as
+        // the cover goes, each one spawned): an indexed pass, no enumerator made per object.
         for (var p = o; p != null; p = p.Parent)
-            foreach (var comp in p.Components)
-                if (comp is PhysicsBody { registered: true } b) return b;
+        {
+            var components = p.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is PhysicsBody { registered: true } b) return b;
+        }
         return null;
     }
 

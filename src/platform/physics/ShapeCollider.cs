@@ -8,6 +8,6 @@ public abstract class ShapeCollider : Collider
     public Vec3 Center
     {
         get => center;
-        set { center = value; shapeDirty = true; }
+        set { center = value; MarkShapeDirty(); }
     }
 }

@@ -8,7 +8,7 @@ public sealed class SphereCollider : ShapeCollider
     public float Radius
     {
         get => radius;
-        set { radius = value; shapeDirty = true; }
+        set { radius = value; MarkShapeDirty(); }
     }
 
     internal Vec3 WorldCenter => ToWorld(Center);

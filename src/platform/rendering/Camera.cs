@@ -24,9 +24,9 @@ public sealed class Camera : Component
     {
         get
         {
-            // Asked every frame over every component of the scene: one plain pass.
+            // Asked every frame: the engine keeps its cameras apart, in creation order.
             Camera? best = null;
-            foreach (var component in Engine.Current.ComponentSpan)
+            foreach (var component in Engine.Current.ComponentsOfType(typeof(Camera)))
                 if (component is Camera c && c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
             return best;
         }

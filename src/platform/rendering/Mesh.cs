@@ -100,6 +100,20 @@ public sealed class Mesh
         Version++;
         BoundsMin = vertexCount == 0 ? Vec3.Zero : boundsMin;
         BoundsMax = vertexCount == 0 ? Vec3.Zero : boundsMax;
+        TellColliders();
+    }
+
+    // The colliders in the physics that use this mesh (main thread; a mesh built on a worker has none yet).
+    private List<MeshCollider>? colliders;
+
+    internal void AddCollider(MeshCollider c) => (colliders ??= new(1)).Add(c);
+
+    internal void RemoveCollider(MeshCollider c) => colliders?.Remove(c);
+
+    private void TellColliders()
+    {
+        if (colliders == null) return;
+        foreach (var c in colliders) c.MeshChanged();
     }
 
     public void Clear()
@@ -152,6 +166,7 @@ public sealed class Mesh
     private void Changed()
     {
         Version++;
+        TellColliders();
         if (VertexCount == 0)
         {
             BoundsMin = BoundsMax = Vec3.Zero;

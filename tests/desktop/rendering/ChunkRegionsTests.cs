@@ -80,6 +80,141 @@ public class ChunkRegionsTests
         }
     }
 
+    /// <summary>
+    /// The regions draw the same picture as the chunk meshes: the same area in each plane and
+    /// facing, and at the middle of every triangle of either the same tile, overlay, light and
+    /// place within the tile (merged faces repeat their tile, so the place is taken modulo one).
+    /// </summary>
+    private static void AssertSamePicture(List<(Corner, Corner, Corner)> expected, List<(Corner, Corner, Corner)> actual)
+    {
+        var wanted = expected.GroupBy(Plane).ToDictionary(g => g.Key, g => g.ToList());
+        var got = actual.GroupBy(Plane).ToDictionary(g => g.Key, g => g.ToList());
+        Assert.Equal(wanted.Keys.OrderBy(k => k), got.Keys.OrderBy(k => k));
+        foreach (var (plane, list) in wanted)
+        {
+            Assert.Equal(list.Sum(Area), got[plane].Sum(Area), 3);
+            var wantedCells = Cells(list);
+            var gotCells = Cells(got[plane]);
+            foreach (var t in list) AssertLooksTheSame(t, wantedCells, gotCells);
+            foreach (var t in got[plane]) AssertLooksTheSame(t, gotCells, wantedCells);
+        }
+    }
+
+    private static (int, int, int) CellOf(Vector3 p) => ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z));
+
+    /// <summary>The triangles by the unit cells their bounds meet, so a point's covering ones are found quickly.</summary>
+    private static Dictionary<(int, int, int), List<(Corner, Corner, Corner)>> Cells(List<(Corner A, Corner B, Corner C)> triangles)
+    {
+        var cells = new Dictionary<(int, int, int), List<(Corner, Corner, Corner)>>();
+        foreach (var t in triangles)
+        {
+            var (x0, y0, z0) = CellOf(Vector3.Min(t.A.Position, Vector3.Min(t.B.Position, t.C.Position)));
+            var (x1, y1, z1) = CellOf(Vector3.Max(t.A.Position, Vector3.Max(t.B.Position, t.C.Position)));
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                    for (int z = z0; z <= z1; z++)
+                    {
+                        if (!cells.TryGetValue((x, y, z), out var l)) cells[(x, y, z)] = l = new();
+                        l.Add(t);
+                    }
+        }
+        return cells;
+    }
+
+    private static bool NearAnEdge(Dictionary<(int, int, int), List<(Corner, Corner, Corner)>> cells, Vector3 p) =>
+        cells.TryGetValue(CellOf(p), out var l) && l.Any(o =>
+        {
+            var w = Weights(o, p);
+            float least = MathF.Min(w.X, MathF.Min(w.Y, w.Z));
+            return least > -1e-3f && least < 1e-3f;
+        });
+
+    private static IEnumerable<(Corner, Corner, Corner)> Covering(Dictionary<(int, int, int), List<(Corner, Corner, Corner)>> cells, Vector3 p) =>
+        cells.TryGetValue(CellOf(p), out var l) ? l.Where(o => Inside(o, p)) : Enumerable.Empty<(Corner, Corner, Corner)>();
+
+    // As many triangles cover a point inside t in the other list as in its own (chunks may overlap), all looking as t does there.
+    private static void AssertLooksTheSame((Corner A, Corner B, Corner C) t, Dictionary<(int, int, int), List<(Corner, Corner, Corner)>> own,
+        Dictionary<(int, int, int), List<(Corner, Corner, Corner)>> others)
+    {
+        // A point inside t off every edge of either list's triangles there (on an edge no triangle counts as covering it).
+        var middle = Vector3.Zero;
+        foreach (var (a, b) in new[] { (0.4731f, 0.3119f), (0.2207f, 0.5413f), (0.3301f, 0.2417f), (0.6101f, 0.1709f) })
+        {
+            middle = t.A.Position * a + t.B.Position * b + t.C.Position * (1f - a - b);
+            if (!NearAnEdge(own, middle) && !NearAnEdge(others, middle)) break;
+        }
+        var here = Sample(t, middle);
+        var covering = Covering(others, middle).ToList();
+        Assert.True(covering.Count == Covering(own, middle).Count(), $"{covering.Count} triangles cover a point inside {t}");
+        foreach (var other in covering)
+        {
+            var there = Sample(other, middle);
+            Assert.Equal((here.Tile, here.Crack), (there.Tile, there.Crack));
+            Assert.True(MathF.Abs(here.Light - there.Light) < 0.01f, $"light {here.Light} in {t} but {there.Light} in {other}");
+            var shift = here.Local - there.Local;
+            Assert.True(MathF.Abs(shift.X - MathF.Round(shift.X)) < 1e-3f && MathF.Abs(shift.Y - MathF.Round(shift.Y)) < 1e-3f,
+                $"the tile is read at {here.Local} in {t} but at {there.Local} in {other}");
+        }
+    }
+
+    /// <summary>The plane and facing of a triangle: the axis it faces along (signed) and where it lies on it, in half units.</summary>
+    private static (int Facing, int At) Plane((Corner A, Corner B, Corner C) t)
+    {
+        var n = Vector3.Cross(t.B.Position - t.A.Position, t.C.Position - t.A.Position);
+        int axis = MathF.Abs(n.X) > 0 ? 0 : MathF.Abs(n.Y) > 0 ? 1 : 2;
+        float side = axis == 0 ? n.X : axis == 1 ? n.Y : n.Z;
+        float at = axis == 0 ? t.A.Position.X : axis == 1 ? t.A.Position.Y : t.A.Position.Z;
+        return ((axis + 1) * Math.Sign(side), (int)MathF.Round(at * 2));
+    }
+
+    private static float Area((Corner A, Corner B, Corner C) t) =>
+        Vector3.Cross(t.B.Position - t.A.Position, t.C.Position - t.A.Position).Length() * 0.5f;
+
+    private static Vector3 Weights((Corner A, Corner B, Corner C) t, Vector3 p)
+    {
+        var n = Vector3.Cross(t.B.Position - t.A.Position, t.C.Position - t.A.Position);
+        float whole = n.LengthSquared();
+        float wa = Vector3.Dot(Vector3.Cross(t.C.Position - t.B.Position, p - t.B.Position), n) / whole;
+        float wb = Vector3.Dot(Vector3.Cross(t.A.Position - t.C.Position, p - t.C.Position), n) / whole;
+        return new Vector3(wa, wb, 1f - wa - wb);
+    }
+
+    private static bool Inside((Corner, Corner, Corner) t, Vector3 p)
+    {
+        var w = Weights(t, p);
+        return w.X > 1e-4f && w.Y > 1e-4f && w.Z > 1e-4f;
+    }
+
+    private static (int Tile, int Crack, float Light, Vector2 Local) Sample((Corner A, Corner B, Corner C) t, Vector3 p)
+    {
+        var w = Weights(t, p);
+        Assert.True(t.A.Tile == t.B.Tile && t.B.Tile == t.C.Tile && t.A.Crack == t.B.Crack && t.B.Crack == t.C.Crack);
+        return (t.A.Tile, t.A.Crack, w.X * t.A.Light + w.Y * t.B.Light + w.Z * t.C.Light, w.X * t.A.Local + w.Y * t.B.Local + w.Z * t.C.Local);
+    }
+
+    /// <summary>
+    /// Fails when a corner of one triangle lies inside an edge of another: the two edges round
+    /// differently on screen and leave pinholes between them.
+    /// </summary>
+    private static void AssertNoCornerInsideAnEdge(List<(Corner A, Corner B, Corner C)> triangles)
+    {
+        static (int, int, int) Half(Vector3 p) => ((int)MathF.Round(p.X * 2), (int)MathF.Round(p.Y * 2), (int)MathF.Round(p.Z * 2));
+        var corners = triangles.SelectMany(t => new[] { Half(t.A.Position), Half(t.B.Position), Half(t.C.Position) }).ToHashSet();
+        foreach (var t in triangles)
+            foreach (var (from, to) in new[] { (t.A, t.B), (t.B, t.C), (t.C, t.A) })
+            {
+                var (ax, ay, az) = Half(from.Position);
+                var (bx, by, bz) = Half(to.Position);
+                int dx = bx - ax, dy = by - ay, dz = bz - az;
+                int steps = (int)System.Numerics.BigInteger.GreatestCommonDivisor(System.Numerics.BigInteger.GreatestCommonDivisor(Math.Abs(dx), Math.Abs(dy)), Math.Abs(dz));
+                for (int k = 1; k < steps; k++)
+                {
+                    var p = (ax + dx / steps * k, ay + dy / steps * k, az + dz / steps * k);
+                    Assert.False(corners.Contains(p), $"a corner at {p} (half units) lies inside the edge {from.Position} to {to.Position}");
+                }
+            }
+    }
+
     private static void Frame(ChunkRegions regions, params (object Owner, Mesh Mesh, Vector3 Origin)[] chunks)
     {
         regions.BeginFrame();
@@ -105,8 +240,8 @@ public class ChunkRegionsTests
 
         Assert.Equal(oneByOne.Regions.Count, together.Regions.Count);
         var expected = chunks.SelectMany(c => Expected(c.Item2, c.Item3)).ToList();
-        AssertSameTriangles(expected, Triangles(together));
-        AssertSameTriangles(expected, Triangles(oneByOne));
+        AssertSamePicture(expected, Triangles(together));
+        AssertSamePicture(expected, Triangles(oneByOne));
     }
 
     [Fact]
@@ -120,7 +255,7 @@ public class ChunkRegionsTests
 
         Assert.Single(regions.Regions);
         Assert.Equal(4, regions.Regions.Single().Pages.Sum(p => p.Chunks));
-        AssertSameTriangles(chunks.SelectMany(c => Expected(c.Mesh, c.Origin)).ToList(), Triangles(regions));
+        AssertSamePicture(chunks.SelectMany(c => Expected(c.Mesh, c.Origin)).ToList(), Triangles(regions));
     }
 
     [Theory]
@@ -165,7 +300,7 @@ public class ChunkRegionsTests
 
         Assert.Equal(nearPages, regions.TakeRetired());
         Assert.Equal(farPages, regions.Regions.Single(r => r.Key.X == 2).Pages);
-        AssertSameTriangles(chunks.SelectMany(c => Expected(c.Item2, c.Item3)).ToList(), Triangles(regions));
+        AssertSamePicture(chunks.SelectMany(c => Expected(c.Item2, c.Item3)).ToList(), Triangles(regions));
     }
 
     [Fact]
@@ -183,7 +318,7 @@ public class ChunkRegionsTests
 
         Frame(regions, a, c); // b streamed out, c streamed in
         Assert.Equal(2, regions.Regions.Count);
-        AssertSameTriangles(Expected(a.Mesh, a.Origin).Concat(Expected(c.Mesh, c.Origin)).ToList(), Triangles(regions));
+        AssertSamePicture(Expected(a.Mesh, a.Origin).Concat(Expected(c.Mesh, c.Origin)).ToList(), Triangles(regions));
 
         Frame(regions, c); // a's region is left empty and goes
         Assert.Single(regions.Regions);
@@ -201,7 +336,7 @@ public class ChunkRegionsTests
         Frame(regions, (owner, mesh, Vector3.Zero));
         Frame(regions, (owner, mesh, new Vector3(40, 0, 0)));
         Assert.Equal(1, regions.Regions.Single().Key.X);
-        AssertSameTriangles(Expected(mesh, new Vector3(40, 0, 0)), Triangles(regions));
+        AssertSamePicture(Expected(mesh, new Vector3(40, 0, 0)), Triangles(regions));
     }
 
     [Fact]
@@ -226,7 +361,7 @@ public class ChunkRegionsTests
         Frame(regions, (new object(), mesh, Vector3.Zero));
 
         var triangles = Triangles(regions);
-        AssertSameTriangles(Expected(mesh, Vector3.Zero), triangles);
+        AssertSamePicture(Expected(mesh, Vector3.Zero), triangles);
         Assert.Contains(triangles, t => t.Item1.Crack >= 0);
         Assert.Contains(triangles, t => t.Item1.Crack < 0);
     }
@@ -258,8 +393,10 @@ public class ChunkRegionsTests
     [Fact]
     public void A_region_past_sixteen_bit_indices_is_drawn_from_several_pages()
     {
-        // 64 copies of one face-rich mesh in one region: far more vertices than 16-bit indices reach.
-        var tile = BlockTables.FaceTile(BlockType.STONE, Block.Cubeside.TOP);
+        // 64 copies of one face-rich mesh in one region: far more vertices than 16-bit indices
+        // reach. Two tiles in a checkerboard, so no two faces side by side merge.
+        var stone = BlockTables.FaceTile(BlockType.STONE, Block.Cubeside.TOP);
+        var dirt = BlockTables.FaceTile(BlockType.DIRT, Block.Cubeside.TOP);
         const int faces = 2000;
         var vertices = new Vec3[faces * 4];
         var uv = new Vec2[faces * 4];
@@ -269,7 +406,7 @@ public class ChunkRegionsTests
             for (int v = 0; v < 4; v++)
             {
                 vertices[f * 4 + v] = new Vec3(f % 10, f / 100, f / 10 % 10) + FaceGeometry.Vertex(Block.Cubeside.TOP, v);
-                uv[f * 4 + v] = tile[FaceGeometry.TileCornerOfVertex[v]];
+                uv[f * 4 + v] = ((f % 10 + f / 10 % 10) % 2 == 0 ? stone : dirt)[FaceGeometry.TileCornerOfVertex[v]];
             }
             for (int k = 0; k < 6; k++) indices[f * 6 + k] = (ushort)(f * 4 + FaceGeometry.Triangles[k]);
         }
@@ -287,6 +424,119 @@ public class ChunkRegionsTests
         Assert.True(pages.Count > 1);
         Assert.Equal(64, pages.Sum(p => p.Chunks));
         Assert.Equal(64 * faces * 4, pages.Sum(p => p.VertexCount));
-        AssertSameTriangles(chunks.SelectMany(c => Expected(c.Item2, c.Item3)).ToList(), Triangles(regions));
+        AssertSamePicture(chunks.SelectMany(c => Expected(c.Item2, c.Item3)).ToList(), Triangles(regions));
+    }
+
+    /// <summary>
+    /// Top faces over cells (x, 0, z) of a chunk at the origin, away from its sides: the tile of
+    /// each from <paramref name="tileOf"/>, the shade at each corner from <paramref name="shadeOf"/>
+    /// (the corner's place off the cell centre, -0.5 or 0.5 on x and z).
+    /// </summary>
+    private static Mesh TopFaces(int size, Func<int, int, BlockType> tileOf, Func<int, int, float, float, byte> shadeOf, int firstX = 1)
+    {
+        int faces = size * size;
+        var mesh = new Mesh();
+        var b = mesh.Open(faces * 4, faces * 6, withShades: true);
+        int f = 0;
+        for (int z = 1; z <= size; z++)
+            for (int x = firstX; x < firstX + size; x++, f++)
+            {
+                var tile = BlockTables.FaceTile(tileOf(x, z), Block.Cubeside.TOP);
+                for (int v = 0; v < 4; v++)
+                {
+                    var corner = FaceGeometry.Vertex(Block.Cubeside.TOP, v);
+                    b.Vertices[f * 4 + v] = new Vec3(x, 0, z) + corner;
+                    b.Normals[f * 4 + v] = new Vec3(0, 1, 0);
+                    b.Uv[f * 4 + v] = tile[FaceGeometry.TileCornerOfVertex[v]];
+                    b.Uv2[f * 4 + v] = BlockTables.CrackTile(BlockType.NOCRACK)[FaceGeometry.TileCornerOfVertex[v]];
+                    b.Shades![f * 4 + v] = shadeOf(x, z, corner.x, corner.z);
+                }
+                for (int k = 0; k < 6; k++) b.Indices[f * 6 + k] = (ushort)(f * 4 + FaceGeometry.Triangles[k]);
+            }
+        mesh.Commit(faces * 4, faces * 6, new Vec3(firstX - 1, 0, 0), new Vec3(firstX + size, 1, size + 1));
+        return mesh;
+    }
+
+    public static TheoryData<string, int> Fields => new()
+    {
+        { "even", 2 },          // one light, one tile: one rectangle
+        { "wall", 4 },          // the first row darker towards -z: that row merges along x only, the rest as one
+        { "odd one", 14 },      // one face of another tile in the middle: the rest around it keep its corners
+        { "corner", 8 * 8 * 2 }, // light changing both ways over every face: nothing merges
+    };
+
+    [Theory]
+    [MemberData(nameof(Fields))]
+    public void Alike_faces_side_by_side_merge_into_fewer_triangles_with_the_same_picture(string field, int triangles)
+    {
+        const int size = 8;
+        var mesh = field switch
+        {
+            "even" => TopFaces(size, (_, _) => BlockType.STONE, (_, _, _, _) => 255),
+            "wall" => TopFaces(size, (_, _) => BlockType.STONE, (_, z, _, cz) => (byte)(z == 1 && cz < 0 ? 204 : 255)),
+            "odd one" => TopFaces(size, (x, z) => x == 4 && z == 5 ? BlockType.DIRT : BlockType.STONE, (_, _, _, _) => 255),
+            _ => TopFaces(size, (_, _) => BlockType.STONE, (_, _, cx, cz) => (byte)(cx < 0 && cz < 0 ? 161 : 255)),
+        };
+        var regions = new ChunkRegions();
+        Frame(regions, (new object(), mesh, Vector3.Zero));
+
+        var merged = Triangles(regions);
+        Assert.Equal(triangles, merged.Count);
+        AssertSamePicture(Expected(mesh, Vector3.Zero), merged);
+        AssertNoCornerInsideAnEdge(merged);
+    }
+
+    [Fact]
+    public void Merged_chunks_leave_no_corner_inside_an_edge_within_or_between_them()
+    {
+        using var host = new HeadlessHost();
+        // Four chunks side by side at the ground, so surfaces run across their shared sides.
+        var origins = new[] { new Vector3(0, 0, 0), new Vector3(16, 0, 0), new Vector3(0, 0, 16), new Vector3(16, 16, 0) };
+        var chunks = origins.Select(o => (Owner: new object(), Mesh: ChunkMeshAt(o), Origin: o)).ToArray();
+        var regions = new ChunkRegions();
+        Frame(regions, chunks);
+
+        var merged = Triangles(regions);
+        var expected = chunks.SelectMany(c => Expected(c.Mesh, c.Origin)).ToList();
+        AssertNoCornerInsideAnEdge(expected);
+        AssertNoCornerInsideAnEdge(merged);
+        AssertSamePicture(expected, merged);
+        Assert.True(merged.Count < expected.Count * 0.8, $"{merged.Count} triangles merged from {expected.Count}");
+    }
+
+    [Fact]
+    public void Faces_meeting_across_a_chunk_side_keep_every_corner_along_it()
+    {
+        // One even field ending at the first chunk's +x side, and in the next chunk one going on
+        // from it with a face of another tile on the side: the first field cannot know where the
+        // second one's corners fall, so it keeps a corner at every block along the side.
+        var ending = TopFaces(8, (_, _) => BlockType.STONE, (_, _, _, _) => 255, firstX: Worlds.Chunk.Edge - 8);
+        var going = TopFaces(8, (x, z) => x == 0 && z == 4 ? BlockType.DIRT : BlockType.STONE, (_, _, _, _) => 255, firstX: 0);
+        var next = new Vector3(Worlds.Chunk.Edge, 0, 0);
+        var regions = new ChunkRegions();
+        Frame(regions, (new object(), ending, Vector3.Zero), (new object(), going, next));
+
+        var merged = Triangles(regions);
+        AssertSamePicture(Expected(ending, Vector3.Zero).Concat(Expected(going, next)).ToList(), merged);
+        AssertNoCornerInsideAnEdge(merged);
+    }
+
+    [Fact]
+    public void Without_merging_the_packed_faces_are_the_meshes_own_triangles()
+    {
+        using var host = new HeadlessHost();
+        var origin = new Vector3(16, 0, 0);
+        var mesh = ChunkMeshAt(origin);
+        var vertices = Array.Empty<RegionVertex>();
+        var indices = Array.Empty<ushort>();
+        var corner = ChunkRegions.RegionKey.Of(origin, Atlas).Corner;
+        Assert.True(RegionPacker.TryPack(mesh, origin - corner, ref vertices, ref indices, out int vertexCount, out int indexCount, merge: false));
+        Assert.Equal((mesh.VertexCount, mesh.IndexCount), (vertexCount, indexCount));
+        var page = new RegionPage(vertices[..vertexCount], indices[..indexCount]);
+        var region = new ChunkRegions.Region(ChunkRegions.RegionKey.Of(origin, Atlas));
+        var packed = new List<(Corner, Corner, Corner)>();
+        for (int i = 0; i < indexCount; i += 3)
+            packed.Add((Decode(region, page, indices[i]), Decode(region, page, indices[i + 1]), Decode(region, page, indices[i + 2])));
+        AssertSameTriangles(Expected(mesh, origin), packed);
     }
 }

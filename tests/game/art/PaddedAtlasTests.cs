@@ -56,3 +56,27 @@ public sealed class PaddedAtlasTests
         return (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
     }
 }
+
+public sealed class AtlasFaceHolesTests
+{
+    [Fact]
+    public void The_painted_faces_have_no_holes_though_the_crack_overlays_do()
+    {
+        var atlas = BlockAtlas.Paint();
+        Assert.False(BlockAtlas.FacesHaveHoles(atlas));
+        var crack = AtlasTiles.Cracks[0];
+        Assert.Contains(Enumerable.Range(0, AtlasTile.Pixels), y => atlas[((crack.PixelY + y) * BlockAtlas.Size + crack.PixelX + 5) * 4 + 3] < 128);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, true)]     // a clear pixel in a face
+    [InlineData(15, 15, 127, true)] // just under the half a face drawing cuts at
+    [InlineData(7, 3, 128, false)]  // at the half: shown
+    public void A_see_through_pixel_in_a_face_tile_is_a_hole(int x, int y, byte alpha, bool hole)
+    {
+        var atlas = BlockAtlas.Paint();
+        var stone = AtlasTiles.Stone;
+        atlas[((stone.PixelY + y) * BlockAtlas.Size + stone.PixelX + x) * 4 + 3] = alpha;
+        Assert.Equal(hole, BlockAtlas.FacesHaveHoles(atlas));
+    }
+}

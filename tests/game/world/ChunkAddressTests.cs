@@ -46,6 +46,39 @@ public class ChunkAddressTests
     }
 
     [Theory]
+    [InlineData(false)] // looked up between the two removals: each is taken out of the index
+    [InlineData(true)]  // two removals unseen: the index is made again
+    public void Removed_chunks_are_no_longer_found_and_the_rest_still_are(bool twoRemovalsUnseen)
+    {
+        using var host = new HeadlessHost();
+        var kept = Enumerable.Range(0, 6).Select(i => WorldScene.Filled(new Vec3(i * 10, 0, 0), BlockType.AIR)).ToArray();
+        Assert.True(World.TryGetChunk(kept[0].Address, out _));
+
+        World.chunks.RemoveAll([kept[1].chunk.Name, kept[4].chunk.Name]);
+        if (!twoRemovalsUnseen) Assert.False(World.TryGetChunk(kept[1].Address, out _));
+        var added = WorldScene.Filled(new Vec3(100, 0, 0), BlockType.AIR);
+        if (!twoRemovalsUnseen) Assert.True(World.TryGetChunk(added.Address, out _));
+        World.chunks.RemoveAll([kept[2].chunk.Name, added.chunk.Name]);
+        if (!twoRemovalsUnseen) Assert.False(World.TryGetChunk(added.Address, out _));
+        // Back under a name it had before, as a column let go and made again.
+        var again = WorldScene.Filled(new Vec3(10, 0, 0), BlockType.AIR);
+        if (!twoRemovalsUnseen) Assert.True(World.TryGetChunk(again.Address, out _));
+        World.chunks.RemoveAll([kept[5].chunk.Name]);
+        var last = WorldScene.Filled(new Vec3(50, 0, 0), BlockType.AIR);
+        kept[5] = last;
+
+        foreach (int i in new[] { 2, 4 }) Assert.False(World.TryGetChunk(kept[i].Address, out _));
+        foreach (int i in new[] { 0, 3, 5 })
+        {
+            Assert.True(World.TryGetChunk(kept[i].Address, out var found));
+            Assert.Same(kept[i], found);
+        }
+        Assert.False(World.TryGetChunk(added.Address, out _));
+        Assert.True(World.TryGetChunk(again.Address, out var back));
+        Assert.Same(again, back);
+    }
+
+    [Theory]
     [InlineData("-10_0_20", true)]
     [InlineData("-010_0_20", false)]
     [InlineData("-10_0_30", false)]

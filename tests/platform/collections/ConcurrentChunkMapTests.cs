@@ -76,4 +76,21 @@ public class ConcurrentChunkMapTests
         Assert.True(map.TryAdd("c3", -3)); // a removed name can come back, at the end
         Assert.Equal("c3", map.Last().Key);
     }
+
+    [Fact]
+    public void Removal_of_chunks_keeps_the_rest_and_a_chunk_kept_under_a_second_name()
+    {
+        var map = new ConcurrentChunkMap<Piece>();
+        var pieces = Enumerable.Range(0, 50).Select(i => new Piece($"p{i}")).ToArray();
+        foreach (var p in pieces) map.TryAdd(p.Name, p);
+        map.TryAdd("alias", pieces[7]);
+
+        Assert.Equal(2, map.RemoveAll([new string("p10".ToCharArray()), "p20"]));
+        Assert.Equal(pieces.Where((_, i) => i is not 10 and not 20).Append(pieces[7]), map.Values);
+
+        // The same piece under two names: only the name removed goes.
+        Assert.True(map.TryRemove("p7"));
+        Assert.Same(pieces[7], map["alias"]);
+        Assert.Equal(pieces.Where((_, i) => i is not 7 and not 10 and not 20).Append(pieces[7]), map.Values);
+    }
 }

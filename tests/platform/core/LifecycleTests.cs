@@ -152,6 +152,27 @@ public class LifecycleTests
         Assert.Equal(new[] { "d", "c" }, parent.Children.Select(c => c.Name));
     }
 
+    [Fact]
+    public void ChildrenDestroyedTogetherLeaveTheRestInOrder()
+    {
+        using var host = new HeadlessHost();
+        var world = new SceneObject("world");
+        var rows = Enumerable.Range(0, 10).Select(i => world.AddChild($"c{i}")).ToArray();
+        var grandchild = rows[2].AddChild("g");
+        foreach (int i in new[] { 0, 2, 3, 7 }) rows[i].Destroy();
+        Assert.Equal(10, world.Children.Count); // until the end of the frame
+        host.Step(1);
+
+        Assert.Equal(new[] { "c1", "c4", "c5", "c6", "c8", "c9" }, world.Children.Select(c => c.Name));
+        Assert.True(grandchild.IsDestroyed);
+        Assert.Equal(1, rows[4].SiblingIndex);
+        Assert.Same(rows[9], world.FindChild("c9"));
+        Assert.Null(world.FindChild("c7"));
+        var late = world.AddChild("late");
+        late.SiblingIndex = 2;
+        Assert.Equal(new[] { "c1", "c4", "late", "c5", "c6", "c8", "c9" }, world.Children.Select(c => c.Name));
+    }
+
     internal static void AssertNear(Vec3 expected, Vec3 actual, float eps = 1e-4f)
     {
         Assert.True(Vec3.Distance(expected, actual) < eps, $"expected {expected.ToString("F4")} got {actual.ToString("F4")}");

@@ -28,7 +28,7 @@ internal sealed class FillJob(StreamedColumn column, Chunk[] chunks, Action<Colu
     }
 }
 
-/// <summary>Meshes a column's chunks into meshes of their own, noting each chunk's changes at the start.</summary>
+/// <summary>Meshes a column's chunks into meshes of their own and indexes their collider faces, noting each chunk's changes at the start.</summary>
 internal sealed class MeshJob : StreamJob
 {
     private readonly Action<ColumnKey>? whileMeshing;
@@ -39,11 +39,13 @@ internal sealed class MeshJob : StreamJob
         Chunks = column.Chunks!;
         Versions = Chunks.Select(c => c.DrawVersion).ToArray();
         Meshes = new Mesh[Chunks.Length];
+        Faces = new MeshColliderFaces[Chunks.Length];
     }
 
     public Chunk[] Chunks { get; }
     public int[] Versions { get; }
     public Mesh[] Meshes { get; }
+    public MeshColliderFaces[] Faces { get; }
 
     public override void Run()
     {
@@ -52,6 +54,7 @@ internal sealed class MeshJob : StreamJob
             var m = new Mesh();
             ChunkMesher.Build(Chunks[i], m);
             Meshes[i] = m;
+            Faces[i] = MeshColliderFaces.Build(m);
         }
         whileMeshing?.Invoke(Column.Key);
     }

@@ -22,8 +22,19 @@ internal sealed class StreamedColumn(ColumnKey key)
     public ColumnKey Key { get; } = key;
     public ColumnStage Stage { get; set; } = ColumnStage.Filling;
 
+    private Chunk[]? chunks;
+    private bool grounded;
+
     /// <summary>The column's chunks, bottom first (null before they are made).</summary>
-    public Chunk[]? Chunks { get; set; }
+    public Chunk[]? Chunks
+    {
+        get => chunks;
+        set
+        {
+            chunks = value;
+            grounded = false;
+        }
+    }
 
     /// <summary>Goes up when work under way for the column is to be thrown away.</summary>
     public int Generation { get; set; }
@@ -34,6 +45,19 @@ internal sealed class StreamedColumn(ColumnKey key)
     /// <summary>Whether the column is in the chunk map (filled, whatever its meshes).</summary>
     public bool InWorld => Stage != ColumnStage.Filling;
 
-    /// <summary>Whether every chunk of the column has a collider, so what stands there does not fall through.</summary>
-    public bool HasGround => Chunks != null && InWorld && Chunks.All(c => c.status == Chunk.ChunkStatus.DONE);
+    /// <summary>
+    /// Whether every chunk of the column has a collider, so what stands there does not fall through.
+    /// Asked for hundreds of columns a frame: once true it is kept, as a kept chunk, once drawn, stays drawn.
+    /// </summary>
+    public bool HasGround
+    {
+        get
+        {
+            if (grounded) return true;
+            if (chunks == null || !InWorld) return false;
+            foreach (var c in chunks)
+                if (c.status != Chunk.ChunkStatus.DONE) return false;
+            return grounded = true;
+        }
+    }
 }

@@ -19,11 +19,16 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     /// <summary>Main-thread time per frame for taking in finished work (one result is always taken).</summary>
     public const double FrameBudgetMilliseconds = 1.5;
 
+    // Frames the ground area is kept when nothing the streamer did changed it.
+    private const int GroundAreaFrames = 30;
+
     /// <summary>Tries of a fill or a mesh that throws before it is done on the main thread instead.</summary>
     public const int MaxFailures = 3;
 
     private readonly Dictionary<ColumnKey, StreamedColumn> columns = new();
     private readonly List<ColumnKey> wanted = new();
+    private ColumnKey[] wantedKeys = [];
+    private float[] wantedScores = [];
     private readonly HashSet<ColumnKey> toldPinned = new();
     private readonly List<string> leaving = new();
     private StreamWorkers? workers;
@@ -32,7 +37,10 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     private bool wantedStale = true;
     private int wantedFrame;
     private (Vec2 Min, Vec2 Max)? groundArea;
-    private int groundAreaFrame = -1;
+    private int groundAreaFrame;
+    private bool groundAreaStale = true;
+    // The last pass over the wanted columns found nothing to hand out, and nothing has changed since.
+    private bool nothingToDispatch;
 
     /// <summary>The world manager whose chunks are streamed.</summary>
     public World? WorldManager { get; init; }
@@ -125,7 +133,10 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     /// </summary>
     public (Vec2 Min, Vec2 Max)? GroundArea()
     {
-        if (groundAreaFrame == Time.FrameCount) return groundArea;
+        // Asked every frame (the vehicles' area): worked out again only when a column came or went,
+        // or after half a second (a chunk drawn by an edit may have given a column its ground).
+        if (!groundAreaStale && Time.FrameCount - groundAreaFrame <= GroundAreaFrames) return groundArea;
+        groundAreaStale = false;
         groundAreaFrame = Time.FrameCount;
         groundArea = null;
         for (int r = 0; r <= FillRadius; r++)
@@ -159,7 +170,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
         {
             centre = here;
             wantedStale = true;
-            groundAreaFrame = -1;
+            groundAreaStale = true;
             LetGoOfFarColumns();
         }
         started = true;
@@ -211,7 +222,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
                 if (column.HasGround) continue;
                 foreach (var c in column.Chunks!)
                     if (c.status != Chunk.ChunkStatus.DONE) c.DrawChunk();
-                groundAreaFrame = -1;
+                groundAreaStale = true;
             }
     }
 
@@ -225,6 +236,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
         foreach (var c in chunks) FillOrGenerate(c);
         Enter(column, chunks);
         ColumnsMadeAtOnce++;
+        nothingToDispatch = false;
         return column;
     }
 
@@ -294,6 +306,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
             (gone ??= new()).Add(column.Key);
         }
         if (gone == null) return;
+        nothingToDispatch = false;
         foreach (var key in gone) columns.Remove(key);
         World.chunks.RemoveAll(leaving);
         ColumnsLetGo += gone.Count;
@@ -318,6 +331,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     private void Dispatch()
     {
         if (wantedStale || Time.FrameCount - wantedFrame > 30) OrderWanted();
+        if (nothingToDispatch) return;
         foreach (var key in wanted)
         {
             if (Workers.InFlight >= InFlightLimit) return;
@@ -334,6 +348,8 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
                 Workers.Post(new MeshJob(column, WhileMeshing));
             }
         }
+        // Every wanted column is under way or done: nothing to look at until a job comes back or the columns change.
+        nothingToDispatch = true;
     }
 
     /// <summary>The filled square around the player, nearest first, where the player looks before behind.</summary>
@@ -341,14 +357,27 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     {
         wantedStale = false;
         wantedFrame = Time.FrameCount;
-        wanted.Clear();
-        for (int dx = -FillRadius; dx <= FillRadius; dx++)
-            for (int dz = -FillRadius; dz <= FillRadius; dz++)
-                wanted.Add(new ColumnKey(centre.X + dx, centre.Z + dz));
+        nothingToDispatch = false;
+        int side = 2 * FillRadius + 1;
+        if (wantedKeys.Length != side * side)
+        {
+            wantedKeys = new ColumnKey[side * side];
+            wantedScores = new float[side * side];
+        }
         Vec3 p = Player!.Position, f = Player.Forward;
         var look = new Vec2(f.x, f.z);
         var from = new Vec2(p.x, p.z);
-        wanted.Sort((a, b) => Score(a, from, look).CompareTo(Score(b, from, look)));
+        int n = 0;
+        for (int dx = -FillRadius; dx <= FillRadius; dx++)
+            for (int dz = -FillRadius; dz <= FillRadius; dz++, n++)
+            {
+                wantedKeys[n] = new ColumnKey(centre.X + dx, centre.Z + dz);
+                wantedScores[n] = Score(wantedKeys[n], from, look);
+            }
+        // Each score worked out once, not twice a comparison: this runs every half second.
+        Array.Sort(wantedScores, wantedKeys);
+        wanted.Clear();
+        wanted.AddRange(wantedKeys);
     }
 
     private static float Score(ColumnKey key, Vec2 from, Vec2 look)
@@ -362,6 +391,8 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     /// <summary>Takes in one finished job, or throws it away when its column has moved on.</summary>
     private void Take(StreamJob job)
     {
+        nothingToDispatch = false;
+        groundAreaStale = true;
         var column = job.Column;
         bool current = columns.TryGetValue(column.Key, out var kept) && ReferenceEquals(kept, column) && job.Generation == column.Generation;
         if (!current)
@@ -386,7 +417,6 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
                 ShowMeshes(mesh);
                 break;
         }
-        groundAreaFrame = -1;
     }
 
     private void ShowMeshes(MeshJob job)
@@ -396,7 +426,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
         {
             // Edited while the mesh was built: the mesh shows old blocks, so the column is meshed again.
             if (job.Chunks[i].DrawVersion != job.Versions[i]) stale = true;
-            else job.Chunks[i].ShowBuiltMesh(job.Meshes[i]);
+            else job.Chunks[i].ShowBuiltMesh(job.Meshes[i], job.Faces[i]);
         }
         job.Column.Stage = stale ? ColumnStage.Filled : ColumnStage.Complete;
         if (!stale) ColumnsShown++;

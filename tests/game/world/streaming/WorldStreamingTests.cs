@@ -72,4 +72,48 @@ public class WorldStreamingTests
         var area = streamer.GroundArea()!.Value;
         Assert.True(area.Min.x <= far.Middle.x - view * 10 && area.Max.x >= far.Middle.x + view * 10, $"ground area {area}");
     }
+
+    [Fact]
+    public void The_ground_area_told_each_frame_is_the_ground_there_is_while_the_player_runs_on()
+    {
+        using var dirs = new TempWorldDirectory();
+        using var play = new StreamingPlay(WorldSize.Endless);
+        var streamer = play.Streamer!;
+        var body = play.Player.GetComponent<PhysicsBody>()!;
+        int frames = 0, changed = 0;
+        (Vec2, Vec2)? before = null;
+        // Carried east a unit a frame, faster than the workers keep up, then held still: the area
+        // shrinks, then grows back as the columns come.
+        for (float x = play.Player.Position.x; frames < 600; x += frames < 120 ? 1f : 0f, frames++)
+        {
+            var p = play.Player.Position;
+            play.Player.Position = new Vec3(x, 75, p.z);
+            body.Velocity = Vec3.Zero;
+            play.Host.Step();
+            var told = streamer.GroundArea();
+            Assert.Equal(AreaFrom(streamer, ColumnKey.At(play.Player.Position)), told);
+            if (!Equals(told, before)) changed++;
+            before = told;
+        }
+        Assert.True(changed > 1, "the area moved with the player");
+        streamer.Settle();
+        play.Host.Step();
+        var settled = streamer.GroundArea();
+        Assert.Equal(AreaFrom(streamer, ColumnKey.At(play.Player.Position)), settled);
+        Assert.True(settled!.Value.Max.x - settled.Value.Min.x >= (2 * streamer.ViewRadius + 1) * 10, $"the whole meshed square: {settled}");
+    }
+
+    /// <summary>The largest square of columns about the player's that all have ground, worked out afresh.</summary>
+    private static (Vec2 Min, Vec2 Max)? AreaFrom(WorldStreamer streamer, ColumnKey centre)
+    {
+        (Vec2, Vec2)? area = null;
+        for (int r = 0; r <= streamer.FillRadius; r++)
+        {
+            for (int dx = -r; dx <= r; dx++)
+                for (int dz = -r; dz <= r; dz++)
+                    if (!streamer.HasGround(new ColumnKey(centre.X + dx, centre.Z + dz))) return area;
+            area = (new Vec2((centre.X - r) * 10 - 0.5f, (centre.Z - r) * 10 - 0.5f), new Vec2((centre.X + r + 1) * 10 - 0.5f, (centre.Z + r + 1) * 10 - 0.5f));
+        }
+        return area;
+    }
 }

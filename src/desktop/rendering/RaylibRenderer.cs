@@ -20,6 +20,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly ChunkRegions regions = new();
     private readonly RegionPainter regionPainter = new();
     private readonly List<(float Distance, ChunkRegions.Region Region, RegionPage Page)> pagesInView = new();
+    private readonly List<(ChunkRegions.Region Region, RegionPage Page)> freshPages = new();
     private readonly HashSet<Platform.Mesh> liveMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<WireCube> wireCubes = new();
@@ -274,8 +275,13 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         {
             if (region.Material.Texture is { } atlas) textures.GetPadded(atlas);
             foreach (var page in region.Pages)
-                if (page.Vao == 0) RegionPainter.Upload(page);
+            {
+                if (page.Vao != 0) continue;
+                RegionPainter.Upload(page);
+                if (rehearsed) freshPages.Add((region, page));
+            }
         }
+        DrawFreshPages();
     }
 
     /// <summary>

@@ -76,12 +76,13 @@ internal sealed partial class RaylibRenderer
     }
 
     /// <summary>
-    /// Under the cover, after the rehearsal: each page joined since is drawn once folded to a point
-    /// into one pixel, so its first draw (in a software GL the slow one) is not in the frame that
-    /// lifts the cover.
+    /// Under the cover, after the rehearsal: each page joined since (and not joined again and let
+    /// go meanwhile) is drawn once folded to a point into one pixel, so its first draw (in a
+    /// software GL the slow one) is not in the frame that lifts the cover.
     /// </summary>
     private void DrawFreshPages()
     {
+        freshPages.RemoveAll(p => p.Page.Vao == 0);
         if (freshPages.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(0, 0, 1, 1);

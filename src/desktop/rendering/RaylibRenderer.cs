@@ -271,6 +271,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         // A region that takes in more chunks in a later cover frame is joined again then.
         regions.EndFrame();
         foreach (var page in regions.TakeRetired()) RegionPainter.Release(page);
+        bool uploaded = false;
         foreach (var region in regions.Regions)
         {
             if (region.Material.Texture is { } atlas) textures.GetPadded(atlas);
@@ -278,10 +279,13 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             {
                 if (page.Vao != 0) continue;
                 RegionPainter.Upload(page);
+                uploaded = true;
                 if (rehearsed) freshPages.Add((region, page));
             }
         }
-        DrawFreshPages();
+        // Once the build has stopped bringing chunks (as in the frame the creatures wake), so a
+        // page joined again a frame later is not drawn for nothing.
+        if (!uploaded) DrawFreshPages();
     }
 
     /// <summary>

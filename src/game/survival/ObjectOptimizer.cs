@@ -18,6 +18,8 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
 
     private readonly List<SceneObject> objects = new();
     private readonly List<SceneObject> entities = new();
+    // Where each object stands in the list, so one leaves without a search.
+    private readonly Dictionary<SceneObject, int> objectIndex = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The player; distances are measured from it.</summary>
     public SceneObject? PlayerObject { get; init; }
@@ -36,7 +38,25 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
         if (IsEnabled) StartRoutine(DistanceChecker(RepeatRate));
     }
 
-    public void RegisterObject(SceneObject obj) => objects.Add(obj);
+    /// <summary>Switched on and off with the player's distance from now on (once each).</summary>
+    public void RegisterObject(SceneObject obj)
+    {
+        if (!objectIndex.TryAdd(obj, objects.Count)) return;
+        objects.Add(obj);
+    }
+
+    /// <summary>No longer switched (a chunk's object parked for another column); its place goes to the last one.</summary>
+    public void UnregisterObject(SceneObject obj)
+    {
+        if (!objectIndex.Remove(obj, out int i)) return;
+        int last = objects.Count - 1;
+        if (i != last)
+        {
+            objects[i] = objects[last];
+            objectIndex[objects[i]] = i;
+        }
+        objects.RemoveAt(last);
+    }
 
     public void RegisterEntity(SceneObject obj) => entities.Add(obj);
 
@@ -47,10 +67,21 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
             if (PlayerObject != null)
             {
                 Vec3 from = PlayerObject.Position;
-                if (PlayerObject.ActiveSelf) Switch(objects, from, EnabledDistance);
+                if (PlayerObject.ActiveSelf) SwitchObjects(from, EnabledDistance);
                 Switch(entities, from, EnabledDistance * EntityReach);
             }
             yield return Wait.Seconds(repeatRate);
+        }
+    }
+
+    private void SwitchObjects(Vec3 from, float reach)
+    {
+        // Gone objects (a village object broken) leave the list, so it does not grow with the way walked.
+        for (int i = objects.Count - 1; i >= 0; i--)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed) UnregisterObject(o);
+            else o.SetActive(Vec3.Distance(from, o.Position) <= reach);
         }
     }
 

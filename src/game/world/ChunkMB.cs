@@ -24,6 +24,7 @@ public sealed class ChunkMB : Component
     public const float SavePeriod = 3f;
 
     private Chunk? owner;
+    private bool startedOnce;
     private AnimSequence? popIn;
     private RoutineHandle? popInStart;
 
@@ -31,6 +32,20 @@ public sealed class ChunkMB : Component
     public Chunk? Owner => owner;
 
     public void SetOwner(Chunk o) => owner = o;
+
+    /// <summary>The chunk is let go and its object parked for another: it belongs to none, saves nothing and is not culled.</summary>
+    internal void Release()
+    {
+        owner = null;
+        ObjectOptimizer.instance?.UnregisterObject(SceneObject);
+    }
+
+    /// <summary>The parked object carries a new chunk: switched on (popping in) and culled like a new one.</summary>
+    internal void Rejoin()
+    {
+        SceneObject.SetActive(true);
+        if (startedOnce) ObjectOptimizer.instance?.RegisterObject(SceneObject);
+    }
 
     protected override void OnEnable()
     {
@@ -61,6 +76,7 @@ public sealed class ChunkMB : Component
 
     protected override void Start()
     {
+        startedOnce = true;
         InvokeRepeating(SaveProgress, FirstSaveDelay, SavePeriod);
         ObjectOptimizer.instance?.RegisterObject(SceneObject);
     }

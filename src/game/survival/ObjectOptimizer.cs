@@ -18,6 +18,9 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
 
     private readonly List<SceneObject> objects = new();
     private readonly List<SceneObject> entities = new();
+    // Beside each object: where it stays, if it never moves (a chunk), so the check reads a packed
+    // list of places rather than working out thousands of world positions through their parents.
+    private readonly List<(Vec3 At, bool Fixed)> places = new();
     // Where each object stands in the list, so one leaves without a search.
     private readonly Dictionary<SceneObject, int> objectIndex = new(ReferenceEqualityComparer.Instance);
 
@@ -38,11 +41,15 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
         if (IsEnabled) StartRoutine(DistanceChecker(RepeatRate));
     }
 
-    /// <summary>Switched on and off with the player's distance from now on (once each).</summary>
-    public void RegisterObject(SceneObject obj)
+    /// <summary>
+    /// Switched on and off with the player's distance from now on (once each). An object
+    /// <paramref name="fixedInPlace"/> is measured from where it is now, whatever it does later.
+    /// </summary>
+    public void RegisterObject(SceneObject obj, bool fixedInPlace = false)
     {
         if (!objectIndex.TryAdd(obj, objects.Count)) return;
         objects.Add(obj);
+        places.Add((fixedInPlace ? obj.Position : default, fixedInPlace));
     }
 
     /// <summary>No longer switched (a chunk's object parked for another column); its place goes to the last one.</summary>
@@ -53,9 +60,11 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
         if (i != last)
         {
             objects[i] = objects[last];
+            places[i] = places[last];
             objectIndex[objects[i]] = i;
         }
         objects.RemoveAt(last);
+        places.RemoveAt(last);
     }
 
     public void RegisterEntity(SceneObject obj) => entities.Add(obj);
@@ -80,8 +89,9 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
         for (int i = objects.Count - 1; i >= 0; i--)
         {
             var o = objects[i];
+            var (at, isFixed) = places[i];
             if (o.IsDestroyed) UnregisterObject(o);
-            else o.SetActive(Vec3.Distance(from, o.Position) <= reach);
+            else o.SetActive(Vec3.Distance(from, isFixed ? at : o.Position) <= reach);
         }
     }
 

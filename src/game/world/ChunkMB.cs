@@ -44,7 +44,7 @@ public sealed class ChunkMB : Component
     internal void Rejoin()
     {
         SceneObject.SetActive(true);
-        if (startedOnce) ObjectOptimizer.instance?.RegisterObject(SceneObject);
+        if (startedOnce) ObjectOptimizer.instance?.RegisterObject(SceneObject, fixedInPlace: true);
     }
 
     protected override void OnEnable()
@@ -78,7 +78,8 @@ public sealed class ChunkMB : Component
     {
         startedOnce = true;
         InvokeRepeating(SaveProgress, FirstSaveDelay, SavePeriod);
-        ObjectOptimizer.instance?.RegisterObject(SceneObject);
+        // A chunk never moves (its object may carry another chunk later: it is registered again then).
+        ObjectOptimizer.instance?.RegisterObject(SceneObject, fixedInPlace: true);
     }
 
     // The scene ends (or the app quits): edits since the last tick are not lost.

@@ -129,5 +129,15 @@ public class ObjectOptimizerTests
         optimizer.RegisterObject(far[1]);
         host.StepSeconds(1.1f);
         Assert.False(far[1].ActiveSelf);
+
+        // One that never moves is measured from where it was registered; the others from where they are.
+        var chunk = new SceneObject("Chunk") { Position = new Vec3(10, 0, 0) };
+        var crate = new SceneObject("Crate") { Position = new Vec3(10, 0, 0) };
+        optimizer.RegisterObject(chunk, fixedInPlace: true);
+        optimizer.RegisterObject(crate);
+        chunk.Position = crate.Position = new Vec3(300, 0, 0);
+        host.StepSeconds(1.1f);
+        Assert.True(chunk.ActiveSelf);
+        Assert.False(crate.ActiveSelf);
     }
 }

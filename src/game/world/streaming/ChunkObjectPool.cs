@@ -25,12 +25,14 @@ internal sealed class ChunkObjectPool(int capacity)
     {
         if (!c.OwnsObject) return;
         var o = c.chunk;
+        // First of all the chunk lets go of its object, so asking again in the same frame (a fill of
+        // a column gone coming back) cannot park an object already on its way out.
+        c.mb.Release();
         if (parked.Count >= capacity)
         {
             o.Destroy();
             return;
         }
-        c.mb.Release();
         o.SetActive(false);
         // The old column's mesh and faces go with it: nothing of it is drawn or hit again.
         if (o.GetComponent<MeshFilter>() is { } filter) filter.Mesh = null;
@@ -41,6 +43,12 @@ internal sealed class ChunkObjectPool(int capacity)
             collider.Enabled = false;
         }
         parked.Push(o);
+    }
+
+    /// <summary>Destroys every parked object.</summary>
+    public void Clear()
+    {
+        while (parked.TryPop(out var o)) o.Destroy();
     }
 
     /// <summary>A parked object to carry a new chunk, or null when there is none.</summary>

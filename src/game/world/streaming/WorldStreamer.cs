@@ -175,7 +175,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
             centre = here;
             wantedStale = true;
             groundAreaStale = true;
-            LetGoOfFarColumns();
+            LetGoOfFarColumns(FillRadius + KeepMargin);
         }
         started = true;
         KeepGroundUnderfoot();
@@ -292,10 +292,20 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
             foreach (var c in column.Chunks) Pool.Release(c);
     }
 
-    /// <summary>Lets go of the columns beyond the kept square; a column whose edits cannot be written stays.</summary>
-    private void LetGoOfFarColumns()
+    /// <summary>
+    /// Keeps only the filled square, as if the player had just come: the margin's columns are let go
+    /// and the parked objects destroyed, so two weighings of the memory weigh the same (benchmarks).
+    /// Objects destroyed leave the engine at the end of the next frame.
+    /// </summary>
+    internal void TrimToFilledSquare()
     {
-        int reach = FillRadius + KeepMargin;
+        LetGoOfFarColumns(FillRadius);
+        Pool.Clear();
+    }
+
+    /// <summary>Lets go of the columns beyond <paramref name="reach"/> columns of the player's; a column whose edits cannot be written stays.</summary>
+    private void LetGoOfFarColumns(int reach)
+    {
         leaving.Clear();
         List<ColumnKey>? gone = null;
         foreach (var column in columns.Values)

@@ -92,4 +92,51 @@ public class ChunkObjectPoolTests
         Assert.Equal(BlockType.BOX, World.instance!.GetWorldBlock(editedAt)!.bType);
         Assert.Equal(Chunk.ChunkStatus.DONE, World.instance.GetWorldBlock(editedAt)!.owner.status);
     }
+
+    [Fact]
+    public void A_chunk_let_go_twice_in_a_frame_parks_its_object_once_and_one_destroyed_for_a_full_pool_is_never_handed_out()
+    {
+        using var host = new HeadlessHost();
+        var atlas = new Material("Blocks", ShaderKind.Chunk);
+        var pool = new ChunkObjectPool(capacity: 1);
+        var kept = new Chunk(new Vec3(0, 0, 0), atlas);
+        var extra = new Chunk(new Vec3(10, 0, 0), atlas);
+
+        pool.Release(kept);
+        pool.Release(kept);
+        pool.Release(extra); // the pool is full: destroyed at the end of the frame
+        pool.Release(extra);
+        Assert.Equal(1, pool.Count);
+
+        Assert.Same(kept.chunk, pool.Take());
+        pool.Release(extra); // room again, but its object is on its way out
+        Assert.Null(pool.Take());
+        host.Step();
+        Assert.True(extra.chunk.IsDestroyed);
+        Assert.False(kept.chunk.IsDestroyed);
+    }
+
+    [Fact]
+    public void Trimmed_for_a_weighing_the_world_keeps_the_filled_square_and_no_parked_object()
+    {
+        using var dirs = new TempWorldDirectory();
+        using var play = new StreamingPlay(WorldSize.Endless);
+        var streamer = play.Streamer!;
+        play.Walk(Start, new ColumnKey(Start.X + 4, Start.Z + 1));
+        int side = 2 * streamer.FillRadius + 1, square = side * side * World.columnHeight;
+        Assert.True(World.chunks.Count > square, "the margin's columns are kept while walking");
+        play.Player.Position = StreamingPlay.Above(new ColumnKey(Start.X + 5, Start.Z + 1));
+        play.Host.Step();
+        var parked = streamer.Pool.Parked.ToList();
+        Assert.NotEmpty(parked);
+
+        streamer.Settle();
+        streamer.TrimToFilledSquare();
+        play.Host.Step();
+
+        Assert.Equal(square, World.chunks.Count);
+        Assert.Equal(0, streamer.Pool.Count);
+        Assert.All(parked.Where(o => o.GetComponent<ChunkMB>()?.Owner == null), o => Assert.True(o.IsDestroyed));
+        Assert.All(World.chunks, p => Assert.True(p.Value.OwnsObject, $"{p.Key} has its object"));
+    }
 }

@@ -76,6 +76,13 @@ public sealed partial class Engine
     /// <summary>Draws the frame (step 10); null on the headless host.</summary>
     public IRenderBackend? Renderer { get; set; }
 
+    /// <summary>
+    /// Whether work that comes back from worker threads is taken in as much a frame as fits a
+    /// time budget (the window, to keep frames short); the headless host turns it off, so the
+    /// game there takes it by a fixed rule and its frames do not depend on the machine's load.
+    /// </summary>
+    public bool TakesWorkWithinBudget { get; set; } = true;
+
     /// <summary>Window size in pixels, as the backend reports it (the headless host picks one).</summary>
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;

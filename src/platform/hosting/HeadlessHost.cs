@@ -15,7 +15,7 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
 
     public HeadlessHost()
     {
-        Engine = new Engine();
+        Engine = new Engine { TakesWorkWithinBudget = false };
         Engine.MakeCurrent();
     }
 

@@ -64,6 +64,9 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     /// <summary>Called on the worker when a column's meshes are built but not yet handed back: a test makes it wait.</summary>
     internal Action<ColumnKey>? WhileMeshing { get; set; }
 
+    /// <summary>Whether a frame without a window waits for the work handed out; off for a test that holds the workers.</summary>
+    internal bool WaitsForWorkers { get; set; } = true;
+
     /// <summary>The live streamer, if the world is endless.</summary>
     public static WorldStreamer? Current => SceneService<WorldStreamer>.Instance;
 
@@ -106,9 +109,26 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
         if (WorldManager is not { IsBuilt: true } || Player == null) return;
         var clock = Stopwatch.StartNew();
         Follow();
-        while (clock.Elapsed.TotalMilliseconds < FrameBudgetMilliseconds && Workers.TryCollect(out var job)) Take(job);
+        if (Engine.TakesWorkWithinBudget)
+            while (clock.Elapsed.TotalMilliseconds < FrameBudgetMilliseconds && Workers.TryCollect(out var job)) Take(job);
+        else TakeAllHandedOut();
         Dispatch();
         LastFrameMilliseconds = clock.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Without a window the frames follow game time, not the clock: each frame waits for the work
+    /// handed out in the last one and takes it all, in column order, so the world (and what walks
+    /// on it) comes out the same however busy the machine is. A test that holds the workers paces
+    /// them itself (<see cref="WaitsForWorkers"/> off): then only the finished work is taken.
+    /// </summary>
+    private void TakeAllHandedOut()
+    {
+        if (WaitsForWorkers) Workers.WaitUntilFinished();
+        var finished = new List<StreamJob>();
+        while (Workers.TryCollect(out var job)) finished.Add(job);
+        finished.Sort((a, b) => a.Column.Key.X != b.Column.Key.X ? a.Column.Key.X.CompareTo(b.Column.Key.X) : a.Column.Key.Z.CompareTo(b.Column.Key.Z));
+        foreach (var job in finished) Take(job);
     }
 
     /// <summary>

@@ -72,6 +72,7 @@ public class StreamingSurvivalTests
         Assert.False(streamer.HasGround(target), "one column beyond the meshed square, it has no mesh yet");
         using var reached = new ManualResetEventSlim(false);
         using var release = new ManualResetEventSlim(false);
+        streamer.WaitsForWorkers = false; // the test holds them
         streamer.WhileMeshing = key =>
         {
             if (key != target) return;
@@ -122,6 +123,7 @@ public class StreamingSurvivalTests
         play.Visit(Far);
         using var reached = new ManualResetEventSlim(false);
         using var release = new ManualResetEventSlim(false);
+        streamer.WaitsForWorkers = false; // the test holds them
         streamer.WhileMeshing = key =>
         {
             if (key != target) return;
@@ -163,6 +165,7 @@ public class StreamingSurvivalTests
         var once = new ColumnKey(Start.X + 7, Start.Z);
         var always = new ColumnKey(Start.X + 7, Start.Z + 1);
         int onceThrown = 0;
+        streamer.WaitsForWorkers = false; // the test holds them
         streamer.BeforeFill = key =>
         {
             if (key == once && Interlocked.Increment(ref onceThrown) == 1) throw new IOException("disk went away");
@@ -200,6 +203,7 @@ public class StreamingSurvivalTests
         }
         // Streaming under way: fills held on the workers, columns leaving and being written.
         using var release = new ManualResetEventSlim(false);
+        streamer.WaitsForWorkers = false; // the test holds them
         streamer.BeforeFill = _ => release.Wait();
         play.Player.Position = StreamingPlay.Above(new ColumnKey(Start.X + 45, Start.Z));
         play.Host.Step(3);

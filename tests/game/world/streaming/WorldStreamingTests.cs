@@ -53,6 +53,32 @@ public class WorldStreamingTests
     }
 
     [Fact]
+    public void Without_a_window_the_land_comes_in_frame_by_frame_the_same_however_slowly_the_workers_mesh()
+    {
+        using var dirs = new TempWorldDirectory();
+        var quick = ColumnsByFrame(slowWorkers: false);
+        var slow = ColumnsByFrame(slowWorkers: true);
+        Assert.Equal(quick, slow);
+    }
+
+    /// <summary>The columns that have ground, frame by frame, as the player runs east for a second.</summary>
+    private static List<string> ColumnsByFrame(bool slowWorkers)
+    {
+        using var play = new StreamingPlay(WorldSize.Endless);
+        var streamer = play.Streamer!;
+        // A busy machine: every column the workers mesh takes them a while.
+        if (slowWorkers) streamer.WhileMeshing = _ => Thread.Sleep(5);
+        var frames = new List<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            play.Player.Position = StreamingPlay.Above(new ColumnKey(Start.X + i / 6, Start.Z));
+            play.Host.Step();
+            frames.Add($"{streamer.ColumnsMade} made, {streamer.ColumnsMadeAtOnce} at once, {streamer.ColumnsShown} shown, {streamer.ColumnsLetGo} let go");
+        }
+        return frames;
+    }
+
+    [Fact]
     public void The_square_around_the_player_is_meshed_and_what_lies_beyond_the_margin_is_let_go()
     {
         using var dirs = new TempWorldDirectory();

@@ -1,25 +1,5 @@
 namespace Blockhold.Desktop.Rendering;
 
-/// <summary>A point on the packed half-unit grid.</summary>
-internal readonly record struct Int3(int X, int Y, int Z)
-{
-    public static Int3 operator +(Int3 a, Int3 b) => new(a.X + b.X, a.Y + b.Y, a.Z + b.Z);
-    public static Int3 operator -(Int3 a, Int3 b) => new(a.X - b.X, a.Y - b.Y, a.Z - b.Z);
-    public static Int3 operator *(int k, Int3 a) => new(k * a.X, k * a.Y, k * a.Z);
-
-    public int this[int axis] => axis == 0 ? X : axis == 1 ? Y : Z;
-
-    /// <summary>The one axis a step runs along, or -1 when it is not along exactly one.</summary>
-    public int Axis => (X != 0 ? 1 : 0) + (Y != 0 ? 1 : 0) + (Z != 0 ? 1 : 0) != 1 ? -1 : X != 0 ? 0 : Y != 0 ? 1 : 2;
-
-    public int Dot(Int3 o) => X * o.X + Y * o.Y + Z * o.Z;
-
-    /// <summary>The packed grid's key of a point (each coordinate a byte).</summary>
-    public int Key => X | Y << 8 | Z << 16;
-
-    public static Int3 Of(in RegionVertex v) => new(v.X, v.Y, v.Z);
-}
-
 /// <summary>
 /// Merges the packed faces of one chunk: faces side by side in one plane, turned the same way,
 /// with the same tile, overlay and light, become one rectangle (up to <see cref="MaxSpan"/> faces
@@ -29,9 +9,11 @@ internal readonly record struct Int3(int X, int Y, int Z)
 /// way round, so the light over the merged face is the light over each of them. A rectangle keeps a corner wherever another face's corner
 /// lies on its edge (and every block corner along the chunk's outer sides, which the neighbouring
 /// chunk's faces meet), so no corner sits in the middle of another face's edge: such a corner
-/// leaves pinholes in the picture where the two edges round differently.
+/// leaves pinholes in the picture where the two edges round differently. Packing runs whenever a
+/// chunk's mesh changes, so the merger keeps its buffers from chunk to chunk and finds faces by
+/// their place in dense grids rather than by hashed keys: one merger packs one chunk at a time.
 /// </summary>
-internal static class FaceMerger
+internal sealed class FaceMerger
 {
     /// <summary>The most faces a merged face spans along either side (a chunk's width).</summary>
     public const int MaxSpan = Worlds.Chunk.Edge;
@@ -60,103 +42,206 @@ internal static class FaceMerger
         Up,
     }
 
+    // Where a described face is taken in turn, packed in one number so a plain sort of numbers
+    // orders them: its look's rank among the chunk's looks, its plane, its place up v and along u
+    // (each counted the way v and u run, so the order is that of the distances along them) and
+    // its number. Without the plane it is the order the merged faces are written in.
+    private const int FaceBits = 14, CoordBits = 8;
+    private const int UShift = FaceBits, VShift = UShift + CoordBits, PlaneShift = VShift + CoordBits, RankShift = PlaneShift + CoordBits;
+    private const long FaceMask = (1L << FaceBits) - 1, BelowPlane = (1L << PlaneShift) - 1;
+
+    // Kept from chunk to chunk: per face, per described face, per merged face.
+    private Rect[] described = [];
+    private bool[] taken = [];
+    private int[] single = [], lookOf = [], rectOfFace = [];
+    private long[] order = [];
+    private Rect[] rects = [];
+    private long[] rectOrder = [];
+    private readonly LookRanks ranks = new();
+    private readonly PointSet corners = new();
+    // One plane of one look at a time: the face at each place, valid where its mark is the plane's.
+    private int[] gridFace = [], gridMark = [];
+    private int mark;
+    private readonly (int U, int V)[] outline = new (int, int)[4 * MaxSpan + 4];
+
     /// <summary>
     /// Writes the merged faces of <paramref name="faces"/> (four packed corners each, drawn by
     /// <paramref name="meshIndices"/>) to <paramref name="vertices"/> and <paramref name="indices"/>,
     /// which hold at least as many as the faces; false (nothing merged) when the faces are not two
     /// triangles each over their own four corners.
     /// </summary>
-    public static bool TryMerge(ReadOnlySpan<RegionVertex> faces, ReadOnlySpan<ushort> meshIndices, (Int3 Low, Int3 High) chunkSides,
+    public bool TryMerge(ReadOnlySpan<RegionVertex> faces, ReadOnlySpan<ushort> meshIndices, (Int3 Low, Int3 High) chunkSides,
         RegionVertex[] vertices, ushort[] indices, out int vertexCount, out int indexCount)
     {
         vertexCount = indexCount = 0;
         int n = faces.Length;
         if (meshIndices.Length != n / 4 * 6) return false;
+        int count = n / 4;
+        // Sixteen-bit indices hold fewer faces than this; the order's numbers could not tell more apart.
+        if (count > 1 << FaceBits) return false;
+        Grow(count);
+        corners.Clear(4 * count);
+        ranks.Clear(count);
 
-        var alike = new Dictionary<(long Look, int At), int>(n / 4);
-        var described = new Rect[n / 4];
-        var taken = new bool[n / 4];
-        var order = new List<(long Look, int AlongV, int AlongU, int Face)>();
-        var single = new List<int>();
-        var rects = new List<Rect>();
-        var corners = new HashSet<int>();
-        for (int f = 0; f < n; f += 4)
+        int singles = 0, alike = 0;
+        for (int face = 0; face < count; face++)
         {
+            int f = face * 4;
             if (!Describe(faces, meshIndices, f, out var rect, out long look))
             {
-                single.Add(f);
+                single[singles++] = f;
                 for (int k = 0; k < 4; k++) corners.Add(Int3.Of(faces[f + k]).Key);
                 continue;
             }
-            alike[(look, rect.Origin.Key)] = f;
-            described[f / 4] = rect;
-            order.Add((look, rect.Origin.Dot(rect.V), rect.Origin.Dot(rect.U), f));
+            described[face] = rect;
+            taken[face] = false;
+            lookOf[alike] = ranks.IdOf(look);
+            order[alike++] = face;
         }
-
-        // Greedy: from each face not yet taken, in order along u then v within its kind, as far
-        // along u as alike faces go, then as many rows up v as are alike all along.
-        order.Sort();
-        foreach (var (look, _, _, f) in order)
+        ranks.Rank();
+        for (int j = 0; j < alike; j++)
         {
-            if (taken[f / 4]) continue;
-            var first = described[f / 4];
-            bool Free(int w, int h, out int face) =>
-                alike.TryGetValue((look, (first.Origin + w * first.U + h * first.V).Key), out face) && !taken[face / 4];
-            int width = 1;
-            while (width < MaxSpan && first.Light != Spread.Up && Free(width, 0, out _)) width++;
-            int height = 1;
-            while (height < MaxSpan && first.Light != Spread.Across)
-            {
-                bool row = true;
-                for (int w = 0; w < width && row; w++) row = Free(w, height, out _);
-                if (!row) break;
-                height++;
-            }
-            for (int h = 0; h < height; h++)
-                for (int w = 0; w < width; w++)
-                {
-                    Free(w, h, out int face);
-                    taken[face / 4] = true;
-                }
-            var rect = first with { Width = width, Height = height };
-            rects.Add(rect);
-            corners.Add(rect.Origin.Key);
-            corners.Add((rect.Origin + width * rect.U).Key);
-            corners.Add((rect.Origin + height * rect.V).Key);
-            corners.Add((rect.Origin + width * rect.U + height * rect.V).Key);
+            int face = (int)order[j];
+            var r = described[face];
+            int uAxis = r.U.Axis, vAxis = r.V.Axis;
+            long u = r.U[uAxis] > 0 ? r.Origin[uAxis] : 255 - r.Origin[uAxis];
+            long v = r.V[vAxis] > 0 ? r.Origin[vAxis] : 255 - r.Origin[vAxis];
+            order[j] = (long)ranks.RankOf(lookOf[j]) << RankShift | (long)r.Origin[3 - uAxis - vAxis] << PlaneShift | v << VShift | u << UShift | (long)face;
         }
+        Array.Sort(order, 0, alike);
+
+        // Greedy within each plane of each look: from each face not yet taken, in order along u
+        // then v, as far along u as alike faces go, then as many rows up v as are alike all along.
+        int rectCount = 0;
+        for (int start = 0; start < alike;)
+        {
+            int end = start + 1;
+            while (end < alike && order[end] >> PlaneShift == order[start] >> PlaneShift) end++;
+            rectCount = TakePlane(start, end, rectCount);
+            start = end;
+        }
+        Array.Sort(rectOrder, 0, rectCount);
 
         int vi = 0, ii = 0;
-        foreach (int f in single)
+        for (int s = 0; s < singles; s++)
         {
+            int f = single[s];
             for (int k = 0; k < 4; k++) vertices[vi + k] = faces[f + k];
             int src = f / 4 * 6;
             for (int k = 0; k < 6; k++) indices[ii + k] = (ushort)(meshIndices[src + k] - f + vi);
             vi += 4;
             ii += 6;
         }
-        var outline = new List<(int U, int V)>();
-        foreach (var rect in rects)
+        for (int k = 0; k < rectCount; k++)
         {
-            Outline(rect, corners, chunkSides, outline);
+            ref readonly var rect = ref rects[rectOfFace[(int)(rectOrder[k] & FaceMask)]];
+            int points = Outline(rect, chunkSides);
             int baseVertex = vi;
-            foreach (var (u, v) in outline)
+            for (int p = 0; p < points; p++)
             {
-                var p = rect.Origin + u * rect.U + v * rect.V;
+                var (u, v) = outline[p];
+                var at = rect.Origin + u * rect.U + v * rect.V;
                 var c = rect.Look;
-                c.X = (byte)p.X;
-                c.Y = (byte)p.Y;
-                c.Z = (byte)p.Z;
+                c.X = (byte)at.X;
+                c.Y = (byte)at.Y;
+                c.Z = (byte)at.Z;
                 c.Bits = (byte)(u | (c.Bits & RegionVertex.CrackBit));
                 c.Up = (byte)v;
                 c.Light = rect.LightAt(u, v);
                 vertices[vi++] = c;
             }
-            ii = Triangulate(outline, baseVertex, rect.Counterclockwise, indices, ii);
+            ii = Triangulate(outline.AsSpan(0, points), baseVertex, rect.Counterclockwise, indices, ii);
         }
         vertexCount = vi;
         indexCount = ii;
         return true;
+    }
+
+    /// <summary>Merges the faces of one plane of one look (<see cref="order"/> from <paramref name="start"/> to <paramref name="end"/>); the merged faces follow <paramref name="rectCount"/>.</summary>
+    private int TakePlane(int start, int end, int rectCount)
+    {
+        ref readonly var some = ref described[(int)(order[start] & FaceMask)];
+        int uAxis = some.U.Axis, vAxis = some.V.Axis, su = some.U[uAxis], sv = some.V[vAxis];
+        int minU = int.MaxValue, minV = int.MaxValue, maxU = int.MinValue, maxV = int.MinValue;
+        for (int j = start; j < end; j++)
+        {
+            var o = described[(int)(order[j] & FaceMask)].Origin;
+            minU = Math.Min(minU, o[uAxis]);
+            maxU = Math.Max(maxU, o[uAxis]);
+            minV = Math.Min(minV, o[vAxis]);
+            maxV = Math.Max(maxV, o[vAxis]);
+        }
+        int across = maxU - minU + 1, up = maxV - minV + 1;
+        if (gridFace.Length < across * up)
+        {
+            gridFace = new int[Math.Max(across * up, 2 * gridFace.Length)];
+            gridMark = new int[gridFace.Length];
+            mark = 0;
+        }
+        mark++;
+        // In face order, so of two faces in one place the later is found there, as a map would keep it.
+        for (int j = start; j < end; j++)
+        {
+            int face = (int)(order[j] & FaceMask);
+            var o = described[face].Origin;
+            int cell = o[uAxis] - minU + across * (o[vAxis] - minV);
+            gridFace[cell] = face;
+            gridMark[cell] = mark;
+        }
+
+        for (int j = start; j < end; j++)
+        {
+            int face = (int)(order[j] & FaceMask);
+            if (taken[face]) continue;
+            var first = described[face];
+            int ou = first.Origin[uAxis] - minU, ov = first.Origin[vAxis] - minV;
+            int width = 1;
+            while (width < MaxSpan && first.Light != Spread.Up && Free(FaceAt(ou + width * su, ov, across, up))) width++;
+            int height = 1;
+            while (height < MaxSpan && first.Light != Spread.Across)
+            {
+                bool row = true;
+                for (int w = 0; w < width && row; w++) row = Free(FaceAt(ou + w * su, ov + height * sv, across, up));
+                if (!row) break;
+                height++;
+            }
+            for (int h = 0; h < height; h++)
+                for (int w = 0; w < width; w++)
+                    taken[FaceAt(ou + w * su, ov + h * sv, across, up)] = true;
+            var rect = first with { Width = width, Height = height };
+            rects[rectCount] = rect;
+            rectOfFace[face] = rectCount;
+            rectOrder[rectCount++] = order[j] >> RankShift << PlaneShift | order[j] & BelowPlane;
+            corners.Add(rect.Origin.Key);
+            corners.Add((rect.Origin + width * rect.U).Key);
+            corners.Add((rect.Origin + height * rect.V).Key);
+            corners.Add((rect.Origin + width * rect.U + height * rect.V).Key);
+        }
+        return rectCount;
+    }
+
+    /// <summary>The face at a place of the plane in the grid, or -1.</summary>
+    private int FaceAt(int u, int v, int across, int up)
+    {
+        if ((uint)u >= (uint)across || (uint)v >= (uint)up) return -1;
+        int cell = u + across * v;
+        return gridMark[cell] == mark ? gridFace[cell] : -1;
+    }
+
+    private bool Free(int face) => face >= 0 && !taken[face];
+
+    private void Grow(int count)
+    {
+        if (described.Length >= count) return;
+        int size = Math.Max(count, 2 * described.Length);
+        described = new Rect[size];
+        taken = new bool[size];
+        single = new int[size];
+        lookOf = new int[size];
+        rectOfFace = new int[size];
+        order = new long[size];
+        rects = new Rect[size];
+        rectOrder = new long[size];
     }
 
     /// <summary>
@@ -211,35 +296,37 @@ internal static class FaceMerger
     private static long Step(Int3 s) => (long)s.Axis | (long)(s[s.Axis] + 256) << 2;
 
     /// <summary>The rectangle's corners in order round it (counterclockwise in u, v), with every point on its edges that must stay a corner.</summary>
-    private static void Outline(Rect r, HashSet<int> corners, (Int3 Low, Int3 High) sides, List<(int U, int V)> outline)
+    private int Outline(in Rect r, (Int3 Low, Int3 High) sides)
     {
-        outline.Clear();
-        int uAxis = r.U.Axis, vAxis = r.V.Axis;
-        bool Keeps(int u, int v, int along)
-        {
-            var p = r.Origin + u * r.U + v * r.V;
-            if (corners.Contains(p.Key)) return true;
-            for (int axis = 0; axis < 3; axis++)
-                if (axis != along && (p[axis] == sides.Low[axis] || p[axis] == sides.High[axis])) return true;
-            return false;
-        }
-        outline.Add((0, 0));
-        for (int u = 1; u < r.Width; u++) if (Keeps(u, 0, uAxis)) outline.Add((u, 0));
-        outline.Add((r.Width, 0));
-        for (int v = 1; v < r.Height; v++) if (Keeps(r.Width, v, vAxis)) outline.Add((r.Width, v));
-        outline.Add((r.Width, r.Height));
-        for (int u = r.Width - 1; u > 0; u--) if (Keeps(u, r.Height, uAxis)) outline.Add((u, r.Height));
-        outline.Add((0, r.Height));
-        for (int v = r.Height - 1; v > 0; v--) if (Keeps(0, v, vAxis)) outline.Add((0, v));
+        int uAxis = r.U.Axis, vAxis = r.V.Axis, n = 0;
+        outline[n++] = (0, 0);
+        for (int u = 1; u < r.Width; u++) if (Keeps(r, u, 0, uAxis, sides)) outline[n++] = (u, 0);
+        outline[n++] = (r.Width, 0);
+        for (int v = 1; v < r.Height; v++) if (Keeps(r, r.Width, v, vAxis, sides)) outline[n++] = (r.Width, v);
+        outline[n++] = (r.Width, r.Height);
+        for (int u = r.Width - 1; u > 0; u--) if (Keeps(r, u, r.Height, uAxis, sides)) outline[n++] = (u, r.Height);
+        outline[n++] = (0, r.Height);
+        for (int v = r.Height - 1; v > 0; v--) if (Keeps(r, 0, v, vAxis, sides)) outline[n++] = (0, v);
+        return n;
+    }
+
+    /// <summary>Whether a point on an edge running along <paramref name="along"/> stays a corner: another face's corner, or on the chunk's outer sides.</summary>
+    private bool Keeps(in Rect r, int u, int v, int along, (Int3 Low, Int3 High) sides)
+    {
+        var p = r.Origin + u * r.U + v * r.V;
+        if (corners.Contains(p.Key)) return true;
+        for (int axis = 0; axis < 3; axis++)
+            if (axis != along && (p[axis] == sides.Low[axis] || p[axis] == sides.High[axis])) return true;
+        return false;
     }
 
     /// <summary>
     /// Cuts the convex outline (some of its points in line with their neighbours) into triangles
     /// using every point: ears are cut at corners that are not in line, never leaving the rest flat.
     /// </summary>
-    private static int Triangulate(List<(int U, int V)> outline, int baseVertex, bool counterclockwise, ushort[] indices, int ii)
+    private static int Triangulate(ReadOnlySpan<(int U, int V)> outline, int baseVertex, bool counterclockwise, ushort[] indices, int ii)
     {
-        int n = outline.Count;
+        int n = outline.Length;
         Span<int> prev = stackalloc int[n], next = stackalloc int[n];
         Span<bool> sharp = stackalloc bool[n];
         for (int i = 0; i < n; i++)
@@ -247,17 +334,10 @@ internal static class FaceMerger
             prev[i] = (i + n - 1) % n;
             next[i] = (i + 1) % n;
         }
-        int Cross(int a, int i, int b)
-        {
-            var (au, av) = outline[a];
-            var (iu, iv) = outline[i];
-            var (bu, bv) = outline[b];
-            return (iu - au) * (bv - iv) - (iv - av) * (bu - iu);
-        }
         int count = 0;
         for (int i = 0; i < n; i++)
         {
-            sharp[i] = Cross(prev[i], i, next[i]) != 0;
+            sharp[i] = Cross(outline, prev[i], i, next[i]) != 0;
             if (sharp[i]) count++;
         }
         int left = n, at = 0;
@@ -273,7 +353,7 @@ internal static class FaceMerger
             {
                 if (!sharp[i]) continue;
                 int a = prev[i], b = next[i];
-                bool aAfter = Cross(prev[a], a, b) != 0, bAfter = Cross(a, b, next[b]) != 0;
+                bool aAfter = Cross(outline, prev[a], a, b) != 0, bAfter = Cross(outline, a, b, next[b]) != 0;
                 int after = count - 1 - (sharp[a] ? 1 : 0) - (sharp[b] ? 1 : 0) + (aAfter ? 1 : 0) + (bAfter ? 1 : 0);
                 if (after < 3) continue;
                 int du = outline[a].U - outline[b].U, dv = outline[a].V - outline[b].V;
@@ -293,6 +373,14 @@ internal static class FaceMerger
             at = nb;
         }
         return Emit(indices, ii, baseVertex, prev[at], at, next[at], counterclockwise);
+    }
+
+    private static int Cross(ReadOnlySpan<(int U, int V)> outline, int a, int i, int b)
+    {
+        var (au, av) = outline[a];
+        var (iu, iv) = outline[i];
+        var (bu, bv) = outline[b];
+        return (iu - au) * (bv - iv) - (iv - av) * (bu - iu);
     }
 
     private static int Emit(ushort[] indices, int ii, int baseVertex, int a, int b, int c, bool counterclockwise)

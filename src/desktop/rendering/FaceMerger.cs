@@ -42,21 +42,16 @@ internal sealed class FaceMerger
         Up,
     }
 
-    // Where a described face is taken in turn, packed in one number so a plain sort of numbers
-    // orders them: its look's rank among the chunk's looks, its plane, its place up v and along u
-    // (each counted the way v and u run, so the order is that of the distances along them) and
-    // its number. Without the plane it is the order the merged faces are written in.
-    private const int FaceBits = 14, CoordBits = 8;
-    private const int UShift = FaceBits, VShift = UShift + CoordBits, PlaneShift = VShift + CoordBits, RankShift = PlaneShift + CoordBits;
-    private const long FaceMask = (1L << FaceBits) - 1, BelowPlane = (1L << PlaneShift) - 1;
-
-    // Kept from chunk to chunk: per face, per described face, per merged face.
+    // Kept from chunk to chunk: per face, and the faces in the orders they are taken and written in.
     private Rect[] described = [];
     private bool[] taken = [];
-    private int[] single = [], lookOf = [], rectOfFace = [];
-    private long[] order = [];
+    private int[] single = [], alikeFaces = [], lookOf = [], rectOfFace = [];
+    // Per described face: its look's rank among the chunk's looks, its plane, its place up v and
+    // along u (each counted the way v and u run, so their order is that of the distances along
+    // them), all less the chunk's least, to sort by.
+    private int[] rankOf = [], planeOf = [], upOf = [], alongOf = [];
+    private int[] sorted = [], sorting = [], counts = [];
     private Rect[] rects = [];
-    private long[] rectOrder = [];
     private readonly LookRanks ranks = new();
     private readonly PointSet corners = new();
     // One plane of one look at a time: the face at each place, valid where its mark is the plane's.
@@ -77,13 +72,13 @@ internal sealed class FaceMerger
         int n = faces.Length;
         if (meshIndices.Length != n / 4 * 6) return false;
         int count = n / 4;
-        // Sixteen-bit indices hold fewer faces than this; the order's numbers could not tell more apart.
-        if (count > 1 << FaceBits) return false;
         Grow(count);
         corners.Clear(4 * count);
         ranks.Clear(count);
 
         int singles = 0, alike = 0;
+        int leastPlane = int.MaxValue, mostPlane = int.MinValue, leastUp = int.MaxValue, mostUp = int.MinValue,
+            leastAlong = int.MaxValue, mostAlong = int.MinValue;
         for (int face = 0; face < count; face++)
         {
             int f = face * 4;
@@ -95,20 +90,38 @@ internal sealed class FaceMerger
             }
             described[face] = rect;
             taken[face] = false;
-            lookOf[alike] = ranks.IdOf(look);
-            order[alike++] = face;
+            rectOfFace[face] = -1;
+            lookOf[face] = ranks.IdOf(look);
+            int uAxis = rect.U.Axis, vAxis = rect.V.Axis;
+            int plane = rect.Origin[3 - uAxis - vAxis];
+            int along = rect.U[uAxis] > 0 ? rect.Origin[uAxis] : -rect.Origin[uAxis];
+            int up = rect.V[vAxis] > 0 ? rect.Origin[vAxis] : -rect.Origin[vAxis];
+            planeOf[face] = plane;
+            alongOf[face] = along;
+            upOf[face] = up;
+            (leastPlane, mostPlane) = (Math.Min(leastPlane, plane), Math.Max(mostPlane, plane));
+            (leastAlong, mostAlong) = (Math.Min(leastAlong, along), Math.Max(mostAlong, along));
+            (leastUp, mostUp) = (Math.Min(leastUp, up), Math.Max(mostUp, up));
+            alikeFaces[alike++] = face;
         }
         ranks.Rank();
         for (int j = 0; j < alike; j++)
         {
-            int face = (int)order[j];
-            var r = described[face];
-            int uAxis = r.U.Axis, vAxis = r.V.Axis;
-            long u = r.U[uAxis] > 0 ? r.Origin[uAxis] : 255 - r.Origin[uAxis];
-            long v = r.V[vAxis] > 0 ? r.Origin[vAxis] : 255 - r.Origin[vAxis];
-            order[j] = (long)ranks.RankOf(lookOf[j]) << RankShift | (long)r.Origin[3 - uAxis - vAxis] << PlaneShift | v << VShift | u << UShift | (long)face;
+            int face = alikeFaces[j];
+            rankOf[face] = ranks.RankOf(lookOf[face]);
+            planeOf[face] -= leastPlane;
+            alongOf[face] -= leastAlong;
+            upOf[face] -= leastUp;
         }
-        Array.Sort(order, 0, alike);
+
+        if (alike == 0) leastPlane = mostPlane = leastAlong = mostAlong = leastUp = mostUp = 0;
+
+        // Taken by look, plane, up v, along u, then face: sorted stably from the face order, the
+        // least telling first (a few counting passes over a chunk's narrow ranges).
+        SortBy(alikeFaces, sorting, alike, alongOf, mostAlong - leastAlong + 1);
+        SortBy(sorting, sorted, alike, upOf, mostUp - leastUp + 1);
+        SortBy(sorted, sorting, alike, planeOf, mostPlane - leastPlane + 1);
+        SortBy(sorting, sorted, alike, rankOf, ranks.Count);
 
         // Greedy within each plane of each look: from each face not yet taken, in order along u
         // then v, as far along u as alike faces go, then as many rows up v as are alike all along.
@@ -116,11 +129,19 @@ internal sealed class FaceMerger
         for (int start = 0; start < alike;)
         {
             int end = start + 1;
-            while (end < alike && order[end] >> PlaneShift == order[start] >> PlaneShift) end++;
+            int face = sorted[start];
+            while (end < alike && rankOf[sorted[end]] == rankOf[face] && planeOf[sorted[end]] == planeOf[face]) end++;
             rectCount = TakePlane(start, end, rectCount);
             start = end;
         }
-        Array.Sort(rectOrder, 0, rectCount);
+
+        // Written by look, up v, along u, then the face each started from.
+        int started = 0;
+        for (int j = 0; j < alike; j++)
+            if (rectOfFace[alikeFaces[j]] >= 0) sorted[started++] = alikeFaces[j];
+        SortBy(sorted, sorting, started, alongOf, mostAlong - leastAlong + 1);
+        SortBy(sorting, sorted, started, upOf, mostUp - leastUp + 1);
+        SortBy(sorted, sorting, started, rankOf, ranks.Count);
 
         int vi = 0, ii = 0;
         for (int s = 0; s < singles; s++)
@@ -134,7 +155,7 @@ internal sealed class FaceMerger
         }
         for (int k = 0; k < rectCount; k++)
         {
-            ref readonly var rect = ref rects[rectOfFace[(int)(rectOrder[k] & FaceMask)]];
+            ref readonly var rect = ref rects[rectOfFace[sorting[k]]];
             int points = Outline(rect, chunkSides);
             int baseVertex = vi;
             for (int p = 0; p < points; p++)
@@ -157,15 +178,30 @@ internal sealed class FaceMerger
         return true;
     }
 
-    /// <summary>Merges the faces of one plane of one look (<see cref="order"/> from <paramref name="start"/> to <paramref name="end"/>); the merged faces follow <paramref name="rectCount"/>.</summary>
+    /// <summary>Sorts <paramref name="count"/> faces of <paramref name="from"/> into <paramref name="to"/> by their <paramref name="key"/> (0 to <paramref name="range"/> less one), keeping the order of faces with one key.</summary>
+    private void SortBy(int[] from, int[] to, int count, int[] key, int range)
+    {
+        if (counts.Length < range + 1) counts = new int[range + 1];
+        var c = counts.AsSpan(0, range + 1);
+        c.Clear();
+        for (int j = 0; j < count; j++) c[key[from[j]] + 1]++;
+        for (int b = 1; b < range; b++) c[b] += c[b - 1];
+        for (int j = 0; j < count; j++)
+        {
+            int face = from[j];
+            to[c[key[face]]++] = face;
+        }
+    }
+
+    /// <summary>Merges the faces of one plane of one look (<see cref="sorted"/> from <paramref name="start"/> to <paramref name="end"/>); the merged faces follow <paramref name="rectCount"/>.</summary>
     private int TakePlane(int start, int end, int rectCount)
     {
-        ref readonly var some = ref described[(int)(order[start] & FaceMask)];
+        ref readonly var some = ref described[sorted[start]];
         int uAxis = some.U.Axis, vAxis = some.V.Axis, su = some.U[uAxis], sv = some.V[vAxis];
         int minU = int.MaxValue, minV = int.MaxValue, maxU = int.MinValue, maxV = int.MinValue;
         for (int j = start; j < end; j++)
         {
-            var o = described[(int)(order[j] & FaceMask)].Origin;
+            var o = described[sorted[j]].Origin;
             minU = Math.Min(minU, o[uAxis]);
             maxU = Math.Max(maxU, o[uAxis]);
             minV = Math.Min(minV, o[vAxis]);
@@ -182,7 +218,7 @@ internal sealed class FaceMerger
         // In face order, so of two faces in one place the later is found there, as a map would keep it.
         for (int j = start; j < end; j++)
         {
-            int face = (int)(order[j] & FaceMask);
+            int face = sorted[j];
             var o = described[face].Origin;
             int cell = o[uAxis] - minU + across * (o[vAxis] - minV);
             gridFace[cell] = face;
@@ -191,7 +227,7 @@ internal sealed class FaceMerger
 
         for (int j = start; j < end; j++)
         {
-            int face = (int)(order[j] & FaceMask);
+            int face = sorted[j];
             if (taken[face]) continue;
             var first = described[face];
             int ou = first.Origin[uAxis] - minU, ov = first.Origin[vAxis] - minV;
@@ -210,8 +246,7 @@ internal sealed class FaceMerger
                     taken[FaceAt(ou + w * su, ov + h * sv, across, up)] = true;
             var rect = first with { Width = width, Height = height };
             rects[rectCount] = rect;
-            rectOfFace[face] = rectCount;
-            rectOrder[rectCount++] = order[j] >> RankShift << PlaneShift | order[j] & BelowPlane;
+            rectOfFace[face] = rectCount++;
             corners.Add(rect.Origin.Key);
             corners.Add((rect.Origin + width * rect.U).Key);
             corners.Add((rect.Origin + height * rect.V).Key);
@@ -235,13 +270,18 @@ internal sealed class FaceMerger
         if (described.Length >= count) return;
         int size = Math.Max(count, 2 * described.Length);
         described = new Rect[size];
+        rects = new Rect[size];
         taken = new bool[size];
         single = new int[size];
+        alikeFaces = new int[size];
         lookOf = new int[size];
         rectOfFace = new int[size];
-        order = new long[size];
-        rects = new Rect[size];
-        rectOrder = new long[size];
+        rankOf = new int[size];
+        planeOf = new int[size];
+        upOf = new int[size];
+        alongOf = new int[size];
+        sorted = new int[size];
+        sorting = new int[size];
     }
 
     /// <summary>
@@ -249,51 +289,94 @@ internal sealed class FaceMerger
     /// along one of its sides or both, its sides along two axes; as a one-face rectangle, and its
     /// look (what alike faces share).
     /// </summary>
-    private static bool Describe(ReadOnlySpan<RegionVertex> faces, ReadOnlySpan<ushort> meshIndices, int f, out Rect rect, out long look)
+    private bool Describe(ReadOnlySpan<RegionVertex> faces, ReadOnlySpan<ushort> meshIndices, int f, out Rect rect, out long look)
     {
         rect = default;
         look = 0;
-        Span<int> at = stackalloc int[4] { -1, -1, -1, -1 }; // corner by its place on the face: u + 2 v
+        // The face's shape: where on it each corner lies, and the corners its triangles run through.
+        int places = 0;
         for (int k = 0; k < 4; k++)
         {
-            var c = faces[f + k];
-            int place = (c.Bits & 1) + 2 * c.Up;
-            if (c.Up > 1 || (c.Bits & RegionVertex.MaxAcross) > 1 || at[place] >= 0) return false;
-            at[place] = f + k;
+            ref readonly var c = ref faces[f + k];
+            if (c.Up > 1 || (c.Bits & RegionVertex.MaxAcross) > 1) return false;
+            places |= ((c.Bits & 1) + 2 * c.Up) << 2 * k;
         }
-        byte l00 = faces[at[0]].Light, l10 = faces[at[1]].Light, l01 = faces[at[2]].Light, l11 = faces[at[3]].Light;
+        int src = f / 4 * 6, runs = 0;
+        for (int t = 0; t < 6; t++)
+        {
+            int corner = meshIndices[src + t] - f;
+            if ((uint)corner > 3) return false;
+            runs |= corner << 2 * t;
+        }
+        int shape = Shape(places | runs << 8);
+        if (shape < 0) return false;
+        // The corners by their place on the face: u + 2 v.
+        int at0 = f + (shape & 3), at1 = f + (shape >> 2 & 3), at2 = f + (shape >> 4 & 3), at3 = f + (shape >> 6 & 3);
+        bool counterclockwise = (shape & 256) != 0;
+
+        byte l00 = faces[at0].Light, l10 = faces[at1].Light, l01 = faces[at2].Light, l11 = faces[at3].Light;
         Spread spread;
         byte near = l00, far;
         if (l00 == l10 && l00 == l01 && l00 == l11) (spread, far) = (Spread.Even, l00);
         else if (l00 == l10 && l01 == l11) (spread, far) = (Spread.Across, l01);
         else if (l00 == l01 && l10 == l11) (spread, far) = (Spread.Up, l10);
         else return false;
-        Int3 p00 = Int3.Of(faces[at[0]]), u = Int3.Of(faces[at[1]]) - p00, v = Int3.Of(faces[at[2]]) - p00;
-        if (Int3.Of(faces[at[3]]) != p00 + u + v || u.Axis < 0 || v.Axis < 0 || u.Axis == v.Axis) return false;
-        int src = f / 4 * 6;
-        int turn = 0;
-        for (int t = 0; t < 6; t += 3)
-        {
-            int a = meshIndices[src + t] - f, b = meshIndices[src + t + 1] - f, c = meshIndices[src + t + 2] - f;
-            if ((uint)a > 3 || (uint)b > 3 || (uint)c > 3) return false;
-            var (au, av) = Place(faces[f + a]);
-            var (bu, bv) = Place(faces[f + b]);
-            var (cu, cv) = Place(faces[f + c]);
-            int cross = (bu - au) * (cv - av) - (bv - av) * (cu - au);
-            if (cross == 0 || (turn != 0 && Math.Sign(cross) != turn)) return false;
-            turn = Math.Sign(cross);
-        }
+        Int3 p00 = Int3.Of(faces[at0]), u = Int3.Of(faces[at1]) - p00, v = Int3.Of(faces[at2]) - p00;
+        if (Int3.Of(faces[at3]) != p00 + u + v) return false;
+        int uAxis = u.Axis, vAxis = v.Axis;
+        if (uAxis < 0 || vAxis < 0 || uAxis == vAxis) return false;
         var first = faces[f];
-        rect = new Rect(p00, u, v, 1, 1, first, turn > 0, spread, near, far);
-        look = Step(u) | Step(v) << 11 | (long)first.Tile << 22 | (long)first.Crack << 30 | (long)(first.Bits & RegionVertex.CrackBit) << 31
-            | (long)near << 39 | (long)far << 47 | (long)spread << 55 | (turn > 0 ? 1L << 57 : 0);
+        rect = new Rect(p00, u, v, 1, 1, first, counterclockwise, spread, near, far);
+        look = Step(u, uAxis) | Step(v, vAxis) << 11 | (long)first.Tile << 22 | (long)first.Crack << 30 | (long)(first.Bits & RegionVertex.CrackBit) << 31
+            | (long)near << 39 | (long)far << 47 | (long)spread << 55 | (counterclockwise ? 1L << 57 : 0);
         return true;
     }
 
-    private static (int U, int V) Place(in RegionVertex c) => (c.Bits & RegionVertex.MaxAcross, c.Up);
+    // Faces of a chunk come in a few shapes: each worked out once and kept (shape, then what it gives).
+    private readonly int[] shapeKeys = new int[64], shapes = new int[64];
+
+    /// <summary>
+    /// For a face's shape (two bits a corner for its place, then two bits a triangle corner for
+    /// which corner it is): the corners by place, two bits each, and 256 when the triangles turn
+    /// counterclockwise in u, v; -1 when the corners do not take four places or the triangles do
+    /// not turn one way.
+    /// </summary>
+    private int Shape(int key)
+    {
+        int slot = (int)((uint)key * 0x9E3779B1u >> 26);
+        if (shapeKeys[slot] == key + 1) return shapes[slot];
+        int result = WorkOutShape(key);
+        shapeKeys[slot] = key + 1;
+        shapes[slot] = result;
+        return result;
+    }
+
+    private static int WorkOutShape(int key)
+    {
+        Span<int> at = stackalloc int[4] { -1, -1, -1, -1 };
+        for (int k = 0; k < 4; k++)
+        {
+            int place = key >> 2 * k & 3;
+            if (at[place] >= 0) return -1;
+            at[place] = k;
+        }
+        int turn = 0;
+        for (int t = 0; t < 6; t += 3)
+        {
+            int a = key >> 8 + 2 * t & 3, b = key >> 10 + 2 * t & 3, c = key >> 12 + 2 * t & 3;
+            int pa = key >> 2 * a & 3, pb = key >> 2 * b & 3, pc = key >> 2 * c & 3;
+            var (au, av) = (pa & 1, pa >> 1);
+            var (bu, bv) = (pb & 1, pb >> 1);
+            var (cu, cv) = (pc & 1, pc >> 1);
+            int cross = (bu - au) * (cv - av) - (bv - av) * (cu - au);
+            if (cross == 0 || (turn != 0 && Math.Sign(cross) != turn)) return -1;
+            turn = Math.Sign(cross);
+        }
+        return at[0] | at[1] << 2 | at[2] << 4 | at[3] << 6 | (turn > 0 ? 256 : 0);
+    }
 
     // A step along one axis in eleven bits: the axis and the signed length.
-    private static long Step(Int3 s) => (long)s.Axis | (long)(s[s.Axis] + 256) << 2;
+    private static long Step(Int3 s, int axis) => (long)axis | (long)(s[axis] + 256) << 2;
 
     /// <summary>The rectangle's corners in order round it (counterclockwise in u, v), with every point on its edges that must stay a corner.</summary>
     private int Outline(in Rect r, (Int3 Low, Int3 High) sides)
@@ -327,6 +410,8 @@ internal sealed class FaceMerger
     private static int Triangulate(ReadOnlySpan<(int U, int V)> outline, int baseVertex, bool counterclockwise, ushort[] indices, int ii)
     {
         int n = outline.Length;
+        // A plain rectangle: what the cuts below give for four corners, without searching.
+        if (n == 4) return Emit(indices, Emit(indices, ii, baseVertex, 3, 0, 1, counterclockwise), baseVertex, 3, 1, 2, counterclockwise);
         Span<int> prev = stackalloc int[n], next = stackalloc int[n];
         Span<bool> sharp = stackalloc bool[n];
         for (int i = 0; i < n; i++)

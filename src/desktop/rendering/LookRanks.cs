@@ -63,4 +63,7 @@ internal sealed class LookRanks
     }
 
     public int RankOf(int id) => rankOf[id];
+
+    /// <summary>How many looks were met.</summary>
+    public int Count => count;
 }

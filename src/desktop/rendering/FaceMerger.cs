@@ -18,7 +18,7 @@ internal sealed class FaceMerger
     /// <summary>The most faces a merged face spans along either side (a chunk's width).</summary>
     public const int MaxSpan = Worlds.Chunk.Edge;
 
-    private readonly record struct Rect(Int3 Origin, Int3 U, Int3 V, int Width, int Height, RegionVertex Look, bool Counterclockwise, Spread Light, byte Near, byte Far)
+    private readonly record struct Rect(Int3 Origin, Int3 U, Int3 V, int UAxis, int VAxis, int Width, int Height, RegionVertex Look, bool Counterclockwise, Spread Light, byte Near, byte Far)
     {
         /// <summary>The light at a place on the face: <see cref="Near"/> at its start, <see cref="Far"/> at its far side along the way it changes.</summary>
         public byte LightAt(int u, int v) => Light switch
@@ -82,17 +82,17 @@ internal sealed class FaceMerger
         for (int face = 0; face < count; face++)
         {
             int f = face * 4;
-            if (!Describe(faces, meshIndices, f, out var rect, out long look))
+            ref var rect = ref described[face];
+            if (!Describe(faces, meshIndices, f, out rect, out long look))
             {
                 single[singles++] = f;
                 for (int k = 0; k < 4; k++) corners.Add(Int3.Of(faces[f + k]).Key);
                 continue;
             }
-            described[face] = rect;
             taken[face] = false;
             rectOfFace[face] = -1;
             lookOf[face] = ranks.IdOf(look);
-            int uAxis = rect.U.Axis, vAxis = rect.V.Axis;
+            int uAxis = rect.UAxis, vAxis = rect.VAxis;
             int plane = rect.Origin[3 - uAxis - vAxis];
             int along = rect.U[uAxis] > 0 ? rect.Origin[uAxis] : -rect.Origin[uAxis];
             int up = rect.V[vAxis] > 0 ? rect.Origin[vAxis] : -rect.Origin[vAxis];
@@ -156,7 +156,7 @@ internal sealed class FaceMerger
         for (int k = 0; k < rectCount; k++)
         {
             ref readonly var rect = ref rects[rectOfFace[sorting[k]]];
-            int points = Outline(rect, chunkSides);
+            int points = Outline(rect, chunkSides, out long shape);
             int baseVertex = vi;
             for (int p = 0; p < points; p++)
             {
@@ -171,7 +171,8 @@ internal sealed class FaceMerger
                 c.Light = rect.LightAt(u, v);
                 vertices[vi++] = c;
             }
-            ii = Triangulate(outline.AsSpan(0, points), baseVertex, rect.Counterclockwise, indices, ii);
+            var cut = CutOf(shape, points);
+            for (int t = 0; t < cut.Length; t += 3) ii = Emit(indices, ii, baseVertex, cut[t], cut[t + 1], cut[t + 2], rect.Counterclockwise);
         }
         vertexCount = vi;
         indexCount = ii;
@@ -197,7 +198,7 @@ internal sealed class FaceMerger
     private int TakePlane(int start, int end, int rectCount)
     {
         ref readonly var some = ref described[sorted[start]];
-        int uAxis = some.U.Axis, vAxis = some.V.Axis, su = some.U[uAxis], sv = some.V[vAxis];
+        int uAxis = some.UAxis, vAxis = some.VAxis, su = some.U[uAxis], sv = some.V[vAxis];
         int minU = int.MaxValue, minV = int.MaxValue, maxU = int.MinValue, maxV = int.MinValue;
         for (int j = start; j < end; j++)
         {
@@ -326,7 +327,7 @@ internal sealed class FaceMerger
         int uAxis = u.Axis, vAxis = v.Axis;
         if (uAxis < 0 || vAxis < 0 || uAxis == vAxis) return false;
         var first = faces[f];
-        rect = new Rect(p00, u, v, 1, 1, first, counterclockwise, spread, near, far);
+        rect = new Rect(p00, u, v, uAxis, vAxis, 1, 1, first, counterclockwise, spread, near, far);
         look = Step(u, uAxis) | Step(v, vAxis) << 11 | (long)first.Tile << 22 | (long)first.Crack << 30 | (long)(first.Bits & RegionVertex.CrackBit) << 31
             | (long)near << 39 | (long)far << 47 | (long)spread << 55 | (counterclockwise ? 1L << 57 : 0);
         return true;
@@ -379,18 +380,47 @@ internal sealed class FaceMerger
     private static long Step(Int3 s, int axis) => (long)axis | (long)(s[axis] + 256) << 2;
 
     /// <summary>The rectangle's corners in order round it (counterclockwise in u, v), with every point on its edges that must stay a corner.</summary>
-    private int Outline(in Rect r, (Int3 Low, Int3 High) sides)
+    private int Outline(in Rect r, (Int3 Low, Int3 High) sides, out long shape)
     {
-        int uAxis = r.U.Axis, vAxis = r.V.Axis, n = 0;
+        // The shape: which points along the edges stay, a bit each in order round, and the size.
+        int uAxis = r.UAxis, vAxis = r.VAxis, n = 0, bit = 0;
+        long kept = 0;
+        void Along(int u, int v, int axis, in Rect r, (Int3 Low, Int3 High) sides)
+        {
+            if (Keeps(r, u, v, axis, sides))
+            {
+                outline[n++] = (u, v);
+                kept |= 1L << bit;
+            }
+            bit++;
+        }
         outline[n++] = (0, 0);
-        for (int u = 1; u < r.Width; u++) if (Keeps(r, u, 0, uAxis, sides)) outline[n++] = (u, 0);
+        for (int u = 1; u < r.Width; u++) Along(u, 0, uAxis, r, sides);
         outline[n++] = (r.Width, 0);
-        for (int v = 1; v < r.Height; v++) if (Keeps(r, r.Width, v, vAxis, sides)) outline[n++] = (r.Width, v);
+        for (int v = 1; v < r.Height; v++) Along(r.Width, v, vAxis, r, sides);
         outline[n++] = (r.Width, r.Height);
-        for (int u = r.Width - 1; u > 0; u--) if (Keeps(r, u, r.Height, uAxis, sides)) outline[n++] = (u, r.Height);
+        for (int u = r.Width - 1; u > 0; u--) Along(u, r.Height, uAxis, r, sides);
         outline[n++] = (0, r.Height);
-        for (int v = r.Height - 1; v > 0; v--) if (Keeps(r, 0, v, vAxis, sides)) outline[n++] = (0, v);
+        for (int v = r.Height - 1; v > 0; v--) Along(0, v, vAxis, r, sides);
+        shape = kept | (long)r.Width << 40 | (long)r.Height << 48;
         return n;
+    }
+
+    // Outlines come in a few shapes too: each cut once and kept, counterclockwise (at most so many, then afresh).
+    private readonly Dictionary<long, byte[]> cuts = new();
+    private readonly ushort[] cutting = new ushort[3 * (4 * MaxSpan + 2)];
+    private const int MostCuts = 4096;
+
+    /// <summary>The triangles of the outline just made (of <paramref name="points"/> points, its shape <paramref name="shape"/>), as points of it, three a triangle.</summary>
+    private byte[] CutOf(long shape, int points)
+    {
+        if (cuts.TryGetValue(shape, out var cut)) return cut;
+        int count = Triangulate(outline.AsSpan(0, points), 0, true, cutting, 0);
+        cut = new byte[count];
+        for (int k = 0; k < count; k++) cut[k] = (byte)cutting[k];
+        if (cuts.Count >= MostCuts) cuts.Clear();
+        cuts[shape] = cut;
+        return cut;
     }
 
     /// <summary>Whether a point on an edge running along <paramref name="along"/> stays a corner: another face's corner, or on the chunk's outer sides.</summary>

@@ -12,7 +12,8 @@ namespace Blockhold.Bench;
 /// sprinting in a straight line through new land of an endless world for 2 minutes of game time,
 /// driving the buggy the same way for 2 minutes, then travelling on at a buggy's pace for 10 minutes: the streamer's main-thread time per frame,
 /// frame median and p95, columns per second, the managed heap and resident memory after 1 and 10
-/// minutes of travel, and the frames with no ground loaded under the player.
+/// minutes of travel, and the frames with no ground loaded under the player. Then the same in the
+/// real window (<see cref="StreamWindowRun"/>).
 /// </summary>
 public sealed class StreamBench : IQuickBench
 {
@@ -23,7 +24,7 @@ public sealed class StreamBench : IQuickBench
 
     public string Name => "stream";
 
-    public string Description => "endless world: sprinting, driving and travelling through new land, main-thread streaming ms, frame p95, memory";
+    public string Description => "endless world: sprinting, driving and travelling through new land, main-thread streaming ms, frame p95, memory; headless and in the window";
 
     public void Run(BenchReport report)
     {
@@ -61,6 +62,8 @@ public sealed class StreamBench : IQuickBench
             report.Figure("stream.drive.p95-over-village", drive.P95 / village.P95, "x");
 
             Travel(report);
+
+            StreamWindowRun.Run(report);
         }
         finally
         {

@@ -28,11 +28,13 @@ internal static class WindowRun
 
     /// <summary>
     /// The same, at <paramref name="width"/> x <paramref name="height"/>, with the seconds from
-    /// starting xvfb-run (which starts its X server first) to the app's exit, seen from outside.
+    /// starting xvfb-run (which starts its X server first) to the app's exit, seen from outside;
+    /// a run not ended within <paramref name="timeout"/> (3 minutes unless given) is stopped.
     /// </summary>
     public static string? Run(string dataDir, IEnumerable<string> args, string what, out double wallSeconds,
-        (string Name, string Value)? environment = null, int width = 1280, int height = 720)
+        (string Name, string Value)? environment = null, int width = 1280, int height = 720, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? TimeSpan.FromMinutes(3);
         string app = App;
         wallSeconds = double.NaN;
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -47,10 +49,10 @@ internal static class WindowRun
             using var p = Process.Start(psi)!;
             var errors = p.StandardError.ReadToEndAsync();
             var read = p.StandardOutput.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+            if (!p.WaitForExit(limit))
             {
                 p.Kill(entireProcessTree: true);
-                Console.Error.WriteLine($"{what}: did not end within 3 minutes");
+                Console.Error.WriteLine($"{what}: did not end within {limit.TotalMinutes:0.#} minutes");
                 return null;
             }
             wallSeconds = clock.Elapsed.TotalSeconds;

@@ -117,6 +117,7 @@ internal sealed class DesktopHost : IScriptHost
         if (options.FrameStats)
         {
             Console.WriteLine(stats.Summary());
+            if (stats.StreamSummary() is { } stream) Console.WriteLine(stream);
             Console.WriteLine(timeline.Summary());
         }
         return exitCode;
@@ -194,7 +195,7 @@ internal sealed class DesktopHost : IScriptHost
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)(now - last);
             last = now;
-            if (measuring) stats.Record(delta, renderer!.LastFrame);
+            if (measuring) stats.Record(delta, renderer!.LastFrame, StreamSampleNow());
             if (worldShown && frame > worldShownFrame && firstWorldFrames.Count < FirstWorldFramesTimed)
             {
                 firstWorldFrames.Add(delta * 1000.0);
@@ -289,6 +290,12 @@ internal sealed class DesktopHost : IScriptHost
         if (engine.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
+
+    // Read after the frame's tick: the streamer's figures are those of the frame just timed.
+    private StreamSample? StreamSampleNow() =>
+        Worlds.Streaming.WorldStreamer.Current is { Player: { } player } streamer
+            ? new StreamSample(streamer.LastFrameMilliseconds, streamer.ColumnsMade, streamer.ColumnsMadeAtOnce, engine.Time.GameTime, new Vec2(player.Position.x, player.Position.z))
+            : null;
 
     private bool ShouldMeasure(int frame)
     {

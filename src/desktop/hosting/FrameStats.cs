@@ -1,5 +1,6 @@
 using System.Globalization;
 using Blockhold.Desktop.Rendering;
+using Blockhold.Platform;
 
 namespace Blockhold.Desktop.Hosting;
 
@@ -10,6 +11,10 @@ internal sealed class FrameStats
     private long candidates, drawn, chunks, triangles;
     private TimeSpan cpuAtStart, cpuAtEnd;
 
+    // The endless world's streamer, in the frames it ran: its main-thread time and the columns it took in.
+    private readonly List<double> streamingMs = new();
+    private StreamSample? streamAtStart, streamAtEnd;
+
     public int Frames => seconds.Count;
 
     /// <summary>Processor time of the whole process (every thread: the GL's drawing threads too) per frame counted, in milliseconds.</summary>
@@ -18,8 +23,14 @@ internal sealed class FrameStats
     /// <summary>Marks the start of the frames to be counted (processor time is read from here).</summary>
     public void Start() => cpuAtStart = cpuAtEnd = ProcessorTime();
 
-    public void Record(double frameSeconds, RenderStats s)
+    public void Record(double frameSeconds, RenderStats s, StreamSample? stream = null)
     {
+        if (stream is { } sample)
+        {
+            streamingMs.Add(sample.MainThreadMs);
+            streamAtStart ??= sample;
+            streamAtEnd = sample;
+        }
         seconds.Add(frameSeconds);
         cpuAtEnd = ProcessorTime();
         candidates += s.Candidates;
@@ -29,13 +40,27 @@ internal sealed class FrameStats
     }
 
     /// <summary>The nearest-rank percentile, in milliseconds.</summary>
-    public double PercentileMs(double p)
+    public double PercentileMs(double p) => Percentile(seconds, p) * 1000.0;
+
+    private static double Percentile(List<double> values, double p)
     {
-        if (seconds.Count == 0) return 0;
-        var sorted = seconds.ToArray();
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
         Array.Sort(sorted);
         int rank = (int)Math.Ceiling(p / 100.0 * sorted.Length);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)] * 1000.0;
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>The streamer's line: columns taken in per second of game time and its main-thread time per frame; null when no world streamed.</summary>
+    public string? StreamSummary()
+    {
+        if (streamAtStart is not { } first || streamAtEnd is not { } last) return null;
+        double seconds = last.GameTime - first.GameTime;
+        int columns = last.ColumnsMade - first.ColumnsMade, atOnce = last.ColumnsMadeAtOnce - first.ColumnsMadeAtOnce;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"stream stats: frames {streamingMs.Count}, columns {columns} in {seconds:0.0} s of game time " +
+            $"({(seconds > 0 ? columns / seconds : 0):0.0} per second), {atOnce} made at once, travelled {(last.Where - first.Where).Magnitude:0} units, main thread median {Percentile(streamingMs, 50):0.000} ms, " +
+            $"p95 {Percentile(streamingMs, 95):0.000} ms, max {Percentile(streamingMs, 100):0.000} ms per frame");
     }
 
     public string Summary()
@@ -53,3 +78,9 @@ internal sealed class FrameStats
         return self.TotalProcessorTime;
     }
 }
+
+/// <summary>
+/// What the streamer did by the end of a frame: its main-thread time in it, its running counts of
+/// columns taken in and of those made at once on the main thread, where the player it follows is (x, z).
+/// </summary>
+internal readonly record struct StreamSample(double MainThreadMs, int ColumnsMade, int ColumnsMadeAtOnce, double GameTime, Vec2 Where);

@@ -209,8 +209,11 @@ public sealed class StreamBench : IQuickBench
             }
             if (minute is 1 or 10)
             {
-                // The host steps far faster than real time, so the workers lag by a varying amount: the square is made whole before it is weighed.
+                // The host steps far faster than real time, so the workers lag by a varying amount: the square is made whole before it is weighed,
+                // and trimmed to it (the margin's columns and parked objects go), so both weighings weigh the same square of chunks.
                 streamer.Settle();
+                streamer.TrimToFilledSquare();
+                host.Step(1, Frame);
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
                 GC.Collect();

@@ -247,7 +247,12 @@ internal sealed class DesktopHost : IScriptHost
             renderer!.RestsUnchangingPictures = fps == 0;
             engine.Tick(frame == 0 ? 0 : delta);
             audio!.Update(engine);
-            if (frame == 0) timeline.Mark("first frame shown");
+            if (frame == 0)
+            {
+                timeline.Mark("first frame shown");
+                // After the first picture, beside the build's meshing: done long before the world shows.
+                _ = FirstFramesWarmUp.Start();
+            }
             if (sceneStarting is var (started, builtIn) && frame > builtIn)
             {
                 timeline.Mark($"scene {started} first frame");

@@ -75,6 +75,40 @@ internal sealed partial class RaylibRenderer
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
+    /// <summary>
+    /// Under the cover, after the rehearsal: each page joined since (and not joined again and let
+    /// go meanwhile) is drawn once folded to a point into one pixel, so its first draw (in a
+    /// software GL the slow one) is not in the frame that lifts the cover.
+    /// </summary>
+    private void DrawFreshPages()
+    {
+        freshPages.RemoveAll(p => p.Page.Vao == 0);
+        if (freshPages.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode(0, 0, 1, 1);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        Platform.Texture2D? bound = null;
+        foreach (var (region, page) in freshPages)
+        {
+            var texture = region.Material.Texture!;
+            if (!ReferenceEquals(bound, texture))
+            {
+                if (bound != null) regionPainter.End();
+                bound = texture;
+                regionPainter.Begin(textures.GetPadded(texture, out bool faceHoles), Vector3.Zero, Vector2.One, faceHoles);
+            }
+            regionPainter.Use(page, region.Corner, Vector3.Zero, Vector3.One, FoldedToAPoint);
+            RegionPainter.DrawRange(0, page.IndexCount);
+        }
+        regionPainter.End();
+        Raylib.EndScissorMode();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        freshPages.Clear();
+    }
+
     /// <summary>The camera that will draw once the cover is gone: the deepest one on an active object, enabled or resting.</summary>
     private static Camera? RestingCamera(Engine engine)
     {

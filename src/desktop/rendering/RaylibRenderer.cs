@@ -20,6 +20,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly ChunkRegions regions = new();
     private readonly RegionPainter regionPainter = new();
     private readonly List<(float Distance, ChunkRegions.Region Region, RegionPage Page)> pagesInView = new();
+    private readonly List<(ChunkRegions.Region Region, RegionPage Page)> freshPages = new();
     private readonly HashSet<Platform.Mesh> liveMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<WireCube> wireCubes = new();
@@ -74,6 +75,10 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         {
             Presented = false;
             LastFrame = new RenderStats();
+            // The chunks the build took in this frame are still joined now: left for the next
+            // picture they could fall to the frame that lifts the cover.
+            Collect(engine);
+            JoinUnderCover();
             return;
         }
         lastPresent = now;
@@ -112,6 +117,28 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         textures.EndFrame();
         meshes.ReleaseAllBut(liveMeshes);
         LastFrame = stats;
+    }
+
+    /// <summary>
+    /// Sorts throwaway lists of the types the world's frames sort (pages nearest first, see-through
+    /// objects farthest first): sorts over value tuples are compiled by the runtime at their first
+    /// use, else in the frame that lifts the cover. Pure (nothing shared), so any thread.
+    /// </summary>
+    internal static void WarmUpSorts()
+    {
+        var pages = new List<(float Distance, ChunkRegions.Region Region, RegionPage Page)>();
+        var seeThrough = new List<(float Distance, MeshRenderer Renderer)>();
+        for (int i = 0; i < 20; i++)
+        {
+            pages.Add((20 - i, null!, null!));
+            seeThrough.Add((i, null!));
+        }
+        pages.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, region, page) in pages) _ = (region, page);
+        foreach (var (_, r) in seeThrough) _ = r;
+        pages.Clear();
+        seeThrough.Clear();
     }
 
     /// <summary>Seconds between two pictures at the display's rate (60 Hz when it does not say); asking the display takes a round trip.</summary>
@@ -228,6 +255,12 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             regionPainter.WarmUp();
             warmedUp = true;
         }
+        JoinUnderCover();
+    }
+
+    /// <summary>The chunks made so far packed, joined and uploaded with the atlas, so the frame that lifts the cover only draws.</summary>
+    private void JoinUnderCover()
+    {
         regions.BeginFrame();
         foreach (var r in renderers)
         {
@@ -235,16 +268,24 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             // Chunks popping in are scaled until they settle, which they do as the cover goes.
             if (IsRegionChunk(r, model, scaled: true)) regions.Offer(r, r.Mesh!, model.Translation, r.Material!);
         }
-        // Joined and uploaded here, with the atlas, so the frame that lifts the cover only draws;
-        // a region that takes in more chunks in a later cover frame is joined again then.
+        // A region that takes in more chunks in a later cover frame is joined again then.
         regions.EndFrame();
         foreach (var page in regions.TakeRetired()) RegionPainter.Release(page);
+        bool uploaded = false;
         foreach (var region in regions.Regions)
         {
             if (region.Material.Texture is { } atlas) textures.GetPadded(atlas);
             foreach (var page in region.Pages)
-                if (page.Vao == 0) RegionPainter.Upload(page);
+            {
+                if (page.Vao != 0) continue;
+                RegionPainter.Upload(page);
+                uploaded = true;
+                if (rehearsed) freshPages.Add((region, page));
+            }
         }
+        // Once the build has stopped bringing chunks (as in the frame the creatures wake), so a
+        // page joined again a frame later is not drawn for nothing.
+        if (!uploaded) DrawFreshPages();
     }
 
     /// <summary>
@@ -276,14 +317,16 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>
     /// Whether the renderer is an opaque block mesh on the atlas, only moved (not turned, nor scaled
-    /// unless <paramref name="scaled"/>), which its region draws together with its neighbours.
+    /// but in height when <paramref name="scaled"/>: a chunk popping in), which its region draws
+    /// together with its neighbours. Other block meshes (the block in hand) are never packed, not
+    /// even under the cover, where a region that took one in would be joined again as it goes.
     /// </summary>
     private static bool IsRegionChunk(MeshRenderer r, in Matrix4x4 model, bool scaled = false)
     {
         var material = r.Material!;
         if (!IsTiledAtlas(material)) return false;
         if (material.Color.a < 0.999f || r.Tint != ColorRGBA.White) return false;
-        if (!scaled && (model.M11 != 1f || model.M22 != 1f || model.M33 != 1f)) return false;
+        if (model.M11 != 1f || model.M33 != 1f || (!scaled && model.M22 != 1f)) return false;
         return model.M12 == 0f && model.M13 == 0f && model.M21 == 0f
             && model.M23 == 0f && model.M31 == 0f && model.M32 == 0f && model.M44 == 1f;
     }

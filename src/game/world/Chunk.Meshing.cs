@@ -50,15 +50,19 @@ public sealed partial class Chunk
     private void ShowMesh(MeshColliderFaces? faces = null)
     {
         drawVersion++;
+        // A chunk let go whose object now carries another chunk shows nothing there.
+        if (!ReferenceEquals(mb.Owner, this)) return;
         var filter = chunk.GetComponent<MeshFilter>() ?? chunk.AddComponent(new MeshFilter());
         filter.Mesh = mesh;
         var renderer = chunk.GetComponent<MeshRenderer>() ?? chunk.AddComponent(new MeshRenderer());
         renderer.Material = cubeMaterial;
+        renderer.Enabled = true; // switched off while the object was parked
         // The mesh is set before the collider joins the physics, so it is indexed once, not first as an empty one.
         var collider = chunk.GetComponent<MeshCollider>() ?? new MeshCollider();
         if (faces != null) collider.SetMesh(mesh!, faces);
         else collider.Mesh = mesh!;
         if (collider.SceneObject == null) chunk.AddComponent(collider);
+        else collider.Enabled = true;
         status = ChunkStatus.DONE;
     }
 

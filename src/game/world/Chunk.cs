@@ -55,12 +55,29 @@ public sealed partial class Chunk
     internal Chunk(Vec3 position, Material c, bool fill) : this(position, c, fill, World.CurrentStore) { }
 
     /// <summary>Creates the chunk that is read from and written to <paramref name="store"/>.</summary>
-    internal Chunk(Vec3 position, Material c, bool fill, ChunkStore store)
+    internal Chunk(Vec3 position, Material c, bool fill, ChunkStore store) : this(position, c, fill, store, reused: null) { }
+
+    /// <summary>
+    /// Creates the chunk on <paramref name="reused"/>, the scene object of a chunk let go (with its
+    /// components; see <see cref="Streaming.ChunkObjectPool"/>), or on a new one when null.
+    /// </summary>
+    internal Chunk(Vec3 position, Material c, bool fill, ChunkStore store, SceneObject? reused)
     {
         Address = ChunkAddress.Of(position);
-        chunk = new SceneObject(Address.Name) { Position = position };
+        origin = position;
+        if (reused == null)
+        {
+            chunk = new SceneObject(Address.Name) { Position = position };
+            mb = chunk.AddComponent(new ChunkMB());
+        }
+        else
+        {
+            chunk = reused;
+            chunk.Name = Address.Name;
+            chunk.Position = position;
+            mb = chunk.GetComponent<ChunkMB>()!;
+        }
         SetStore(store);
-        mb = chunk.AddComponent(new ChunkMB());
         mb.SetOwner(this);
         cubeMaterial = c;
         chunkData = new BlockMatrix(this);
@@ -70,8 +87,14 @@ public sealed partial class Chunk
     /// <summary>Where the chunk is: its name, file name and neighbours.</summary>
     public ChunkAddress Address { get; }
 
+    // Kept apart from the scene object: workers fill from it while the main thread moves others.
+    private readonly Vec3 origin;
+
     /// <summary>The chunk origin: the world position of its block (0, 0, 0).</summary>
-    public Vec3 Origin => chunk.Position;
+    public Vec3 Origin => origin;
+
+    /// <summary>Whether the chunk's scene object is still its own (not let go and given to another chunk).</summary>
+    internal bool OwnsObject => ReferenceEquals(mb.Owner, this) && !chunk.IsDestroyed;
 
     /// <summary>Fills the blocks of a chunk created without them. Touches no scene object, so it may run on a worker thread.</summary>
     internal void Fill() => BuildChunk();

@@ -24,6 +24,7 @@ public sealed class ChunkMB : Component
     public const float SavePeriod = 3f;
 
     private Chunk? owner;
+    private bool startedOnce;
     private AnimSequence? popIn;
     private RoutineHandle? popInStart;
 
@@ -31,6 +32,20 @@ public sealed class ChunkMB : Component
     public Chunk? Owner => owner;
 
     public void SetOwner(Chunk o) => owner = o;
+
+    /// <summary>The chunk is let go and its object parked for another: it belongs to none, saves nothing and is not culled.</summary>
+    internal void Release()
+    {
+        owner = null;
+        ObjectOptimizer.instance?.UnregisterObject(SceneObject);
+    }
+
+    /// <summary>The parked object carries a new chunk: switched on (popping in) and culled like a new one.</summary>
+    internal void Rejoin()
+    {
+        SceneObject.SetActive(true);
+        if (startedOnce) ObjectOptimizer.instance?.RegisterObject(SceneObject, fixedInPlace: true);
+    }
 
     protected override void OnEnable()
     {
@@ -61,8 +76,10 @@ public sealed class ChunkMB : Component
 
     protected override void Start()
     {
+        startedOnce = true;
         InvokeRepeating(SaveProgress, FirstSaveDelay, SavePeriod);
-        ObjectOptimizer.instance?.RegisterObject(SceneObject);
+        // A chunk never moves (its object may carry another chunk later: it is registered again then).
+        ObjectOptimizer.instance?.RegisterObject(SceneObject, fixedInPlace: true);
     }
 
     // The scene ends (or the app quits): edits since the last tick are not lost.

@@ -202,6 +202,8 @@ public sealed partial class World : SceneSingleton<World>
                 }
                 if (Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds >= BuildFrameBudgetMilliseconds) break;
             }
+            // The last meshes: the world is made ready in this frame.
+            if (taken == order.Count) break;
             // The colliders index the meshes just taken now, under the cover, not in the first fixed step of play.
             Physics.SyncTransforms();
             yield return Wait.NextFrame;
@@ -210,8 +212,12 @@ public sealed partial class World : SceneSingleton<World>
         // The pop-ins waited under the panel with the clock stopped: the world shows up at rest.
         foreach (var pair in chunks) pair.Value.mb.Settle();
         Physics.SyncTransforms();
-        LoadingPanel?.SetActive(false);
+        // The creatures wake under the cover too: their starts and first updates (the clock still
+        // stopped) take the frame after this one, so the frame that lifts the cover only shows.
         Entities?.SetActive(true);
+        yield return Wait.NextFrame;
+        yield return Wait.NextFrame;
+        LoadingPanel?.SetActive(false);
         Time.Release(BuildHold);
         if (Application.TargetFrameRate == 0) Application.TargetFrameRate = frameRateBeforeBuild;
         IsBuilding = false;

@@ -28,6 +28,24 @@ internal sealed class FaceIndex
 
     private readonly record struct Face(int Axis, int Boundary, int U, int V, int Corner, bool Positive);
 
+    /// <summary>
+    /// Builds and asks a throwaway index of one slanted triangle: the loose triangles' list is a
+    /// generic list over this index's own type, which the runtime compiles at its first use, else
+    /// in the first fixed steps after the world shows. Pure (nothing shared), so any thread.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        var mesh = new Mesh();
+        Vec3[] corners = [new(0, 0, 0), new(1, 1, 0), new(0, 1, 1)];
+        mesh.Set(corners, corners, new Vec2[3], default, [0, 1, 2]);
+        var index = new FaceIndex();
+        index.Build(mesh);
+        var box = new Aabb(new Vec3(0.2f, 0.2f, 0.2f), new Vec3(0.6f, 0.6f, 0.6f));
+        index.Overlaps(box);
+        index.ClipMove(box, 1, -0.5f);
+        index.Raycast(new Vec3(0.3f, 2, 0.3f), new Vec3(0, -1, 0), 4, out _, out _);
+    }
+
     public void Build(Mesh mesh)
     {
         others.Clear();

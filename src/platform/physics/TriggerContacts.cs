@@ -21,6 +21,35 @@ internal sealed class TriggerContacts
 
     public int Count => current.Count;
 
+    /// <summary>
+    /// Runs this pass's collections (generic over value tuples, which the runtime compiles at their
+    /// first use) through what a step does with them, on throwaway copies: else the first fixed
+    /// steps after the world shows compile them. Pure (nothing shared), so any thread.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        HashSet<long> now = new(), before = new();
+        Dictionary<long, (Collider A, Collider B)> touching = new();
+        List<(Collider Stays, Collider Gone)> leaving = new();
+        List<(Collider A, Collider B)> left = new();
+        List<(long Key, Collider A, Collider B)> entering = new();
+        for (long key = 0; key < 20; key++)
+        {
+            now.Add(key);
+            touching[key] = (null!, null!);
+            entering.Add((key, null!, null!));
+            leaving.Add((null!, null!));
+        }
+        foreach (long key in now)
+            if (!before.Contains(key)) left.Add(touching[key]);
+        foreach (var (key, _, _) in entering) touching.Remove(key);
+        foreach (var (a, b) in left) _ = (a, b);
+        foreach (var (stays, gone) in leaving.ToArray()) _ = (stays, gone);
+        entering.Clear();
+        left.Clear();
+        leaving.Clear();
+    }
+
     private static long Key(Collider a, Collider b) =>
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 

@@ -47,4 +47,35 @@ public sealed class CoverWindowTests : IDisposable
         var after = new Picture(world);
         Assert.True(after.Pixels().Count(p => Picture.Near(p, cover, 2)) < after.Width * after.Height / 10, "the cover is still up after the build");
     }
+
+    /// <summary>
+    /// Every region of the world is joined and uploaded under the cover: a picture taken each frame
+    /// of the build shows the world for the first time with no region page uploaded since the
+    /// picture before it (the block in hand, once packed under the cover as a chunk popping in, had
+    /// its region joined again there).
+    /// </summary>
+    [SkippableFact]
+    public void The_frame_that_shows_the_world_joins_no_region()
+    {
+        var shots = Enumerable.Range(0, 40).Select(i => Path.Combine(dir, $"frame{i}.png")).ToList();
+        string script = Path.Combine(dir, "frames.txt");
+        File.WriteAllText(script, string.Join('\n', shots.Select(s => $"screenshot \"{s}\"")) + "\nquit\n");
+        var run = DesktopProcess.RunApp(new[] { "--play", "--script", script }, Path.Combine(dir, "data"),
+            env: new Dictionary<string, string> { ["BLOCKHOLD_RAYLIB_LOG"] = "info" });
+        Assert.True(run.ExitCode == 0, run.All);
+
+        var first = new Picture(shots[0]);
+        var cover = first.At(first.Width / 2, 2);
+        int shown = shots.FindIndex(s =>
+        {
+            var picture = new Picture(s);
+            return picture.Pixels().Count(p => Picture.Near(p, cover, 2)) < picture.Width * picture.Height / 10;
+        });
+        Assert.True(shown > 0, "the world did not show within the pictures taken");
+        int before = run.Output.IndexOf($"[{Path.GetFullPath(shots[shown - 1])}] File saved", StringComparison.Ordinal);
+        int after = run.Output.IndexOf($"[{Path.GetFullPath(shots[shown])}] File saved", StringComparison.Ordinal);
+        Assert.True(before >= 0 && after > before, run.Output);
+        var pages = System.Text.RegularExpressions.Regex.Matches(run.Output[before..after], @"^.*Region page uploaded.*$", System.Text.RegularExpressions.RegexOptions.Multiline);
+        Assert.True(pages.Count == 0, string.Join('\n', pages.Select(m => m.Value)));
+    }
 }

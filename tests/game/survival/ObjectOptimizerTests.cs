@@ -107,4 +107,37 @@ public class ObjectOptimizerTests
         Assert.False(farB.ActiveSelf);
         Assert.Same(off, ObjectOptimizer.instance);
     }
+
+    [Fact]
+    public void An_object_taken_off_is_no_longer_switched_and_one_registered_twice_is_listed_once()
+    {
+        using var host = new HeadlessHost();
+        var player = new SceneObject("Player");
+        var optimizer = new SceneObject("Optimizer").AddComponent(new ObjectOptimizer { PlayerObject = player });
+        var far = Enumerable.Range(0, 4).Select(i => new SceneObject("Far" + i) { Position = new Vec3(500 + i, 0, 0) }).ToArray();
+        foreach (var o in far) optimizer.RegisterObject(o);
+        optimizer.RegisterObject(far[2]);
+        Assert.Equal(4, optimizer.Objects.Count);
+
+        optimizer.UnregisterObject(far[1]);
+        optimizer.UnregisterObject(far[1]);
+        host.Step();
+
+        Assert.Equal(3, optimizer.Objects.Count);
+        Assert.True(far[1].ActiveSelf, "taken off before the check");
+        Assert.All(new[] { far[0], far[2], far[3] }, o => Assert.False(o.ActiveSelf));
+        optimizer.RegisterObject(far[1]);
+        host.StepSeconds(1.1f);
+        Assert.False(far[1].ActiveSelf);
+
+        // One that never moves is measured from where it was registered; the others from where they are.
+        var chunk = new SceneObject("Chunk") { Position = new Vec3(10, 0, 0) };
+        var crate = new SceneObject("Crate") { Position = new Vec3(10, 0, 0) };
+        optimizer.RegisterObject(chunk, fixedInPlace: true);
+        optimizer.RegisterObject(crate);
+        chunk.Position = crate.Position = new Vec3(300, 0, 0);
+        host.StepSeconds(1.1f);
+        Assert.True(chunk.ActiveSelf);
+        Assert.False(crate.ActiveSelf);
+    }
 }

@@ -68,7 +68,7 @@ public class WorldBuildTests
         Assert.Equal(1, Drawn());
 
         // Meshes made on workers are taken in over the following frames, in the map's order, the
-        // bar counting each; the panel stays up and time still until the frame after the last.
+        // bar counting each; the panel stays up, time still and the creatures asleep meanwhile.
         int frames = 1, last = 1;
         while (Drawn() < 1183)
         {
@@ -82,9 +82,22 @@ public class WorldBuildTests
             Assert.Equal(drawn, World.chunks.Values.TakeWhile(c => c.status == Chunk.ChunkStatus.DONE).Count());
             Assert.Equal(0, Time.TimeScale);
             Assert.True(s.Panel.ActiveSelf);
+            if (drawn == 1183) break;
+            Assert.False(s.Entities.ActiveSelf);
             Assert.All(World.chunks.Values, c => Assert.Equal(0.4f, c.chunk.LocalScale.y));
         }
         Assert.Equal(2366, s.World.LoadingBarValue);
+        Assert.True(s.World.IsBuilding);
+        Assert.Equal(0, s.Finished);
+        // The frame that takes the last mesh readies the world under the panel: the chunks at rest
+        // and the creatures awake, so their starts fall to the next frame, still under the panel.
+        Assert.All(World.chunks.Values, c => Assert.Equal(Vec3.One, c.chunk.LocalScale));
+        Assert.True(s.Entities.ActiveSelf);
+
+        host.Step();
+
+        Assert.True(s.Panel.ActiveSelf);
+        Assert.Equal(0, Time.TimeScale);
         Assert.True(s.World.IsBuilding);
         Assert.Equal(0, s.Finished);
 

@@ -32,6 +32,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     private readonly HashSet<ColumnKey> toldPinned = new();
     private readonly List<string> leaving = new();
     private StreamWorkers? workers;
+    private ChunkObjectPool? pool;
     private ColumnKey centre;
     private bool started;
     private bool wantedStale = true;
@@ -88,6 +89,9 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     public int ColumnCount => columns.Count;
 
     private StreamWorkers Workers => workers ??= new StreamWorkers(WorkerThreads);
+
+    // Two rows of the kept square: what one step lets go, with room for the next before it is taken up.
+    internal ChunkObjectPool Pool => pool ??= new ChunkObjectPool(2 * (2 * (FillRadius + KeepMargin) + 1) * ColumnHeight);
 
     private int InFlightLimit => WorkerThreads * 2;
 
@@ -171,7 +175,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
             centre = here;
             wantedStale = true;
             groundAreaStale = true;
-            LetGoOfFarColumns();
+            LetGoOfFarColumns(FillRadius + KeepMargin);
         }
         started = true;
         KeepGroundUnderfoot();
@@ -258,7 +262,11 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
         var store = World.CurrentStore;
         var chunks = new Chunk[ColumnHeight];
         for (int level = 0; level < chunks.Length; level++)
-            chunks[level] = new Chunk(key.Chunk(level).Origin, WorldManager!.TextureAtlas, fill: false, store);
+        {
+            var reused = Pool.Take();
+            chunks[level] = new Chunk(key.Chunk(level).Origin, WorldManager!.TextureAtlas, fill: false, store, reused);
+            if (reused != null) chunks[level].mb.Rejoin();
+        }
         return chunks;
     }
 
@@ -277,17 +285,27 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     }
 
     /// <summary>Drops a column's work under way and the chunks that are not in the world yet.</summary>
-    private static void Forget(StreamedColumn column)
+    private void Forget(StreamedColumn column)
     {
         column.Generation++;
         if (column.Stage == ColumnStage.Filling && column.Chunks != null)
-            foreach (var c in column.Chunks) c.chunk.Destroy();
+            foreach (var c in column.Chunks) Pool.Release(c);
     }
 
-    /// <summary>Lets go of the columns beyond the kept square; a column whose edits cannot be written stays.</summary>
-    private void LetGoOfFarColumns()
+    /// <summary>
+    /// Keeps only the filled square, as if the player had just come: the margin's columns are let go
+    /// and the parked objects destroyed, so two weighings of the memory weigh the same (benchmarks).
+    /// Objects destroyed leave the engine at the end of the next frame.
+    /// </summary>
+    internal void TrimToFilledSquare()
     {
-        int reach = FillRadius + KeepMargin;
+        LetGoOfFarColumns(FillRadius);
+        Pool.Clear();
+    }
+
+    /// <summary>Lets go of the columns beyond <paramref name="reach"/> columns of the player's; a column whose edits cannot be written stays.</summary>
+    private void LetGoOfFarColumns(int reach)
+    {
         leaving.Clear();
         List<ColumnKey>? gone = null;
         foreach (var column in columns.Values)
@@ -300,7 +318,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
                 foreach (var c in column.Chunks!)
                 {
                     leaving.Add(c.chunk.Name);
-                    c.chunk.Destroy();
+                    Pool.Release(c);
                 }
             }
             (gone ??= new()).Add(column.Key);
@@ -400,7 +418,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
             // A fill whose column went: its chunks never joined the world.
             if (job is FillJob lost)
                 foreach (var c in lost.Chunks)
-                    if (!World.chunks.ContainsKey(c.chunk.Name) && !c.chunk.IsDestroyed) c.chunk.Destroy();
+                    if (!(World.chunks.TryGetValue(c.chunk.Name, out var inMap) && ReferenceEquals(inMap, c))) Pool.Release(c);
             return;
         }
         if (job.Error != null)

@@ -56,6 +56,18 @@ internal sealed class StreamingPlay : IDisposable
         }
     }
 
+    /// <summary>The air block just above the highest solid block in the middle of <paramref name="column"/>.</summary>
+    public static Block AboveGround(ColumnKey column)
+    {
+        var m = column.Middle;
+        for (int y = World.columnHeight * World.chunkSize - 2; y >= 0; y--)
+        {
+            if (World.instance!.GetWorldBlock(new Vec3(m.x, y, m.y)) is { isSolid: true })
+                return World.instance.GetWorldBlock(new Vec3(m.x, y + 1, m.y))!;
+        }
+        throw new Xunit.Sdk.XunitException($"no ground in column {column}");
+    }
+
     public static Chunk ChunkOf(ColumnKey column, int level) =>
         World.TryGetChunk(column.Chunk(level), out var c) ? c : throw new Xunit.Sdk.XunitException($"no chunk {column.Chunk(level)}");
 

@@ -12,18 +12,6 @@ public class StreamingSurvivalTests
     private static readonly ColumnKey Start = ColumnKey.At(Blockhold.GameScenes.StartingWorld.SpawnFeet);
     private static readonly ColumnKey Far = new(Start.X + 25, Start.Z + 4);
 
-    /// <summary>The air block just above the highest solid block in the middle of <paramref name="column"/>.</summary>
-    private static Block AboveGround(ColumnKey column)
-    {
-        var m = column.Middle;
-        for (int y = World.columnHeight * World.chunkSize - 2; y >= 0; y--)
-        {
-            if (World.instance!.GetWorldBlock(new Vec3(m.x, y, m.y)) is { isSolid: true })
-                return World.instance.GetWorldBlock(new Vec3(m.x, y + 1, m.y))!;
-        }
-        throw new Xunit.Sdk.XunitException($"no ground in column {column}");
-    }
-
     private static Vec3 Centre(Block b) => b.owner.Origin + b.position;
 
     [Fact]
@@ -35,7 +23,7 @@ public class StreamingSurvivalTests
         using (var play = new StreamingPlay(WorldSize.Endless, WorldName))
         {
             play.Walk(Start, Far);
-            var b = AboveGround(Far);
+            var b = StreamingPlay.AboveGround(Far);
             edited = Centre(b);
             Assert.True(b.BuildBlock(BlockType.BOX));
             b.owner.changed = true;
@@ -149,7 +137,7 @@ public class StreamingSurvivalTests
         {
             Assert.True(reached.Wait(TimeSpan.FromSeconds(20)), "the column's mesh is being built");
             // The edit comes after the worker read the blocks: its mesh misses it (set without a redraw, so only the check can tell).
-            edited = AboveGround(target);
+            edited = StreamingPlay.AboveGround(target);
             edited.bType = BlockType.BOX;
         }
         finally
@@ -205,7 +193,7 @@ public class StreamingSurvivalTests
         foreach (var column in new[] { new ColumnKey(Start.X + 10, Start.Z), new ColumnKey(Start.X + 20, Start.Z), new ColumnKey(Start.X + 30, Start.Z) })
         {
             play.Walk(ColumnKey.At(play.Player.Position), column);
-            var b = AboveGround(column);
+            var b = StreamingPlay.AboveGround(column);
             b.BuildBlock(BlockType.HAY);
             b.owner.changed = true;
             edits.Add((Centre(b), b.owner.Store.PathOf(b.owner.Address)!));

@@ -49,6 +49,8 @@ public sealed class InventorySaver : Component
             restored = stored;
         }
         else StartFresh();
+        // Made once here, under the loading cover: the JSON writer's first use costs milliseconds, which the first timed save would pay in a frame of play.
+        Kind.Encode(Contents.Take(-1, null));
         return result;
     }
 
@@ -56,24 +58,33 @@ public sealed class InventorySaver : Component
     {
         started = true;
         if (restored != null) ChooseAsStored(restored);
-        InvokeRepeating(SaveQuietly, PlayerPositionSaver.FirstSaveDelay, PlayerPositionSaver.SavePeriod);
-        SceneLoader.SceneEnding += SaveQuietly;
+        InvokeRepeating(SaveInBackground, PlayerPositionSaver.FirstSaveDelay, PlayerPositionSaver.SavePeriod);
+        SceneLoader.SceneEnding += SaveInBackground;
     }
 
     protected override void OnDestroy()
     {
-        if (started) SceneLoader.SceneEnding -= SaveQuietly;
+        if (started) SceneLoader.SceneEnding -= SaveInBackground;
     }
 
-    // A failed write is logged by the file; the next save tries again.
-    private void SaveQuietly() => Save();
+    /// <summary>Makes the bytes of what the bar and the inventory hold now and has them written off the frame; a failed write is logged, the next save tries again.</summary>
+    public void SaveInBackground()
+    {
+        file ??= new StoredFile<StoredInventory>(FilePath, Kind);
+        file.SaveInBackground(Now());
+    }
 
-    /// <summary>Writes what the bar and the inventory hold now.</summary>
+    /// <summary>Writes what the bar and the inventory hold now, and says whether it did.</summary>
     public StoreResult Save()
     {
         file ??= new StoredFile<StoredInventory>(FilePath, Kind);
+        return file.Save(Now());
+    }
+
+    private StoredInventory Now()
+    {
         int chosen = Bar?.DisplayedItems.FindIndex(c => c is BarItemUI { IsHighlighted: true }) ?? -1;
-        return file.Save(Contents.Take(chosen, Weapons?.CurrentWeapon));
+        return Contents.Take(chosen, Weapons?.CurrentWeapon);
     }
 
     private void ChooseAsStored(StoredInventory stored)

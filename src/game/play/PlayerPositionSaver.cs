@@ -43,6 +43,7 @@ public sealed class PlayerPositionSaver : Component
         // The periodic save would lose up to 15 s of walking: the last place counts, also on quit.
         SceneLoader.SceneEnding += SaveAtSceneEnd;
         LoadPosition();
+        if (playerObject != null) File().Prepare(playerObject.Position);
     }
 
     protected override void OnDestroy()
@@ -81,7 +82,8 @@ public sealed class PlayerPositionSaver : Component
     public void SavePosition()
     {
         if (playerObject == null || playerObject.IsDestroyed) return;
-        File().Save(playerObject.Position);
+        // The bytes are made now; the disk's part (the flush above all) is the writer's, off the frame.
+        File().SaveInBackground(playerObject.Position);
     }
 
     /// <summary>Whether a stored position is one the player can be put at: above the fall safety, not far above the world, within the fall safety's reach.</summary>

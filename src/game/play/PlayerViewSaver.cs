@@ -26,6 +26,7 @@ public sealed class PlayerViewSaver : Component
         InvokeRepeating(SaveView, PlayerPositionSaver.FirstSaveDelay, PlayerPositionSaver.SavePeriod);
         SceneLoader.SceneEnding += SaveView;
         LoadView();
+        if (Controls != null) File().Prepare(new Vec2(Controls.Yaw, Controls.Pitch));
     }
 
     protected override void OnDestroy()
@@ -45,7 +46,7 @@ public sealed class PlayerViewSaver : Component
     public void SaveView()
     {
         if (Controls == null || Controls.IsDestroyed) return;
-        File().Save(new Vec2(Controls.Yaw, Controls.Pitch));
+        File().SaveInBackground(new Vec2(Controls.Yaw, Controls.Pitch));
     }
 
     // The world (and so the path) is known on the first frame; one stored file per path.

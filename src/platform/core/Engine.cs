@@ -287,6 +287,8 @@ public sealed partial class Engine
         var ending = SceneEnding;
         SceneEnding = null;
         RaiseEach(ending, "scene end");
+        // The scene's last saves (and any still on their way) are on disk before anything goes.
+        Storage.FinishWrites();
         foreach (var root in objects.Where(o => o.Parent == null).ToArray()) root.DestroyNow();
         foreach (var o in objects.ToArray()) o.DestroyNow();
         destroyQueue.Clear();

@@ -9,6 +9,9 @@ public sealed class Vector3Codec
     private const int RootId = 1;
     private const int LibraryId = 2;
 
+    // Made once: a list written out at each save is code the runtime compiles at the first one.
+    private static readonly NrbfMember[] Members = [NrbfMember.Single("x"), NrbfMember.Single("y"), NrbfMember.Single("z")];
+
     /// <summary>Longest message read.</summary>
     public const int MaxPayloadLength = 4096;
 
@@ -31,8 +34,7 @@ public sealed class Vector3Codec
         var w = new NrbfWriter(96 + className.Length + LibraryName.Length);
         w.Header(RootId);
         w.Library(LibraryId, LibraryName);
-        w.ClassWithMembersAndTypes(RootId, className,
-            [NrbfMember.Single("x"), NrbfMember.Single("y"), NrbfMember.Single("z")], LibraryId);
+        w.ClassWithMembersAndTypes(RootId, className, Members, LibraryId);
         w.Single(v.x);
         w.Single(v.y);
         w.Single(v.z);

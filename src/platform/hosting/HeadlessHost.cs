@@ -20,6 +20,13 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
     }
 
     public Engine Engine { get; }
+
+    /// <summary>
+    /// Whether each frame ends with the files it handed to the writer on disk, so what a test reads
+    /// is what the frame saved (on by default); off, the writes land when the worker gets to them.
+    /// </summary>
+    public bool SettlesWrites { get; set; } = true;
+
     public InputState Input => Engine.Input;
     public GameClock Time => Engine.Time;
 
@@ -41,7 +48,7 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
     public void Step(int frames = 1, float delta = DefaultDelta)
     {
         Engine.MakeCurrent();
-        for (int i = 0; i < frames; i++) Engine.Tick(delta);
+        for (int i = 0; i < frames; i++) Tick(delta);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
@@ -58,7 +65,7 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Engine.Tick(delta);
+            Tick(delta);
         }
         return condition();
     }
@@ -93,8 +100,14 @@ public sealed class HeadlessHost : IDisposable, IScriptHost
             if (runner.Status == ScriptStatus.Failed) throw new InvalidOperationException(runner.Failure);
             // The quit step still gets its frame, as in the window; a script that just ran out does not.
             if (runner.Status == ScriptStatus.Finished && !quitAsked) break;
-            Engine.Tick(delta);
+            Tick(delta);
         }
+    }
+
+    private void Tick(float delta)
+    {
+        Engine.Tick(delta);
+        if (SettlesWrites) Storage.FinishWrites();
     }
 
     bool IScriptHost.TryFindText(string text, out Vec2 center) => Engine.Ui.TryFindText(text, out center);

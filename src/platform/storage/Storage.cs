@@ -218,6 +218,27 @@ public static class Storage
         }
     }
 
+    private static WriteQueue Writes => RunState.Current.Get(static run => new WriteQueue(run));
+
+    /// <summary>
+    /// Hands <paramref name="bytes"/> over to be written to <paramref name="path"/> off the main
+    /// thread, its folder made, atomically as <see cref="WriteAllBytes"/> writes, after every write
+    /// handed over before; a failure is logged with <paramref name="what"/>. <see cref="FinishWrites"/> waits for them.
+    /// </summary>
+    public static void WriteLater(string path, byte[] bytes, string what) => Writes.Add(path, bytes, what);
+
+    /// <summary>Returns once every write handed to <see cref="WriteLater"/> is done (a scene's end, the quit).</summary>
+    public static void FinishWrites() => Writes.WaitForAll();
+
+    /// <summary>Returns once no write handed over to <paramref name="path"/> is waiting or in flight.</summary>
+    public static void FinishWritesTo(string path) => Writes.WaitFor(path);
+
+    /// <summary>Makes this run's writer now rather than at the first write handed over.</summary>
+    public static void PrepareWrites() => _ = Writes;
+
+    /// <summary>Writes handed over and not yet done.</summary>
+    internal static int PendingWrites => Writes.Pending;
+
     /// <summary>A fresh temporary name for a file on its way to <paramref name="target"/>: ".TARGET.PID.N.tmp".</summary>
     public static string TemporaryName(string target) => string.Create(CultureInfo.InvariantCulture,
         $".{target}.{Environment.ProcessId}.{Interlocked.Increment(ref tempCounter)}.tmp");

@@ -10,12 +10,15 @@ public enum LoadResult
     Unreadable,
 }
 
-/// <summary>What a save did: wrote the file, was not asked to write anything, or could not write.</summary>
+/// <summary>What a save did: wrote the file, was not asked to write anything, could not write, or handed the bytes over to be written.</summary>
 public enum StoreResult
 {
     Written,
     NotWanted,
     Failed,
+
+    /// <summary>Handed over to be written off the main thread after the writes before it; a failure is logged.</summary>
+    Queued,
 }
 
 /// <summary>One kind of stored file: how its bytes become a value and back.</summary>
@@ -38,7 +41,8 @@ public interface IStoredKind<T>
 /// the disk. A load gives the value, missing, or unreadable; an unreadable file (damaged, too
 /// long, a folder in its place) is moved aside under a numbered name before the first save would
 /// replace it, so nothing the player had is ever overwritten unseen. A save creates the folder,
-/// writes atomically and says whether it wrote. A file without a place (null path) is never written.
+/// writes atomically and says whether it wrote; a save in the background makes the bytes and leaves
+/// the writing to a worker, in order. A file without a place (null path) is never written.
 /// </summary>
 public sealed class StoredFile<T>
 {
@@ -66,6 +70,8 @@ public sealed class StoredFile<T>
     {
         value = default;
         if (Path == null) return LoadResult.Missing;
+        // A save of this file on its way is what a load must find.
+        Storage.FinishWritesTo(Path);
         if (Storage.DirectoryExists(Path))
         {
             unreadableInPlace = true;
@@ -99,6 +105,8 @@ public sealed class StoredFile<T>
         if (Path == null) return StoreResult.NotWanted;
         try
         {
+            // After the saves handed over before it, never under them.
+            Storage.FinishWritesTo(Path);
             if (unreadableInPlace)
             {
                 KeepAside(Path, kind.What);
@@ -114,6 +122,28 @@ public sealed class StoredFile<T>
             Log.Error($"{kind.What} {Path} cannot be written: {e.Message}");
             return StoreResult.Failed;
         }
+    }
+
+    /// <summary>
+    /// Makes the bytes of <paramref name="value"/> now and has them written off the main thread
+    /// (folder, temporary file, flush to the disk and rename: the costly part), after every write
+    /// handed over before; a failure is logged. Saves of a file land in the order they were made,
+    /// and a load or a plain save of it waits for them. An unreadable file in place is first kept
+    /// aside by a plain save, here.
+    /// </summary>
+    public StoreResult SaveInBackground(T value)
+    {
+        if (Path == null) return StoreResult.NotWanted;
+        if (unreadableInPlace) return Save(value);
+        Storage.WriteLater(Path, kind.Encode(value), kind.What);
+        return StoreResult.Queued;
+    }
+
+    /// <summary>Readies a save in the background while the scene is built, writing nothing: the codec's and the writer's first use cost a frame of play a good part of a millisecond.</summary>
+    public void Prepare(T value)
+    {
+        kind.Encode(value);
+        Storage.PrepareWrites();
     }
 
     /// <summary>Whether a failure while reading means "this file cannot be read" (and not a fault of the game).</summary>

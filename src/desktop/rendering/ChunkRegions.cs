@@ -28,6 +28,7 @@ internal sealed class ChunkRegions
     private readonly List<RegionPage> retired = new();
     private readonly List<Member> toPack = new();
     private readonly List<Region> dirty = new();
+    private readonly RegionPacker packer = new();
     private long frame;
 
     public IReadOnlyCollection<Region> Regions => regions.Values;
@@ -98,8 +99,13 @@ internal sealed class ChunkRegions
 
         if (toPack.Count > 0)
         {
-            if (toPack.Count >= ManyAtOnce) Parallel.ForEach(toPack, Pack);
-            else foreach (var m in toPack) Pack(m);
+            if (toPack.Count >= ManyAtOnce)
+                Parallel.ForEach(toPack, () => new RegionPacker(), (m, _, own) =>
+                {
+                    Pack(m, own);
+                    return own;
+                }, _ => { });
+            else foreach (var m in toPack) Pack(m, packer);
             foreach (var m in toPack)
             {
                 if (!m.Packed || m.Seen != frame) continue;
@@ -141,10 +147,10 @@ internal sealed class ChunkRegions
     /// </summary>
     private const int ManyAtOnce = 256;
 
-    private static void Pack(Member m)
+    private static void Pack(Member m, RegionPacker packer)
     {
         var corner = RegionKey.Of(m.Origin, m.Material).Corner;
-        m.Packed = RegionPacker.TryPack(m.Mesh, m.Origin - corner, ref m.Vertices, ref m.Indices, out m.PackedVertices, out m.PackedIndices);
+        m.Packed = packer.TryPack(m.Mesh, m.Origin - corner, ref m.Vertices, ref m.Indices, out m.PackedVertices, out m.PackedIndices);
         m.BoundsMin = m.Origin + ToVector(m.Mesh.BoundsMin);
         m.BoundsMax = m.Origin + ToVector(m.Mesh.BoundsMax);
     }

@@ -3,11 +3,18 @@ using Blockhold.Platform;
 
 namespace Blockhold.Desktop.Rendering;
 
-/// <summary>Turns a chunk mesh into <see cref="RegionVertex"/> faces.</summary>
-internal static class RegionPacker
+/// <summary>
+/// Turns a chunk mesh into <see cref="RegionVertex"/> faces. Keeps its buffers from chunk to chunk
+/// (a chunk is packed again at every dig, placed block and chunk streamed in): one packer packs
+/// one chunk at a time, so each thread that packs has its own.
+/// </summary>
+internal sealed class RegionPacker
 {
     // The least corner of the clear overlay tile, which undamaged blocks carry.
     private static readonly Vec2 clearCrack = Worlds.BlockTables.CrackTile(Worlds.BlockType.NOCRACK).C0;
+
+    private readonly FaceMerger merger = new();
+    private RegionVertex[] faces = [];
 
     /// <summary>
     /// Packs <paramref name="mesh"/>, laid at <paramref name="offset"/> from the region corner, into
@@ -16,20 +23,20 @@ internal static class RegionPacker
     /// faces alike merged unless <paramref name="merge"/> is false; false when the mesh is not
     /// four-vertex faces over whole atlas tiles on the half-unit grid within the region.
     /// </summary>
-    public static bool TryPack(Mesh mesh, Vector3 offset, ref RegionVertex[] vertices, ref ushort[] indices,
+    public bool TryPack(Mesh mesh, Vector3 offset, ref RegionVertex[] vertices, ref ushort[] indices,
         out int vertexCount, out int indexCount, bool merge = true)
     {
         vertexCount = indexCount = 0;
         int n = mesh.VertexCount;
         if (n == 0) return true;
         if (n % 4 != 0 || mesh.HasColors || mesh.IndexCount % 3 != 0) return false;
-        var faces = GC.AllocateUninitializedArray<RegionVertex>(n);
+        if (faces.Length < n) faces = GC.AllocateUninitializedArray<RegionVertex>(Math.Max(n, 2 * faces.Length));
         if (!TryPackFaces(mesh, offset, faces)) return false;
         if (vertices.Length < n) vertices = GC.AllocateUninitializedArray<RegionVertex>(n);
         if (indices.Length < mesh.IndexCount) indices = GC.AllocateUninitializedArray<ushort>(mesh.IndexCount);
-        if (merge && FaceMerger.TryMerge(faces, mesh.Indices, ChunkSides(offset), vertices, indices, out vertexCount, out indexCount))
+        if (merge && merger.TryMerge(faces.AsSpan(0, n), mesh.Indices, ChunkSides(offset), vertices, indices, out vertexCount, out indexCount))
             return true;
-        faces.CopyTo(vertices, 0);
+        faces.AsSpan(0, n).CopyTo(vertices);
         mesh.Indices.CopyTo(indices);
         vertexCount = n;
         indexCount = mesh.IndexCount;
@@ -37,7 +44,7 @@ internal static class RegionPacker
     }
 
     /// <summary>Where the chunk's block corners end on each axis, in the packed half units (its outermost faces lie there).</summary>
-    private static (Int3 Low, Int3 High) ChunkSides(Vector3 offset)
+    internal static (Int3 Low, Int3 High) ChunkSides(Vector3 offset)
     {
         static int H(float v) => (int)MathF.Round(v * 2f);
         const float low = -0.5f, high = Worlds.Chunk.Edge - 0.5f;

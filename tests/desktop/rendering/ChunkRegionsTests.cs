@@ -530,7 +530,7 @@ public class ChunkRegionsTests
         var vertices = Array.Empty<RegionVertex>();
         var indices = Array.Empty<ushort>();
         var corner = ChunkRegions.RegionKey.Of(origin, Atlas).Corner;
-        Assert.True(RegionPacker.TryPack(mesh, origin - corner, ref vertices, ref indices, out int vertexCount, out int indexCount, merge: false));
+        Assert.True(new RegionPacker().TryPack(mesh, origin - corner, ref vertices, ref indices, out int vertexCount, out int indexCount, merge: false));
         Assert.Equal((mesh.VertexCount, mesh.IndexCount), (vertexCount, indexCount));
         var page = new RegionPage(vertices[..vertexCount], indices[..indexCount]);
         var region = new ChunkRegions.Region(ChunkRegions.RegionKey.Of(origin, Atlas));

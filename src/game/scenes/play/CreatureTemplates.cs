@@ -9,7 +9,8 @@ namespace Blockhold.GameScenes;
 /// The creatures and the defended object as templates: each is one object carrying its collider,
 /// body, mover, animation, health and mind, with its box model as a child. Creatures are on the
 /// layer the player's strike hits. A template may be instantiated at any point of the built world:
-/// a creature inside blocks climbs out, one in the air falls, one that falls out of the world goes.
+/// a creature inside blocks climbs out, one in the air falls, one that falls out of the world goes,
+/// one whose land an endless world has let go waits for it.
 /// </summary>
 public static class CreatureTemplates
 {
@@ -78,6 +79,7 @@ public static class CreatureTemplates
     {
         o.AddComponent(new BoxCollider { Size = new Vec3(1f, 1.3f, 1f), Center = new Vec3(0, 0.65f, 0) });
         o.AddComponent(new PhysicsBody());
+        o.AddComponent(new WaitForGround());
         var model = GameArt.DefendedCat.Spawn(o, CreatureMaterial);
         // Sits still: the tail sways, and it flashes red when struck.
         o.AddComponent(new CreatureAnimator { Model = model });
@@ -92,6 +94,7 @@ public static class CreatureTemplates
         o.AddComponent(new CapsuleCollider { Radius = radius, Height = height, Center = new Vec3(0, height / 2f, 0) });
         o.AddComponent(new PhysicsBody());
         o.AddComponent(new CharacterMover { MoveSpeed = speed });
+        o.AddComponent(new WaitForGround());
         return look.Spawn(o, CreatureMaterial);
     }
 

@@ -1,5 +1,6 @@
 using Blockhold.Art;
 using Blockhold.Platform;
+using Blockhold.Play;
 using Blockhold.UI;
 using Blockhold.Vehicles;
 using Blockhold.Worlds;
@@ -66,6 +67,7 @@ internal static class VehicleRig
         car.AddComponent(new BoxCollider { Size = new Vec3(1.6f, 1.3f, 2.5f), Center = new Vec3(0, 0.65f, 0) });
         car.AddComponent(new VehicleController());
         car.AddComponent(new StayInBuiltWorld());
+        car.AddComponent(new WaitForGround());
         var model = GameArt.Buggy.Spawn(car, paint);
         car.AddComponent(new VehicleModelView { Model = model });
 

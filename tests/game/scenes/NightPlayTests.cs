@@ -14,6 +14,9 @@ public class NightPlayTests
 
     private static (TimeOfDayManager Clock, EnemySpawner Spawner, UIText Countdown) Enter(HeadlessHost host, GameAssets assets)
     {
+        // The same draws every run: the village's animals wander by them, and with fresh draws the
+        // enemies' walks differed from run to run, now and then leaving one short of its target.
+        RandomRange.Seed(1);
         PlayScene.Build(assets);
         host.Until("the world is built", () => World.instance is { IsBuilt: true }, 3000);
         var clock = SceneObject.Find("TimeOfDayManager")!.GetComponent<TimeOfDayManager>()!;

@@ -83,7 +83,10 @@ public sealed class StreamBench : IQuickBench
     private static HeadlessHost Enter(WorldSize size, out SceneObject player)
     {
         File.Delete(Storage.DataDirectory + "/PlayerPosition.bytes");
-        var host = new HeadlessHost();
+        // Frames as the window runs them: streamed work taken within the frame's budget and saves
+        // written behind the frame, not the test host's fixed rules.
+        var host = new HeadlessHost { SettlesWrites = false };
+        host.Engine.TakesWorkWithinBudget = true;
         PlayScene.Build(new GameAssets { WorldSize = size });
         player = SceneObject.FindWithTag("Player")!;
         host.StepUntil(() => World.instance is { IsBuilt: true }, 5000);

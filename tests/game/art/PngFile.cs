@@ -10,8 +10,7 @@ internal static class PngFile
 
     public static void Write(string path, int width, int height, byte[] rgba)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using var file = File.Create(path);
+        using var file = new MemoryStream();
         file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
 
         var header = new byte[13];
@@ -30,6 +29,7 @@ internal static class PngFile
             }
         Chunk(file, "IDAT", packed.ToArray());
         Chunk(file, "IEND", []);
+        ArtPreview.WriteWhole(path, file.ToArray());
     }
 
     private static void Chunk(Stream s, string type, byte[] data)

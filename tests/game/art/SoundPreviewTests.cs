@@ -12,8 +12,7 @@ public sealed class SoundPreviewTests
         foreach (var clip in GameArt.Sounds.All)
         {
             string path = ArtPreview.PathOf(clip.Name + ".wav");
-            Directory.CreateDirectory(ArtPreview.Folder);
-            File.WriteAllBytes(path, Wave(clip.Samples, clip.SampleRate));
+            ArtPreview.WriteWhole(path, Wave(clip.Samples, clip.SampleRate));
 
             byte[] bytes = File.ReadAllBytes(path);
             Assert.Equal(clip.SampleRate, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(24)));

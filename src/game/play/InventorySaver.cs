@@ -49,8 +49,8 @@ public sealed class InventorySaver : Component
             restored = stored;
         }
         else StartFresh();
-        // Made once here, under the loading cover: the JSON writer's first use costs milliseconds, which the first timed save would pay in a frame of play.
-        Kind.Encode(Contents.Take(-1, null));
+        // Readied here, under the loading cover: the JSON writer's first use costs milliseconds, which the first timed save would pay in a frame of play.
+        file.Prepare(Contents.Take(-1, null));
         return result;
     }
 

@@ -31,6 +31,10 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     private float[] wantedScores = [];
     private readonly HashSet<ColumnKey> toldPinned = new();
     private readonly List<string> leaving = new();
+    // The work taken in a frame without a window, sorted; kept from frame to frame.
+    private readonly List<StreamJob> finished = new();
+    private static readonly Comparison<StreamJob> InColumnOrder = (a, b) =>
+        a.Column.Key.X != b.Column.Key.X ? a.Column.Key.X.CompareTo(b.Column.Key.X) : a.Column.Key.Z.CompareTo(b.Column.Key.Z);
     private StreamWorkers? workers;
     private ChunkObjectPool? pool;
     private ColumnKey centre;
@@ -125,10 +129,11 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     private void TakeAllHandedOut()
     {
         if (WaitsForWorkers) Workers.WaitUntilFinished();
-        var finished = new List<StreamJob>();
+        finished.Clear();
         while (Workers.TryCollect(out var job)) finished.Add(job);
-        finished.Sort((a, b) => a.Column.Key.X != b.Column.Key.X ? a.Column.Key.X.CompareTo(b.Column.Key.X) : a.Column.Key.Z.CompareTo(b.Column.Key.Z));
+        finished.Sort(InColumnOrder);
         foreach (var job in finished) Take(job);
+        finished.Clear();
     }
 
     /// <summary>

@@ -15,16 +15,19 @@ namespace Blockhold.Bench;
 /// minutes of travel, and the frames with no ground loaded under the player. Then the same in the
 /// real window (<see cref="StreamWindowRun"/>).
 /// </summary>
-public sealed class StreamBench : IQuickBench
+public class StreamBench : IQuickBench
 {
     private const float Frame = 1f / 60f;
 
     /// <summary>A buggy's pace on open ground (units per second of game time).</summary>
     private const float TravelSpeed = 12f;
 
-    public string Name => "stream";
+    public virtual string Name => "stream";
 
-    public string Description => "endless world: sprinting, driving and travelling through new land, main-thread streaming ms, frame p95, memory; headless and in the window";
+    public virtual string Description => "endless world: sprinting, driving and travelling through new land, main-thread streaming ms, frame p95, memory; headless and in the window";
+
+    /// <summary>Whether the trips are also run in the real window after the headless ones.</summary>
+    protected virtual bool InWindow => true;
 
     public void Run(BenchReport report)
     {
@@ -63,7 +66,7 @@ public sealed class StreamBench : IQuickBench
 
             Travel(report);
 
-            StreamWindowRun.Run(report);
+            if (InWindow) StreamWindowRun.Run(report);
         }
         finally
         {
@@ -263,4 +266,14 @@ public sealed class StreamBench : IQuickBench
         Array.Sort(sorted);
         return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
     }
+}
+
+/// <summary>The stream benchmark's headless trips alone: quicker to run in turn against another build.</summary>
+public sealed class StreamHeadlessBench : StreamBench
+{
+    public override string Name => "stream-headless";
+
+    public override string Description => "the stream benchmark without its window part";
+
+    protected override bool InWindow => false;
 }

@@ -52,7 +52,8 @@ public class StreamBench : IQuickBench
             report.Figure("stream.sprint.lifted-over-cliffs", sprint.Lifts, "times");
             report.Figure("stream.sprint.p95-over-village", sprint.P95 / village.P95, "x");
 
-            var drive = Drive(seconds: 120);
+            using var types = new AllocationTypes();
+            var drive = Drive(seconds: 120, report, types);
             report.Figure("stream.drive.frame-median", drive.Median, "ms");
             report.Figure("stream.drive.frame-p95", drive.P95, "ms");
             report.Figure("stream.drive.streaming-median", drive.StreamingMedian, "ms/frame");
@@ -154,9 +155,11 @@ public class StreamBench : IQuickBench
     /// The play scene's buggy at full throttle due east (+x) through new land, steered back onto its
     /// heading with the keys; one stuck against a cliff for a second is lifted over it.
     /// </summary>
-    private static Figures Drive(float seconds)
+    private static Figures Drive(float seconds, BenchReport? report = null, AllocationTypes? types = null)
     {
         using var host = Enter(WorldSize.Endless, out var player);
+        var gc = GcFigures.Now();
+        types?.Begin();
         var streamer = WorldStreamer.Current!;
         var buggy = SceneObject.Find("Buggy")!.GetComponent<DriveableVehicle>()!;
         var car = buggy.GetComponent<VehicleController>()!;
@@ -190,6 +193,8 @@ public class StreamBench : IQuickBench
         host.Input.SetKey(Key.W, false);
         host.Input.SetKey(Key.A, false);
         host.Input.SetKey(Key.D, false);
+        types?.End();
+        if (report != null) GcFigures.Now().Report(report, "stream.drive", gc, streamer.ColumnsMade - madeBefore, types);
         return new Figures(Percentile(frame, 0.5), Percentile(frame, 0.95), Percentile(streaming, 0.5), Percentile(streaming, 0.95),
             (streamer.ColumnsMade - madeBefore) / seconds, car.SceneObject.Position.x - start.x, grounded / (double)frames,
             streamer.ColumnsMadeAtOnce, lifts);

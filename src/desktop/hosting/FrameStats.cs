@@ -53,7 +53,8 @@ internal sealed class FrameStats
         var gc = readGc(gcNow);
         if (gc.LastIndex != gcNow.LastIndex)
         {
-            promoted += gc.LastPromoted;
+            // A gen-2 collection's promoted bytes are all it kept: the whole heap, not what moved up.
+            if (gc.LastGeneration < 2) promoted += gc.LastPromoted;
             if (gc.LastPauseMs > longestPauseMs)
             {
                 longestPauseMs = gc.LastPauseMs;
@@ -104,7 +105,7 @@ internal sealed class FrameStats
     /// The collector's line: collections of each generation alone over the frames counted (a gen-1
     /// collection is not counted again as a gen-0 one), every thread's pause in all, the longest one
     /// seen at a frame's end (of the last collection in a frame), the bytes those last collections
-    /// promoted, and what was allocated.
+    /// of gen 0 and 1 promoted, and what was allocated.
     /// </summary>
     public string GcSummary()
     {
@@ -114,7 +115,7 @@ internal sealed class FrameStats
         double allocated = (b.Allocated - a.Allocated) / 1e6;
         return string.Create(CultureInfo.InvariantCulture,
             $"gc stats: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}, paused {(b.Paused - a.Paused).TotalMilliseconds:0.0} ms in all, " +
-            $"longest {longestPauseMs:0.00} ms (gen {longestPauseGeneration}), promoted {promoted / 1e6:0.0} MB, " +
+            $"longest {longestPauseMs:0.00} ms (gen {longestPauseGeneration}), promoted by gen 0/1 {promoted / 1e6:0.0} MB, " +
             $"allocated {allocated:0.0} MB ({(Frames == 0 ? 0 : allocated * 1000 / Frames):0.0} KB per frame)");
     }
 

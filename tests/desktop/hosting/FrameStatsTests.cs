@@ -45,7 +45,7 @@ public sealed class FrameStatsTests
         var stats = new FrameStats(_ => readings.Dequeue());
         stats.Start();
         for (int i = 0; i < 5; i++) stats.Record(0.010, default);
-        Assert.Equal("gc stats: gen0 1, gen1 1, gen2 1, paused 15.0 ms in all, longest 9.00 ms (gen 1), promoted 16.0 MB, allocated 20.0 MB (4000.0 KB per frame)",
+        Assert.Equal("gc stats: gen0 1, gen1 1, gen2 1, paused 15.0 ms in all, longest 9.00 ms (gen 1), promoted by gen 0/1 15.0 MB, allocated 20.0 MB (4000.0 KB per frame)",
             stats.GcSummary());
     }
 

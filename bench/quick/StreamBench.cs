@@ -29,6 +29,9 @@ public class StreamBench : IQuickBench
     /// <summary>Whether the trips are also run in the real window after the headless ones.</summary>
     protected virtual bool InWindow => true;
 
+    /// <summary>Whether the drive also lists the types that take most of what it allocates.</summary>
+    protected virtual bool ListsAllocationTypes => false;
+
     public void Run(BenchReport report)
     {
         string data = Path.Combine(Path.GetTempPath(), "blockhold-stream-" + Guid.NewGuid().ToString("N"));
@@ -52,7 +55,8 @@ public class StreamBench : IQuickBench
             report.Figure("stream.sprint.lifted-over-cliffs", sprint.Lifts, "times");
             report.Figure("stream.sprint.p95-over-village", sprint.P95 / village.P95, "x");
 
-            using var types = new AllocationTypes();
+            // The runtime's allocation samples cost time on every thread: listened to only when asked.
+            using var types = ListsAllocationTypes ? new AllocationTypes() : null;
             var drive = Drive(seconds: 120, report, types);
             report.Figure("stream.drive.frame-median", drive.Median, "ms");
             report.Figure("stream.drive.frame-p95", drive.P95, "ms");
@@ -281,4 +285,16 @@ public sealed class StreamHeadlessBench : StreamBench
     public override string Description => "the stream benchmark without its window part";
 
     protected override bool InWindow => false;
+}
+
+/// <summary>The headless trips with the types the drive allocates most listed (a listener on the runtime's samples, which slows every thread a little).</summary>
+public sealed class StreamAllocationsBench : StreamBench
+{
+    public override string Name => "stream-allocations";
+
+    public override string Description => "the stream benchmark's headless trips, listing what the drive allocates by type";
+
+    protected override bool InWindow => false;
+
+    protected override bool ListsAllocationTypes => true;
 }

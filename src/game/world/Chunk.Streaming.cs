@@ -14,14 +14,14 @@ public sealed partial class Chunk
     internal void NoteEdit() => drawVersion++;
 
     /// <summary>
-    /// The mesh and faces a worker builds this chunk's next mesh into: the chunk's spare mesh, never
-    /// the one shown. Main thread, one job of the chunk at a time; the buffers stay the chunk's.
+    /// The mesh a worker builds this chunk's next mesh into: the chunk's spare mesh, never the one
+    /// shown. Main thread, one job of the chunk at a time; the mesh stays the chunk's.
     /// </summary>
-    internal (Mesh Mesh, MeshColliderFaces Faces) BuffersToBuild() => (buffers.MeshToBuild(mesh), buffers.FacesToBuild());
+    internal Mesh MeshToBuild() => buffers.MeshToBuild(mesh);
 
     /// <summary>
     /// Shows <paramref name="built"/>, a mesh of this chunk built off the main thread (into
-    /// <see cref="BuffersToBuild"/>), in place of the current one, with its collider faces indexed
+    /// <see cref="MeshToBuild"/>), in place of the current one, with its collider faces indexed
     /// there too; the mesh shown until now becomes the spare.
     /// </summary>
     internal void ShowBuiltMesh(Mesh built, MeshColliderFaces faces)
@@ -30,7 +30,6 @@ public sealed partial class Chunk
         buffers.BuiltMeshBack();
         built.Name = chunk.Name;
         mesh = built;
-        buffers.Shown(faces);
         ShowMesh(faces);
     }
 }

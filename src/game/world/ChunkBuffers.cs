@@ -4,7 +4,7 @@ namespace Blockhold.Worlds;
 
 /// <summary>
 /// Everything a chunk keeps per block and of its mesh: kinds, crack stages, hit points, the mesh
-/// shown and the one the next mesh is built into, and the collider faces last shown. A chunk let go of an endless world hands them on with its scene object (see
+/// shown and the one the next mesh is built into. A chunk let go of an endless world hands them on with its scene object (see
 /// <see cref="Streaming.ChunkObjectPool"/>), and the chunk of the next column fills and draws into
 /// them, so travelling keeps what it has instead of making all of it again for every column.
 /// One chunk's at a time; the arrays are written whole at every fill.
@@ -19,10 +19,9 @@ internal sealed class ChunkBuffers
     // not shown yet (new, or on buffers handed on) has its mesh built into the one it will show.
     private Mesh? first, second;
     private Mesh? lent;
-    private MeshColliderFaces? faces;
 
-    /// <summary>Room beyond half as much again as its content a kept mesh may have (a few dozen faces).</summary>
-    private const int SpareVertices = 128;
+    /// <summary>Room beyond a quarter more than its content a kept mesh may have (a dozen faces).</summary>
+    private const int SpareVertices = 48;
 
     /// <summary>
     /// The mesh a worker builds the chunk's next mesh into: never <paramref name="shown"/>, so the
@@ -61,21 +60,6 @@ internal sealed class ChunkBuffers
     }
 
     /// <summary>
-    /// Faces for a worker to index the mesh it builds into, the job's until they are shown: those
-    /// last shown once the collider has taken them (it handed its old index back into them), else
-    /// new ones. Main thread.
-    /// </summary>
-    public MeshColliderFaces FacesToBuild()
-    {
-        var f = faces is { IsFree: true } free ? free : new MeshColliderFaces();
-        faces = null;
-        return f;
-    }
-
-    /// <summary>The faces handed to the collider with the mesh shown.</summary>
-    public void Shown(MeshColliderFaces f) => faces = f;
-
-    /// <summary>
     /// The chunk is let go: one mesh is kept for the next (the one it showed, sized for a real
     /// chunk), the spare let go, so kept buffers hold no more than the chunks they come from.
     /// </summary>
@@ -84,7 +68,7 @@ internal sealed class ChunkBuffers
         if (shown != null && ReferenceEquals(shown, second)) first = second;
         second = null;
         // A mesh with much more room than its chunk used goes too: kept, every mesh would grow to the largest chunk met.
-        if (first != null && first.VertexCapacity > first.VertexCount + first.VertexCount / 2 + SpareVertices) first = null;
+        if (first != null && first.VertexCapacity > first.VertexCount + first.VertexCount / 4 + SpareVertices) first = null;
         lent = null;
         return this;
     }

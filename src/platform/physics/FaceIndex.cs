@@ -101,8 +101,9 @@ internal sealed class FaceIndex
         for (int a = 0; a < 3; a++)
         {
             int n = (Size(a) + 1) * Size((a + 1) % 3) * Size((a + 2) % 3);
-            // Only the first n are read; a bigger array from an earlier mesh is kept.
-            if (slots[a] == null || slots[a].Length < n) slots[a] = new byte[n];
+            // Only the first n are read: an array from an earlier mesh is kept unless it is much bigger
+            // (an index goes from chunk to chunk: kept whatever its size, each would grow to the largest met).
+            if (slots[a] == null || slots[a].Length < n || slots[a].Length > n + n / 4 + 64) slots[a] = new byte[n];
             else Array.Clear(slots[a], 0, n);
         }
         foreach (var f in faces)

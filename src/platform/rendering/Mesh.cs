@@ -131,9 +131,9 @@ public sealed class Mesh
     {
         if (vertices.Length < n)
         {
-            // A little room to spare, not twice: a mesh built again (a chunk's, dug into or passed on
-            // to the next chunk) grows by a few faces at a time, and many are kept at once.
-            int cap = Math.Min(n + n / 8 + 16, MaxVertices);
+            // Exact the first time; growing, a little room to spare, not twice: a mesh built again (a
+            // chunk's, dug into or passed on to the next chunk) grows by a few faces at a time, and many are kept at once.
+            int cap = Math.Min(vertices.Length == 0 ? n : n + n / 8 + 16, MaxVertices);
             Grow(ref vertices, cap);
             Grow(ref normals, cap);
             Grow(ref uv, cap);
@@ -154,7 +154,7 @@ public sealed class Mesh
             Grow(ref shades, vertices.Length);
         }
         if (!withShades) shades = null;
-        if (indices.Length < m) Grow(ref indices, m + m / 8 + 24);
+        if (indices.Length < m) Grow(ref indices, indices.Length == 0 ? m : m + m / 8 + 24);
     }
 
     // Only the counted part of a buffer is ever read, so the new room need not be cleared first.

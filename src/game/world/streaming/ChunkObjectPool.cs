@@ -5,8 +5,8 @@ namespace Blockhold.Worlds.Streaming;
 /// <summary>
 /// The scene objects of chunks let go, with their components (the chunk's own, mesh, renderer and
 /// collider), parked switched off to carry the chunks of columns that arrive, and the chunks' buffers
-/// (blocks, meshes, collider faces: <see cref="ChunkBuffers"/>) for those chunks to fill and draw
-/// into: a column then costs no objects made, registered and later destroyed, and allocates almost
+/// (blocks and meshes: <see cref="ChunkBuffers"/>) for those chunks to fill and draw into, and
+/// collider faces for their mesh jobs to index into: a column then costs no objects made, registered and later destroyed, and allocates almost
 /// nothing that lives on. A parked object shows nothing, stops nothing and belongs to no chunk;
 /// beyond <see cref="Capacity"/> objects are destroyed and buffers dropped as before.
 /// </summary>
@@ -21,6 +21,14 @@ internal sealed class ChunkObjectPool(int capacity, StreamWorkers? workers = nul
     // height, whose mesh (if any) is sized much like the one it will need.
     private readonly Dictionary<int, Queue<(ChunkBuffers Buffers, long After)>> cooling = new();
     private int kept;
+
+    // Collider faces handed to mesh jobs, oldest first, with their job's ticket: free again once the
+    // job is back and the collider that got them has taken them (giving its old index back into them)
+    // or let them be. A few dozen go round, however many chunks are kept.
+    private readonly Queue<(MeshColliderFaces Faces, long Job)> faces = new();
+
+    /// <summary>Collider faces kept going round at most.</summary>
+    public const int FacesKept = 64;
 
     public int Capacity => capacity;
 
@@ -90,6 +98,25 @@ internal sealed class ChunkObjectPool(int capacity, StreamWorkers? workers = nul
         while (parked.TryPop(out var o))
             if (!o.IsDestroyed) return o;
         return null;
+    }
+
+    /// <summary>
+    /// Faces for the mesh job about to be posted to index a chunk's mesh into: the oldest handed out
+    /// once they are free again, else new ones. Main thread.
+    /// </summary>
+    public MeshColliderFaces FacesForNextJob()
+    {
+        MeshColliderFaces f;
+        // Only faces whose job was posted (not those of the job being made now) and is back.
+        if (workers != null && faces.TryPeek(out var oldest) && oldest.Job <= workers.Posted && workers.AllBackUpTo(oldest.Job) && oldest.Faces.IsFree)
+        {
+            faces.Dequeue();
+            f = oldest.Faces;
+        }
+        else f = new MeshColliderFaces();
+        faces.Enqueue((f, (workers?.Posted ?? 0) + 1));
+        while (faces.Count > FacesKept) faces.Dequeue();
+        return f;
     }
 
     /// <summary>The oldest buffers kept at the level of <paramref name="origin"/>, once no job that could still use them is out; else null.</summary>

@@ -33,14 +33,14 @@ internal sealed class FillJob(StreamedColumn column, Chunk[] chunks, Action<Colu
 
 /// <summary>
 /// Meshes a column's chunks and indexes their collider faces, noting each chunk's changes at the
-/// start. Each chunk is built into its own spare mesh and faces (see <see cref="Chunk.BuffersToBuild"/>),
-/// which nothing else reads or writes until the job has come back.
+/// start. Each chunk is built into its own spare mesh (see <see cref="Chunk.MeshToBuild"/>) and
+/// faces from the pool, which nothing else reads or writes until the job has come back.
 /// </summary>
 internal sealed class MeshJob : StreamJob
 {
     private readonly Action<ColumnKey>? whileMeshing;
 
-    public MeshJob(StreamedColumn column, Action<ColumnKey>? whileMeshing) : base(column)
+    public MeshJob(StreamedColumn column, Action<ColumnKey>? whileMeshing, ChunkObjectPool? pool = null) : base(column)
     {
         this.whileMeshing = whileMeshing;
         Chunks = column.Chunks!;
@@ -50,7 +50,8 @@ internal sealed class MeshJob : StreamJob
         for (int i = 0; i < Chunks.Length; i++)
         {
             Versions[i] = Chunks[i].DrawVersion;
-            (Meshes[i], Faces[i]) = Chunks[i].BuffersToBuild();
+            Meshes[i] = Chunks[i].MeshToBuild();
+            Faces[i] = pool?.FacesForNextJob() ?? new MeshColliderFaces();
         }
     }
 

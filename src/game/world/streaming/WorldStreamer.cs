@@ -384,7 +384,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
             else if (column.Stage == ColumnStage.Filled && key.RingDistance(centre) <= ViewRadius && NeighboursInWorld(key))
             {
                 column.Stage = ColumnStage.Meshing;
-                Workers.Post(new MeshJob(column, WhileMeshing));
+                Workers.Post(new MeshJob(column, WhileMeshing, Pool));
             }
         }
         // Every wanted column is under way or done: nothing to look at until a job comes back or the columns change.

@@ -109,7 +109,8 @@ public sealed partial class Chunk
 
     /// <summary>
     /// The chunk is let go for good (its object parked for another): its buffers go with the caller to
-    /// the next chunk, and it keeps no mesh of them. Main thread, with no worker job of it under way.
+    /// the next chunk, and it keeps no mesh of them. Main thread; a worker's job of it may still be
+    /// under way, so the caller hands them on only once that job is back.
     /// </summary>
     internal ChunkBuffers LetGoOfBuffers()
     {

@@ -6,8 +6,8 @@ namespace Blockhold.Worlds.Streaming;
 /// The scene objects of chunks let go, with their components (the chunk's own, mesh, renderer and
 /// collider), parked switched off to carry the chunks of columns that arrive, and the chunks' buffers
 /// (blocks and meshes: <see cref="ChunkBuffers"/>) for those chunks to fill and draw into, and
-/// collider faces for their mesh jobs to index into: a column then costs no objects made, registered and later destroyed, and allocates almost
-/// nothing that lives on. A parked object shows nothing, stops nothing and belongs to no chunk;
+/// collider faces for their mesh jobs to index into: a column then costs no objects made,
+/// registered and later destroyed, and allocates almost nothing that lives on. A parked object shows nothing, stops nothing and belongs to no chunk;
 /// beyond <see cref="Capacity"/> objects are destroyed and buffers dropped as before.
 /// </summary>
 internal sealed class ChunkObjectPool(int capacity, StreamWorkers? workers = null)

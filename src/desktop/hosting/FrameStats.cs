@@ -20,6 +20,7 @@ internal sealed class FrameStats
     private GcSample gcAtStart, gcNow;
     private double longestPauseMs;
     private int longestPauseGeneration;
+    private string longestPauseKind = "";
     private long promoted;
 
     /// <summary>Frame figures read from the running collector.</summary>
@@ -59,6 +60,7 @@ internal sealed class FrameStats
             {
                 longestPauseMs = gc.LastPauseMs;
                 longestPauseGeneration = gc.LastGeneration;
+                longestPauseKind = (gc.LastBackground ? ", background" : "") + (gc.LastCompacted ? ", compacting" : "");
             }
         }
         gcNow = gc;
@@ -115,7 +117,7 @@ internal sealed class FrameStats
         double allocated = (b.Allocated - a.Allocated) / 1e6;
         return string.Create(CultureInfo.InvariantCulture,
             $"gc stats: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}, paused {(b.Paused - a.Paused).TotalMilliseconds:0.0} ms in all, " +
-            $"longest {longestPauseMs:0.00} ms (gen {longestPauseGeneration}), promoted by gen 0/1 {promoted / 1e6:0.0} MB, " +
+            $"longest {longestPauseMs:0.00} ms (gen {longestPauseGeneration}{longestPauseKind}), promoted by gen 0/1 {promoted / 1e6:0.0} MB, " +
             $"allocated {allocated:0.0} MB ({(Frames == 0 ? 0 : allocated * 1000 / Frames):0.0} KB per frame)");
     }
 

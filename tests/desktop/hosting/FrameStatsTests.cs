@@ -38,14 +38,14 @@ public sealed class FrameStatsTests
             new GcSample(5, 1, 0, TimeSpan.FromMilliseconds(40), 100_000_000, LastIndex: 5, LastPauseMs: 30),
             new GcSample(5, 1, 0, TimeSpan.FromMilliseconds(40), 101_000_000, LastIndex: 5, LastPauseMs: 30),
             new GcSample(6, 1, 0, TimeSpan.FromMilliseconds(42), 104_000_000, 6, 0, 2, 3_000_000),
-            new GcSample(7, 2, 0, TimeSpan.FromMilliseconds(51), 110_000_000, 7, 1, 9, 12_000_000),
-            new GcSample(7, 2, 0, TimeSpan.FromMilliseconds(51), 111_000_000, 7, 1, 9, 12_000_000),
+            new GcSample(7, 2, 0, TimeSpan.FromMilliseconds(51), 110_000_000, 7, 1, 9, 12_000_000, LastCompacted: true),
+            new GcSample(7, 2, 0, TimeSpan.FromMilliseconds(51), 111_000_000, 7, 1, 9, 12_000_000, LastCompacted: true),
             new GcSample(8, 3, 1, TimeSpan.FromMilliseconds(55), 120_000_000, 8, 2, 4, 1_000_000),
         });
         var stats = new FrameStats(_ => readings.Dequeue());
         stats.Start();
         for (int i = 0; i < 5; i++) stats.Record(0.010, default);
-        Assert.Equal("gc stats: gen0 1, gen1 1, gen2 1, paused 15.0 ms in all, longest 9.00 ms (gen 1), promoted by gen 0/1 15.0 MB, allocated 20.0 MB (4000.0 KB per frame)",
+        Assert.Equal("gc stats: gen0 1, gen1 1, gen2 1, paused 15.0 ms in all, longest 9.00 ms (gen 1, compacting), promoted by gen 0/1 15.0 MB, allocated 20.0 MB (4000.0 KB per frame)",
             stats.GcSummary());
     }
 

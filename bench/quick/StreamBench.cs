@@ -281,7 +281,28 @@ public class StreamBench : IQuickBench
         }
         report.Figure(name + ".meshed-chunks", meshed, "chunks");
         report.Figure(name + ".mesh-vertices", vertices, "vertices");
+        DumpHeap(report, name);
         return (heap, resident);
+    }
+
+    /// <summary>
+    /// With BLOCKHOLD_HEAP_DUMPS naming a folder, a dump of this process with its heap at the weighing (the
+    /// runtime's createdump), for tools/heapdiff to compare the weighings' objects and what holds them.
+    /// </summary>
+    private static void DumpHeap(BenchReport report, string name)
+    {
+        if (Environment.GetEnvironmentVariable("BLOCKHOLD_HEAP_DUMPS") is not { Length: > 0 } folder) return;
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, name + ".dmp");
+        var start = new ProcessStartInfo(Path.Combine(System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory(), "createdump"))
+        {
+            ArgumentList = { "--withheap", "-f", path, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+            RedirectStandardOutput = true,
+        };
+        using var dump = Process.Start(start)!;
+        dump.StandardOutput.ReadToEnd();
+        dump.WaitForExit();
+        report.Note(name + ".heap-dump", dump.ExitCode == 0 ? path : $"not written (createdump exit {dump.ExitCode})");
     }
 
     /// <summary>What the slowest 5 % of frames did: a collection, letting columns go, filled columns joining, meshes shown; their streaming and other time.</summary>

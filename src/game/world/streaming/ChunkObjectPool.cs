@@ -38,6 +38,9 @@ internal sealed class ChunkObjectPool(int capacity, StreamWorkers? workers = nul
     /// <summary>Buffers kept for the next chunks now.</summary>
     public int BuffersKept => kept;
 
+    /// <summary>The buffers kept for the next chunks (tests).</summary>
+    internal IEnumerable<ChunkBuffers> Kept => cooling.Values.SelectMany(q => q).Select(k => k.Buffers);
+
     /// <summary>The parked objects (tests).</summary>
     internal IEnumerable<SceneObject> Parked => parked;
 

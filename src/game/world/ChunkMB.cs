@@ -40,11 +40,16 @@ public sealed class ChunkMB : Component
         ObjectOptimizer.instance?.UnregisterObject(SceneObject);
     }
 
-    /// <summary>The parked object carries a new chunk: switched on (popping in) and culled like a new one.</summary>
+    /// <summary>
+    /// The parked object carries a new chunk: switched on (popping in) and culled like a new one.
+    /// One beyond the culling's reach stays off until the culling switches it on as the player
+    /// comes near: it has no mesh yet, and the culling would switch it off at its next check.
+    /// </summary>
     internal void Rejoin()
     {
-        SceneObject.SetActive(true);
-        if (startedOnce) ObjectOptimizer.instance?.RegisterObject(SceneObject, fixedInPlace: true);
+        var culling = ObjectOptimizer.instance;
+        if (!startedOnce || culling == null || !culling.KeepsOff(SceneObject.Position)) SceneObject.SetActive(true);
+        if (startedOnce) culling?.RegisterObject(SceneObject, fixedInPlace: true);
     }
 
     protected override void OnEnable()
@@ -82,8 +87,13 @@ public sealed class ChunkMB : Component
         ObjectOptimizer.instance?.RegisterObject(SceneObject, fixedInPlace: true);
     }
 
-    // The scene ends (or the app quits): edits since the last tick are not lost.
-    protected override void OnDestroy() => SaveProgress();
+    // The scene ends (or the app quits): edits since the last tick are not lost. The culling
+    // looks at a chunk only to switch it, so it is told the object is gone.
+    protected override void OnDestroy()
+    {
+        SaveProgress();
+        ObjectOptimizer.instance?.UnregisterObject(SceneObject);
+    }
 
     /// <summary>Starts the heal of the block at local <paramref name="bpos"/>; nothing when the chunk is switched off.</summary>
     internal void StartHeal(Vec3 bpos)

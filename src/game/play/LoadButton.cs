@@ -9,6 +9,9 @@ public sealed class LoadButton : Component
 
     public UIText? ButtonText { get => buttonText; set => buttonText = value; }
 
+    /// <summary>Says how far the world reaches when it is not the default ("Endless"); empty for a village world.</summary>
+    public UIText? SizeText { get; init; }
+
     /// <summary>The world this row stands for now (a row is reused as the list scrolls).</summary>
     public string WorldName { get; set; } = "";
 

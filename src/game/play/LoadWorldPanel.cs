@@ -40,6 +40,7 @@ public sealed class LoadWorldPanel : Component
     public const int RowMargin = 2;
 
     private readonly List<string> listedNames = new();
+    private readonly Dictionary<string, string> sizeTexts = new();
     private int shownFirst = -1;
     private int shownCount = -1;
 
@@ -69,6 +70,7 @@ public sealed class LoadWorldPanel : Component
         var names = gameSaveData.GameSaves;
         if (gameSaveData.Creating is { } creating && !names.Contains(creating)) names = [.. names, creating];
         listedNames.Clear();
+        sizeTexts.Clear();
         int skipped = 0;
         for (int i = names.Count - 1; i >= 0; i--)
         {
@@ -119,6 +121,7 @@ public sealed class LoadWorldPanel : Component
             var button = currentLoadButtons[i];
             button.WorldName = listedNames[first + i];
             if (button.ButtonText != null) button.ButtonText.Text = button.WorldName;
+            if (button.SizeText != null) button.SizeText.Text = SizeTextOf(button.WorldName);
         }
         if (buttonsContainer.GetComponent<UIGridLayout>() is { } grid)
         {
@@ -143,6 +146,20 @@ public sealed class LoadWorldPanel : Component
         int first = Math.Min(total, firstRow * columns);
         int end = Math.Min(total, Math.Max(first, (lastRow + 1) * columns));
         return (first, end - first);
+    }
+
+    /// <summary>Said on an endless world's row, so it can be told from the village worlds.</summary>
+    public const string EndlessText = "Endless";
+
+    // Read once per rebuild of the list: a scroll step costs no file reads for the rows seen before.
+    private string SizeTextOf(string world)
+    {
+        if (!sizeTexts.TryGetValue(world, out var text))
+        {
+            text = WorldOptionsFile.Peek(world).WorldSize == Worlds.Streaming.WorldSize.Endless ? EndlessText : "";
+            sizeTexts[world] = text;
+        }
+        return text;
     }
 
     private static string Escape(string s) => string.Concat(s.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));

@@ -3,6 +3,7 @@ using Blockhold.GameScenes;
 using Blockhold.Platform;
 using Blockhold.Play;
 using Blockhold.Tests.Support;
+using Blockhold.Worlds.Streaming;
 
 namespace Blockhold.Tests.Scenes;
 
@@ -142,5 +143,42 @@ public class NewWorldPanelTests : IDisposable
         Assert.False(worlds.Options.IsOpen);
         Assert.False(worlds.Element.IsHidden); // the first Escape only closes the options
         Assert.Empty(Catalogue());
+    }
+
+    [Fact]
+    public void An_endless_world_keeps_its_size_and_its_row_says_so_beside_a_long_name()
+    {
+        const string Long = "The long road east past the snowy hills";
+        using var host = new HeadlessHost();
+        var worlds = OpenOptions(host);
+        Click(host, "Create"); // a village world first, by the clock's name
+        host.Until("copying ends", () => !worlds.Creator.IsCreating && Catalogue().Length == 1, 60);
+
+        Click(host, "New world");
+        Type(host, Long);
+        Click(host, "Village");
+        Click(host, "Endless");
+        Assert.Equal(WorldSize.Endless, worlds.Options.ChosenOptions().WorldSize);
+        Click(host, "Create");
+        host.Until("copying ends", () => !worlds.Creator.IsCreating && Catalogue().Length == 2, 60);
+        Assert.Equal(WorldSize.Endless, WorldOptionsFile.Load(Long).WorldSize);
+        host.Step(2);
+
+        LoadButton Row(string world) => worlds.Buttons.Children.Where(c => !c.IsDestroyed)
+            .Select(c => c.GetComponent<LoadButton>()!).Single(b => b.WorldName == world);
+        Assert.Equal("", Row(ClockName).SizeText!.Text);
+        var row = Row(Long);
+        Assert.Equal(LoadWorldPanel.EndlessText, row.SizeText!.Text);
+
+        // Labels draw inside their boxes: the name's box ends before the size's text, and that before "Play".
+        var metrics = new FixedFontMetrics();
+        UiRect Box(UIText t) => t.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        float scale = Box(row.ButtonText!).Height / row.ButtonText!.SceneObject.GetComponent<RectTransform>()!.Size.y;
+        float TextLeft(UIText t) => Box(t).XMax - metrics.MeasureWidth(t.Text, t.FontSize) * scale;
+        var play = row.SceneObject.Children.First(c => c.Name == "Play").GetComponent<UIText>()!;
+        Assert.True(metrics.MeasureWidth(Long, row.ButtonText.FontSize) * scale > Box(row.ButtonText).Width, "the name is long enough to be cut");
+        Assert.True(Box(row.ButtonText).XMax <= TextLeft(row.SizeText), $"name box ends at {Box(row.ButtonText).XMax}, size text starts at {TextLeft(row.SizeText)}");
+        Assert.True(Box(row.SizeText).XMax <= TextLeft(play), $"size text ends at {Box(row.SizeText).XMax}, Play starts at {TextLeft(play)}");
+        Assert.True(TextLeft(row.SizeText) >= Box(row.SizeText).X, "the size's text fits its box");
     }
 }

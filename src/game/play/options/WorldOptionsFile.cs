@@ -36,6 +36,14 @@ public static class WorldOptionsFile
         }
     }
 
+    /// <summary>
+    /// The options of <paramref name="world"/> for showing (the world list): the defaults when it
+    /// has none that can be read, and a damaged file is left where it is for the next play to handle.
+    /// </summary>
+    public static WorldOptions Peek(string? world) =>
+        new StoredFile<WorldOptions>(WorldFolders.PathOf(world, FileName), Kind).Load(out var options) == LoadResult.Loaded
+            ? options! : WorldOptions.Default;
+
     /// <summary>Writes the options into <paramref name="folder"/> (a world's folder, or the one it is being made in).</summary>
     public static StoreResult Save(string folder, WorldOptions options) =>
         new StoredFile<WorldOptions>(folder.TrimEnd('/') + "/" + FileName, Kind).Save(options);

@@ -27,6 +27,10 @@ public sealed class ChunkMB : Component
     private bool startedOnce;
     private AnimSequence? popIn;
     private RoutineHandle? popInStart;
+    private ChunkSaveChecks? saveChecks;
+
+    /// <summary>This chunk's place in its group of save checks.</summary>
+    internal int SaveSlot { get; set; } = -1;
 
     /// <summary>The chunk whose scene object carries this component.</summary>
     public Chunk? Owner => owner;
@@ -82,7 +86,9 @@ public sealed class ChunkMB : Component
     protected override void Start()
     {
         startedOnce = true;
-        InvokeRepeating(SaveProgress, FirstSaveDelay, SavePeriod);
+        // The chunks started together are checked together, by the world manager; without one each checks itself.
+        if (World.instance is { } world) saveChecks = ChunkSaveChecks.Join(this, world);
+        else InvokeRepeating(SaveProgress, FirstSaveDelay, SavePeriod);
         // A chunk never moves (its object may carry another chunk later: it is registered again then).
         ObjectOptimizer.instance?.RegisterObject(SceneObject, fixedInPlace: true);
     }
@@ -91,6 +97,8 @@ public sealed class ChunkMB : Component
     // looks at a chunk only to switch it, so it is told the object is gone.
     protected override void OnDestroy()
     {
+        saveChecks?.Leave(this);
+        saveChecks = null;
         SaveProgress();
         ObjectOptimizer.instance?.UnregisterObject(SceneObject);
     }
@@ -110,7 +118,7 @@ public sealed class ChunkMB : Component
         if (BlockKinds.IsSolid(b.bType)) b.Reset();
     }
 
-    private void SaveProgress()
+    internal void SaveProgress()
     {
         if (owner is not { changed: true }) return;
         // A failed write keeps the edits pending for the next tick.

@@ -51,7 +51,11 @@ internal sealed class ChunkSaveChecks
         }
         members.RemoveAt(last);
         chunk.SaveSlot = -1;
-        if (members.Count == 0) call.Cancel();
+        if (members.Count > 0) return;
+        call.Cancel();
+        // Nothing of a scene that ended is kept for the next one's chunks.
+        var latest = RunState.Current.Get<Latest>();
+        if (ReferenceEquals(latest.Group, this)) latest.Group = null;
     }
 
     private void Check()

@@ -12,7 +12,7 @@ namespace Blockhold.Bench;
 /// sprinting in a straight line through new land of an endless world for 2 minutes of game time,
 /// driving the buggy the same way for 2 minutes, then travelling on at a buggy's pace for 10 minutes: the streamer's main-thread time per frame,
 /// frame median and p95, columns per second, the managed heap and resident memory after 1 and 10
-/// minutes of travel, and the frames with no ground loaded under the player. Then the same in the
+/// minutes of travel (and after 10 back on the land weighed at 1), and the frames with no ground loaded under the player. Then the same in the
 /// real window (<see cref="StreamWindowRun"/>).
 /// </summary>
 public class StreamBench : IQuickBench
@@ -195,43 +195,114 @@ public class StreamBench : IQuickBench
             streamer.ColumnsMadeAtOnce, lifts);
     }
 
-    /// <summary>Ten minutes at a buggy's pace, the player carried along the ground: memory after the first and the tenth minute.</summary>
+    /// <summary>
+    /// Ten minutes at a buggy's pace, the player carried along the ground: memory after the first and the tenth minute,
+    /// and once more after the tenth with the player carried back to where the first was weighed (the same land).
+    /// </summary>
     private static void Travel(BenchReport report)
     {
         using var host = Enter(WorldSize.Endless, out var player);
         var streamer = WorldStreamer.Current!;
         int perMinute = (int)(60 / Frame), grounded = 0, frames = 0;
-        var streaming = new List<double>();
+        // Made whole at the start, so the bench's own list weighs the same at both weighings.
+        var streaming = new List<double>(10 * perMinute);
+        Vec3 firstWeighed = default;
+        (double Heap, double Resident) first = default, tenth = default;
         for (int minute = 1; minute <= 10; minute++)
         {
             for (int i = 0; i < perMinute; i++, frames++)
             {
                 var p = player.Position;
                 float x = p.x + TravelSpeed * Frame;
-                player.Position = new Vec3(x, Math.Max(Blockhold.Worlds.Utils.GenerateHeight(x, p.z), Blockhold.Worlds.Utils.GenerateStoneHeight(x, p.z)) + 1.5f, p.z);
+                player.Position = new Vec3(x, Ground(x, p.z), p.z);
                 host.Step(1, Frame);
                 streaming.Add(streamer.LastFrameMilliseconds);
                 if (GroundUnder(player)) grounded++;
             }
-            if (minute is 1 or 10)
+            if (minute == 1)
             {
-                // The host steps far faster than real time, so the workers lag by a varying amount: the square is made whole before it is weighed,
-                // and trimmed to it (the margin's columns and parked objects go), so both weighings weigh the same square of chunks.
-                streamer.Settle();
-                streamer.TrimToFilledSquare();
-                host.Step(1, Frame);
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-                GC.Collect();
-                report.Figure($"stream.travel.minute-{minute}.managed-heap", GC.GetTotalMemory(true) / 1e6, "MB");
-                report.Figure($"stream.travel.minute-{minute}.rss", Process.GetCurrentProcess().WorkingSet64 / 1e6, "MB");
-                report.Figure($"stream.travel.minute-{minute}.chunks", World.chunks.Count, "chunks");
+                firstWeighed = player.Position;
+                first = Weigh(report, host, streamer, "stream.travel.minute-1");
             }
+            if (minute == 10) tenth = Weigh(report, host, streamer, "stream.travel.minute-10");
         }
         report.Figure("stream.travel.distance", TravelSpeed * frames * Frame, "units");
         report.Figure("stream.travel.streaming-median", Percentile(streaming.ToArray(), 0.5), "ms/frame");
         report.Figure("stream.travel.ground-loaded", grounded * 100.0 / frames, "% of frames");
         report.Figure("stream.travel.columns-made-at-once", streamer.ColumnsMadeAtOnce, "columns");
+
+        // The land itself weighs differently from place to place (more faces, more mesh): weighed again on the
+        // first weighing's land, minute 10's heap is minute 1's like for like.
+        player.Position = new Vec3(firstWeighed.x, Ground(firstWeighed.x, firstWeighed.z), firstWeighed.z);
+        host.Step(1, Frame);
+        var back = Weigh(report, host, streamer, "stream.travel.minute-10-back-at-minute-1");
+        GC.KeepAlive(streaming);
+        report.Figure("stream.travel.heap-minute-10-over-minute-1", tenth.Heap / first.Heap, "x");
+        report.Figure("stream.travel.heap-back-over-minute-1", back.Heap / first.Heap, "x");
+        report.Figure("stream.travel.rss-without-gc-free-space-minute-10-over-minute-1", tenth.Resident / first.Resident, "x");
+    }
+
+    private static float Ground(float x, float z) =>
+        Math.Max(Blockhold.Worlds.Utils.GenerateHeight(x, z), Blockhold.Worlds.Utils.GenerateStoneHeight(x, z)) + 1.5f;
+
+    /// <summary>The managed heap and resident memory with the square around the player whole and nothing else kept.</summary>
+    private static (double Heap, double Resident) Weigh(BenchReport report, HeadlessHost host, WorldStreamer streamer, string name)
+    {
+        // The host steps far faster than real time, so the workers lag by a varying amount: the square is made whole before it is weighed,
+        // and trimmed to it (the margin's columns and parked objects go), so every weighing weighs the same square of chunks.
+        streamer.Settle();
+        streamer.TrimToFilledSquare();
+        // A few seconds standing there: the objects destroyed leave the engine at the end of the frame, and their
+        // repeating timed calls (a chunk's save check every 3 s) when they next come due.
+        host.StepSeconds(ChunkMB.SavePeriod + 1, Frame);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        double heap = GC.GetTotalMemory(true) / 1e6;
+        report.Figure(name + ".managed-heap", heap, "MB");
+        // Resident memory is the collector's committed memory (its heap, and free space it keeps committed after a
+        // peak and gives back over time) and the rest of the process (the runtime, its compiled code, threads).
+        var gc = GC.GetGCMemoryInfo();
+        long rss = Process.GetCurrentProcess().WorkingSet64;
+        report.Figure(name + ".gc-committed", gc.TotalCommittedBytes / 1e6, "MB");
+        report.Figure(name + ".rss", rss / 1e6, "MB");
+        report.Figure(name + ".rss-beyond-gc", (rss - gc.TotalCommittedBytes) / 1e6, "MB");
+        double resident = (rss - gc.TotalCommittedBytes + gc.HeapSizeBytes) / 1e6;
+        report.Figure(name + ".rss-without-gc-free-space", resident, "MB");
+        report.Figure(name + ".compiled-methods", System.Runtime.JitInfo.GetCompiledMethodCount(), "methods");
+        report.Figure(name + ".chunks", World.chunks.Count, "chunks");
+        long vertices = 0;
+        int meshed = 0;
+        foreach (var c in World.chunks.Values)
+        {
+            if (c.ChunkMesh is not { VertexCount: > 0 } mesh) continue;
+            vertices += mesh.VertexCount;
+            meshed++;
+        }
+        report.Figure(name + ".meshed-chunks", meshed, "chunks");
+        report.Figure(name + ".mesh-vertices", vertices, "vertices");
+        DumpHeap(report, name);
+        return (heap, resident);
+    }
+
+    /// <summary>
+    /// With BLOCKHOLD_HEAP_DUMPS naming a folder, a dump of this process with its heap at the weighing (the
+    /// runtime's createdump), for tools/heapdiff to compare the weighings' objects and what holds them.
+    /// </summary>
+    private static void DumpHeap(BenchReport report, string name)
+    {
+        if (Environment.GetEnvironmentVariable("BLOCKHOLD_HEAP_DUMPS") is not { Length: > 0 } folder) return;
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, name + ".dmp");
+        var start = new ProcessStartInfo(Path.Combine(System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory(), "createdump"))
+        {
+            ArgumentList = { "--withheap", "-f", path, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+            RedirectStandardOutput = true,
+        };
+        using var dump = Process.Start(start)!;
+        dump.StandardOutput.ReadToEnd();
+        dump.WaitForExit();
+        report.Note(name + ".heap-dump", dump.ExitCode == 0 ? path : $"not written (createdump exit {dump.ExitCode})");
     }
 
     /// <summary>What the slowest 5 % of frames did: a collection, letting columns go, filled columns joining, meshes shown; their streaming and other time.</summary>

@@ -12,10 +12,12 @@ namespace Blockhold.Worlds;
 public static class TerrainGenerator
 {
     private const int N = Chunk.Edge;
-    private const int MaxCachedColumns = 1024;
+    // More than the start-up build's 169 columns, whose chunks are filled in parallel in any order; a
+    // streamed column's chunks are filled together.
+    internal const int CachedColumns = 320;
 
-    // Surface and stone heights per column of chunks (key: the column's x and z origin).
-    private static readonly ConcurrentDictionary<(int, int), int[]> columns = new();
+    // Surface and stone heights per column of chunks (by the column's x and z origin).
+    private static readonly ColumnHeightCache columns = new(CachedColumns);
 
     /// <summary>
     /// Writes the generated kind of every block of the chunk with origin (ox, oy, oz) to
@@ -79,7 +81,7 @@ public static class TerrainGenerator
     {
         // A run that swapped its noise keeps its own heights.
         var cache = Utils.Swapped?.Columns ?? columns;
-        if (cache.TryGetValue((ox, oz), out var cached)) return cached;
+        if (cache.TryGet(ox, oz, out var cached)) return cached;
         var heights = new int[2 * N * N];
         for (int x = 0; x < N; x++)
             for (int z = 0; z < N; z++)
@@ -87,8 +89,7 @@ public static class TerrainGenerator
                 heights[x * N + z] = Utils.GenerateHeight(ox + x, oz + z);
                 heights[N * N + x * N + z] = Utils.GenerateStoneHeight(ox + x, oz + z);
             }
-        if (cache.Count >= MaxCachedColumns) cache.Clear();
-        cache.TryAdd((ox, oz), heights);
+        cache.Add(ox, oz, heights);
         return heights;
     }
 

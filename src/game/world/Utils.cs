@@ -21,7 +21,7 @@ public static partial class Utils
     internal sealed class SwappedNoise
     {
         public Func<float, float, float>? Noise;
-        public readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int), int[]> Columns = new();
+        public readonly ColumnHeightCache Columns = new(TerrainGenerator.CachedColumns);
     }
 
     /// <summary>This run's swapped noise, or null when it samples the platform's.</summary>

@@ -84,6 +84,22 @@ public sealed partial class World
     }
 
     /// <summary>
+    /// Takes the chunks named out of <see cref="chunks"/> and out of the address index at once, so
+    /// nothing keeps a chunk let go (its blocks and mesh) until the next look-up by address.
+    /// </summary>
+    internal static int LetGoOfChunks(IEnumerable<string> names)
+    {
+        var run = Run;
+        var ix = run.Index is { } i && ReferenceEquals(i.Map, run.Chunks) ? i : null;
+        // Up to date first (the entries added since the last look), so the removal's names are taken out
+        // one by one rather than the index made again.
+        ix?.CatchUpNow();
+        int removed = run.Chunks.RemoveAll(names);
+        if (removed > 0) ix?.CatchUpNow();
+        return removed;
+    }
+
+    /// <summary>
     /// The chunk map seen by address. While chunks are only added the index catches up by reading
     /// the entries added since it last looked. After a removal (the endless world lets columns go)
     /// the removed entries are taken out, so a reader on another thread never misses a chunk that
@@ -102,6 +118,12 @@ public sealed partial class World
         {
             if (seen != map.Count || removalsSeen != map.Removals) CatchUp();
             return byAddress.TryGetValue(address, out chunk!);
+        }
+
+        /// <summary>Catches up with the map now, if it moved on since the last look.</summary>
+        public void CatchUpNow()
+        {
+            if (seen != map.Count || removalsSeen != map.Removals) CatchUp();
         }
 
         private void CatchUp()

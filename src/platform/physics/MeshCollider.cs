@@ -27,6 +27,15 @@ public sealed class MeshCollider : Collider
             }
             mesh = value;
             ready = null;
+            if (value == null && indexedMesh != null)
+            {
+                // Nothing to hit any more: the faces of the mesh let go (and the mesh) are not kept.
+                // A collider switched off (a chunk object parked) is never synced, so the index would
+                // otherwise hold them until the object carries a mesh again.
+                index = new FaceIndex();
+                indexedMesh = null;
+                indexedVersion = -1;
+            }
             MarkShapeDirty();
         }
     }

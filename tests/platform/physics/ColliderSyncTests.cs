@@ -90,4 +90,42 @@ public class ColliderSyncTests
         Assert.True(Platform.Physics.Raycast(new Vec3(5, 8, 5), Vec3.Down, 20f, out var hit));
         Assert.Equal(changedSince ? 2.5f : 3.5f, hit.Point.y, 4);
     }
+
+    /// <summary>
+    /// A chunk object parked for reuse: its collider switched off and emptied is never synced again
+    /// until it carries a mesh, so it must not keep the old mesh or its faces until then.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACollidersMeshLetGoIsNotKeptByItsFaces(bool switchedOff)
+    {
+        using var host = new HeadlessHost();
+        var (collider, old) = HitThenEmptied(switchedOff);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(old.IsAlive, "the mesh let go is still held");
+
+        // Emptied, it stops nothing; given a mesh again it is hit where that mesh is.
+        collider.Enabled = true;
+        host.Step(1);
+        Assert.False(Platform.Physics.Raycast(new Vec3(5, 8, 5), Vec3.Down, 20f, out _));
+        collider.Mesh = BlockMeshes.Build((_, y, _) => y <= 1);
+        Assert.True(Platform.Physics.Raycast(new Vec3(5, 8, 5), Vec3.Down, 20f, out var hit));
+        Assert.Equal(1.5f, hit.Point.y, 4);
+    }
+
+    // Apart, so no local of the test keeps the mesh.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (MeshCollider Collider, WeakReference Old) HitThenEmptied(bool switchedOff)
+    {
+        var mesh = BlockMeshes.Build((_, y, _) => y <= 3);
+        var collider = BlockMeshes.AddChunk(Vec3.Zero, mesh);
+        // Its faces are indexed by the first ray.
+        Assert.True(Platform.Physics.Raycast(new Vec3(5, 8, 5), Vec3.Down, 20f, out _));
+        if (switchedOff) collider.Enabled = false;
+        collider.Mesh = null;
+        return (collider, new WeakReference(mesh));
+    }
 }

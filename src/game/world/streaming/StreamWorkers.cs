@@ -58,19 +58,36 @@ internal sealed class StreamWorkers : IDisposable
 
     private void Work()
     {
-        foreach (var job in queue.GetConsumingEnumerable())
+        while (RunNext())
         {
-            try
-            {
-                job.Run();
-            }
-            catch (Exception e)
-            {
-                job.Error = e;
-            }
-            done.Enqueue(job);
-            lock (idleGate) Monitor.PulseAll(idleGate);
         }
+    }
+
+    // One job a call: waiting for the next, a worker holds nothing of the last (a column let go meanwhile is not kept by it).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool RunNext()
+    {
+        StreamJob job;
+        try
+        {
+            job = queue.Take();
+        }
+        catch (InvalidOperationException)
+        {
+            // Closed and emptied: the workers stop.
+            return false;
+        }
+        try
+        {
+            job.Run();
+        }
+        catch (Exception e)
+        {
+            job.Error = e;
+        }
+        done.Enqueue(job);
+        lock (idleGate) Monitor.PulseAll(idleGate);
+        return true;
     }
 
     public void Dispose()

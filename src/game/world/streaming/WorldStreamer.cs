@@ -351,7 +351,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
         if (gone == null) return;
         nothingToDispatch = false;
         foreach (var key in gone) columns.Remove(key);
-        World.chunks.RemoveAll(leaving);
+        World.LetGoOfChunks(leaving);
         ColumnsLetGo += gone.Count;
     }
 

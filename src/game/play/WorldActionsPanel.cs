@@ -11,6 +11,10 @@ public sealed class WorldActionsPanel : Component
 {
     private string world = "";
     private bool confirming;
+    private float headingSize;
+
+    /// <summary>Smallest size a long name's heading is drawn at to fit on its line; past that it is cut at the box.</summary>
+    public const float MinHeadingSize = 18f;
 
     public UITextField? NameField { get; init; }
     public UIText? Heading { get; init; }
@@ -31,7 +35,7 @@ public sealed class WorldActionsPanel : Component
         confirming = false;
         SceneObject.SetActive(true);
         Confirmation?.SetActive(false);
-        if (Heading != null) Heading.Text = name;
+        if (Heading != null) ShowHeading(Heading, name);
         if (NameField != null)
         {
             NameField.Text = name;
@@ -39,6 +43,16 @@ public sealed class WorldActionsPanel : Component
             NameField.SelectAll();
         }
         Say("");
+    }
+
+    // A long name is drawn smaller, so the page says whole which world it is about.
+    private void ShowHeading(UIText heading, string name)
+    {
+        if (headingSize <= 0) headingSize = heading.FontSize;
+        heading.Text = name;
+        float width = Engine.Ui.FontMetrics.MeasureWidth(name, headingSize);
+        float room = heading.SceneObject.GetComponent<RectTransform>()?.Rect.Width ?? 0;
+        heading.FontSize = room > 0 && width > room ? MathF.Max(MinHeadingSize, headingSize * room / width) : headingSize;
     }
 
     public void Close()

@@ -113,6 +113,14 @@ public static class PlayScene
                 Message = hud.PictureMessage,
                 Hud = new[] { hud.Crosshair, highlight, SceneObject.Find("ItemBar") }.OfType<SceneObject>().ToList(),
             });
+            var position = hud.PositionLabel();
+            services.AddChild("PositionLine").AddComponent(new PositionLine
+            {
+                Label = position,
+                Shown = position.SceneObject.Parent,
+                Player = player,
+                StartPoint = spawn,
+            });
             ModesRig.Build(assets, hud, player);
             // The settings come in front of the messages and of the pause panel they open from.
             settings.Settings.Element.SceneObject.SetAsLastSibling();

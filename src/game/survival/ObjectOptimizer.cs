@@ -18,9 +18,10 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
 
     private readonly List<SceneObject> objects = new();
     private readonly List<SceneObject> entities = new();
-    // Beside each object: where it stays, if it never moves (a chunk), so the check reads a packed
-    // list of places rather than working out thousands of world positions through their parents.
-    private readonly List<(Vec3 At, bool Fixed)> places = new();
+    // Beside each object: where it stays, if it never moves (a chunk), and how the check last
+    // switched it, so for the thousands of chunks the check reads a packed list rather than the
+    // objects themselves, and touches an object only to switch it.
+    private readonly List<Place> places = new();
     // Where each object stands in the list, so one leaves without a search.
     private readonly Dictionary<SceneObject, int> objectIndex = new(ReferenceEqualityComparer.Instance);
 
@@ -36,20 +37,35 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
     public IReadOnlyList<SceneObject> Objects => objects;
     public IReadOnlyList<SceneObject> Entities => entities;
 
+    private bool checking;
+
     protected override void Start()
     {
-        if (IsEnabled) StartRoutine(DistanceChecker(RepeatRate));
+        if (!IsEnabled) return;
+        StartRoutine(DistanceChecker(RepeatRate));
+        checking = true;
     }
 
     /// <summary>
+    /// Whether the check, running, would switch an object at <paramref name="at"/> off if it ran now
+    /// (beyond the reach of the player, who is active): one about to be registered may stay off.
+    /// </summary>
+    public bool KeepsOff(Vec3 at) =>
+        checking && IsActiveAndEnabled && PlayerObject is { ActiveSelf: true } player && Vec3.Distance(player.Position, at) > EnabledDistance;
+
+    /// <summary>
     /// Switched on and off with the player's distance from now on (once each). An object
-    /// <paramref name="fixedInPlace"/> is measured from where it is now, whatever it does later.
+    /// <paramref name="fixedInPlace"/> (a chunk) is measured from where it is now, whatever it does
+    /// later, and is switched by the check alone while it is registered: after the first check it
+    /// is switched only when its distance crosses the reach (take it off before switching it
+    /// elsewhere, and register it again after; a destroyed one is taken off by its owner or at its
+    /// next switch).
     /// </summary>
     public void RegisterObject(SceneObject obj, bool fixedInPlace = false)
     {
         if (!objectIndex.TryAdd(obj, objects.Count)) return;
         objects.Add(obj);
-        places.Add((fixedInPlace ? obj.Position : default, fixedInPlace));
+        places.Add(new Place(fixedInPlace ? obj.Position : default, fixedInPlace));
     }
 
     /// <summary>No longer switched (a chunk's object parked for another column); its place goes to the last one.</summary>
@@ -88,11 +104,26 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
         // Gone objects (a village object broken) leave the list, so it does not grow with the way walked.
         for (int i = objects.Count - 1; i >= 0; i--)
         {
+            ref var place = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(places)[i];
+            if (place.Fixed)
+            {
+                var wanted = Vec3.Distance(from, place.At) <= reach ? Switched.On : Switched.Off;
+                if (wanted == place.Last) continue;
+                place.Last = wanted;
+            }
             var o = objects[i];
-            var (at, isFixed) = places[i];
             if (o.IsDestroyed) UnregisterObject(o);
-            else o.SetActive(Vec3.Distance(from, isFixed ? at : o.Position) <= reach);
+            else o.SetActive(place.Fixed ? place.Last == Switched.On : Vec3.Distance(from, o.Position) <= reach);
         }
+    }
+
+    private enum Switched : byte { Not, On, Off }
+
+    private struct Place(Vec3 at, bool isFixed)
+    {
+        public readonly Vec3 At = at;
+        public readonly bool Fixed = isFixed;
+        public Switched Last;
     }
 
     private static void Switch(List<SceneObject> list, Vec3 from, float reach)

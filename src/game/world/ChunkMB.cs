@@ -27,6 +27,10 @@ public sealed class ChunkMB : Component
     private bool startedOnce;
     private AnimSequence? popIn;
     private RoutineHandle? popInStart;
+    private ChunkSaveChecks? saveChecks;
+
+    /// <summary>This chunk's place in its group of save checks.</summary>
+    internal int SaveSlot { get; set; } = -1;
 
     /// <summary>The chunk whose scene object carries this component.</summary>
     public Chunk? Owner => owner;
@@ -40,11 +44,16 @@ public sealed class ChunkMB : Component
         ObjectOptimizer.instance?.UnregisterObject(SceneObject);
     }
 
-    /// <summary>The parked object carries a new chunk: switched on (popping in) and culled like a new one.</summary>
+    /// <summary>
+    /// The parked object carries a new chunk: switched on (popping in) and culled like a new one.
+    /// One beyond the culling's reach stays off until the culling switches it on as the player
+    /// comes near: it has no mesh yet, and the culling would switch it off at its next check.
+    /// </summary>
     internal void Rejoin()
     {
-        SceneObject.SetActive(true);
-        if (startedOnce) ObjectOptimizer.instance?.RegisterObject(SceneObject, fixedInPlace: true);
+        var culling = ObjectOptimizer.instance;
+        if (!startedOnce || culling == null || !culling.KeepsOff(SceneObject.Position)) SceneObject.SetActive(true);
+        if (startedOnce) culling?.RegisterObject(SceneObject, fixedInPlace: true);
     }
 
     protected override void OnEnable()
@@ -77,13 +86,22 @@ public sealed class ChunkMB : Component
     protected override void Start()
     {
         startedOnce = true;
-        InvokeRepeating(SaveProgress, FirstSaveDelay, SavePeriod);
+        // The chunks started together are checked together, by the world manager; without one each checks itself.
+        if (World.instance is { } world) saveChecks = ChunkSaveChecks.Join(this, world);
+        else InvokeRepeating(SaveProgress, FirstSaveDelay, SavePeriod);
         // A chunk never moves (its object may carry another chunk later: it is registered again then).
         ObjectOptimizer.instance?.RegisterObject(SceneObject, fixedInPlace: true);
     }
 
-    // The scene ends (or the app quits): edits since the last tick are not lost.
-    protected override void OnDestroy() => SaveProgress();
+    // The scene ends (or the app quits): edits since the last tick are not lost. The culling
+    // looks at a chunk only to switch it, so it is told the object is gone.
+    protected override void OnDestroy()
+    {
+        saveChecks?.Leave(this);
+        saveChecks = null;
+        SaveProgress();
+        ObjectOptimizer.instance?.UnregisterObject(SceneObject);
+    }
 
     /// <summary>Starts the heal of the block at local <paramref name="bpos"/>; nothing when the chunk is switched off.</summary>
     internal void StartHeal(Vec3 bpos)
@@ -100,7 +118,7 @@ public sealed class ChunkMB : Component
         if (BlockKinds.IsSolid(b.bType)) b.Reset();
     }
 
-    private void SaveProgress()
+    internal void SaveProgress()
     {
         if (owner is not { changed: true }) return;
         // A failed write keeps the edits pending for the next tick.

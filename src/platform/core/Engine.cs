@@ -206,7 +206,7 @@ public sealed partial class Engine
                 continue; // re-queued when it is enabled again
             }
             c.started = true;
-            Guard(c, "Start", c.Start);
+            Guard(c, "Start", static c => c.Start());
         }
     }
 
@@ -254,6 +254,20 @@ public sealed partial class Engine
         try
         {
             a();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name}.{what} on \"{c.SceneObject.Name}\": {e}");
+        }
+    }
+
+    // The lifecycle hooks are called through one shared delegate each, not a new one per call:
+    // switching a row of chunks off and on calls thousands.
+    internal static void Guard(Component c, string what, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
         }
         catch (Exception e)
         {
@@ -381,15 +395,18 @@ public sealed partial class Engine
         if (!c.awoken)
         {
             c.awoken = true;
-            Guard(c, "Awake", c.Awake);
-            if (c.destroyed || !c.SceneObject.ActiveInHierarchy) return;
+            if ((c.frameHooks & FrameHooks.Awake) != 0)
+            {
+                Guard(c, "Awake", static c => c.Awake());
+                if (c.destroyed || !c.SceneObject.ActiveInHierarchy) return;
+            }
         }
         if (c.Enabled && !c.enableCalled)
         {
             c.enableCalled = true;
             if (c.SceneObject.IsUi) Ui.LayoutChanged();
-            Guard(c, "OnEnable", c.OnEnable);
-            if (!c.started && c.frameHooks == FrameHooks.None)
+            if ((c.frameHooks & FrameHooks.OnEnable) != 0) Guard(c, "OnEnable", static c => c.OnEnable());
+            if (!c.started && (c.frameHooks & FrameHooks.Frame) == 0)
             {
                 // Nothing to start and no frame hook the start would open (a mesh, a renderer, a
                 // collider): started now, so a world's thousands of them cost the first frame nothing.
@@ -409,7 +426,7 @@ public sealed partial class Engine
         if (!c.enableCalled) return;
         c.enableCalled = false;
         if (c.SceneObject.IsUi) Ui.LayoutChanged();
-        Guard(c, "OnDisable", c.OnDisable);
+        if ((c.frameHooks & FrameHooks.OnDisable) != 0) Guard(c, "OnDisable", static c => c.OnDisable());
         Routines.StopAll(c);
     }
 
@@ -417,7 +434,7 @@ public sealed partial class Engine
     {
         if (c.destroyed) return;
         c.destroyed = true;
-        if (c.awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        if (c.awoken) Guard(c, "OnDestroy", static c => c.OnDestroy());
         Routines.StopAll(c);
         TimedCalls.CancelAll(c);
         Tweens.OwnerDestroyed(c);

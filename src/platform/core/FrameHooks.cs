@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Blockhold.Platform;
 
-/// <summary>The per-frame hooks a component class overrides (so the frame loop can pass over the others).</summary>
+/// <summary>The hooks a component class overrides (so the frame loop and switching objects on and off can pass over the others).</summary>
 [Flags]
 internal enum FrameHooks : byte
 {
@@ -14,6 +14,13 @@ internal enum FrameHooks : byte
 
     /// <summary>Overrides Start: a class with no Start and none of the others is never queued for one.</summary>
     Start = 8,
+
+    /// <summary>What a start opens: a class with none of these is started at once.</summary>
+    Frame = Update | LateUpdate | FixedUpdate | Start,
+
+    Awake = 16,
+    OnEnable = 32,
+    OnDisable = 64,
 }
 
 /// <summary>Which per-frame hooks each component class overrides, worked out once per class.</summary>
@@ -30,6 +37,9 @@ internal static class FrameHookTable
         if (Overrides(type, nameof(Component.LateUpdate))) hooks |= FrameHooks.LateUpdate;
         if (Overrides(type, nameof(Component.FixedUpdate))) hooks |= FrameHooks.FixedUpdate;
         if (Overrides(type, nameof(Component.Start))) hooks |= FrameHooks.Start;
+        if (Overrides(type, nameof(Component.Awake))) hooks |= FrameHooks.Awake;
+        if (Overrides(type, nameof(Component.OnEnable))) hooks |= FrameHooks.OnEnable;
+        if (Overrides(type, nameof(Component.OnDisable))) hooks |= FrameHooks.OnDisable;
         return hooks;
     }
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Blockhold.Platform;
 
 /// <summary>
@@ -130,15 +132,34 @@ public sealed partial class SceneObject
         bool now = ComputeActiveInHierarchy();
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
-        if (now)
+        if (components.Count > 0)
         {
-            foreach (var c in components.ToArray()) if (c.SceneObject == this) Engine.Activate(c);
+            // The hooks may add or take away components: they run over a copy, in a borrowed array
+            // (a chunk switched on or off by the culling or the streamer costs no allocation).
+            int count = components.Count;
+            var copy = ArrayPool<Component>.Shared.Rent(count);
+            components.CopyTo(copy);
+            try
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    var c = copy[i];
+                    if (now)
+                    {
+                        if (c.SceneObject == this) Engine.Activate(c);
+                    }
+                    else Engine.Deactivate(c);
+                }
+            }
+            finally
+            {
+                Array.Clear(copy, 0, count);
+                ArrayPool<Component>.Shared.Return(copy);
+            }
         }
-        else
-        {
-            foreach (var c in components.ToArray()) Engine.Deactivate(c);
-        }
-        foreach (var child in LiveChildren.ToArray()) child.RefreshActive();
+        var live = LiveChildren;
+        if (live.Count == 0) return;
+        foreach (var child in live.ToArray()) child.RefreshActive();
     }
 
     internal void RefreshComponent(Component c)

@@ -26,4 +26,6 @@ public enum InputAction
     PreviousItem,
     /// <summary>Pause, and close what is open (Escape, Start).</summary>
     Pause,
+    /// <summary>Shows or hides where the player is and the way back to the start (F3).</summary>
+    ShowPosition,
 }

@@ -192,6 +192,7 @@ public sealed class InputBindings
         k[(int)InputAction.MoveRight] = [Key.Right];
         k[(int)InputAction.Inventory] = [Key.I];
         k[(int)InputAction.Pause] = [Key.Escape];
+        k[(int)InputAction.ShowPosition] = [Key.F3];
         return k;
     }
 

@@ -5,7 +5,8 @@ namespace Blockhold.Platform;
 /// last one back and Enter submits. It shows its text in <see cref="TextLabel"/> with a caret.
 /// Focused from the moment it is enabled (the one field of a small panel) and by a click. Text
 /// offered with <see cref="SelectAll"/> is replaced by the first character typed (or cleared by
-/// Backspace), as a desktop field does with selected text; Backspace held repeats.
+/// Backspace), as a desktop field does with selected text; Backspace held repeats. A text wider
+/// than the label is drawn against its right edge, so the end being typed and the caret show.
 /// </summary>
 public sealed class UITextField : Selectable, IPointerClickHandler
 {
@@ -36,6 +37,7 @@ public sealed class UITextField : Selectable, IPointerClickHandler
     public ColorRGBA SelectedColor { get; init; } = new(0.98f, 0.80f, 0.30f);
 
     private ColorRGBA? plainColor;
+    private TextAlign? plainAlignment;
 
     public string Text
     {
@@ -126,5 +128,11 @@ public sealed class UITextField : Selectable, IPointerClickHandler
         plainColor ??= TextLabel.Color;
         TextLabel.Text = focused && !allSelected ? text + Caret : text;
         TextLabel.Color = allSelected ? SelectedColor : plainColor.Value;
+        plainAlignment ??= TextLabel.Alignment;
+        TextLabel.Alignment = Overflows(TextLabel) ? (TextAlign)((int)plainAlignment.Value / 3 * 3 + 2) : plainAlignment.Value;
     }
+
+    private bool Overflows(UIText label) =>
+        label.SceneObject.GetComponent<RectTransform>() is { } rect &&
+        Engine.Ui.FontMetrics.MeasureWidth(label.Text, label.FontSize) > rect.Rect.Width;
 }

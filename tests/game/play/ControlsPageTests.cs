@@ -76,6 +76,7 @@ public class ControlsPageTests : IDisposable
     [Theory]
     [InlineData(Key.W, "W is already the key for Forward")]
     [InlineData(Key.Digit4, "4 is the game's own")]
+    [InlineData(Key.F3, "F3 is already the key for Position (F3)")]
     public void AKeyInUseOrOfTheGamesOwnIsRefusedOnThePageAndNothingChanges(Key key, string said)
     {
         using var host = new HeadlessHost();

@@ -70,6 +70,7 @@ public class NewWorldPanelTests : IDisposable
         Assert.True(worlds.Options.IsOpen);
         Assert.Equal(ClockName, worlds.Options.NameField!.Text);
         Assert.True(UiClicks.TryFind(host, "Gather blocks", out _));
+        Assert.True(UiClicks.TryFind(host, NewWorldPanelLayout.WorldSizeHints[0], out _));
         Assert.Equal(WorldOptions.Default, worlds.Options.ChosenOptions());
         Assert.False(worlds.Creator.IsCreating);
         Assert.Empty(Catalogue());
@@ -159,6 +160,8 @@ public class NewWorldPanelTests : IDisposable
         Click(host, "Village");
         Click(host, "Endless");
         Assert.Equal(WorldSize.Endless, worlds.Options.ChosenOptions().WorldSize);
+        Assert.True(UiClicks.TryFind(host, NewWorldPanelLayout.WorldSizeHints[1], out _));
+        Assert.False(UiClicks.TryFind(host, NewWorldPanelLayout.WorldSizeHints[0], out _));
         Click(host, "Create");
         host.Until("copying ends", () => !worlds.Creator.IsCreating && Catalogue().Length == 2, 60);
         Assert.Equal(WorldSize.Endless, WorldOptionsFile.Load(Long).WorldSize);

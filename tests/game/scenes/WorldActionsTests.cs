@@ -85,4 +85,29 @@ public class WorldActionsTests : IDisposable
         host.Engine.Objects.First(o => o.Name == WorldActionsLayout.ObjectName).GetComponent<WorldActionsPanel>()!;
 
     private static string Note(HeadlessHost host) => Page(host).Note!.Text;
+
+    [Fact]
+    public void ALongNameIsHeadedWholeOnItsPageAndAShortOneAtTheHeadingsSize()
+    {
+        const string Long = "The long road east past the snowy hills";
+        MakeWorld(Long);
+        MakeWorld("Farm");
+        using var host = OpenList(out var parts);
+        var metrics = new FixedFontMetrics();
+        var heading = host.Engine.Objects.Where(o => o.Name == "Heading" && o.Parent?.Name == WorldActionsLayout.ObjectName)
+            .Select(o => o.GetComponent<UIText>()!).Single();
+        float authored = heading.FontSize;
+        float room = heading.SceneObject.GetComponent<RectTransform>()!.Rect.Width;
+
+        Page(host).Open(Long);
+        host.Step(1);
+        Assert.Equal(Long, heading.Text);
+        Assert.True(metrics.MeasureWidth(Long, authored) > room, "the name is too long for the heading's size");
+        Assert.True(metrics.MeasureWidth(Long, heading.FontSize) <= room + 0.01f, $"drawn {metrics.MeasureWidth(Long, heading.FontSize)} wide in {room}");
+
+        Page(host).Close();
+        Page(host).Open("Farm");
+        host.Step(1);
+        Assert.Equal(authored, heading.FontSize);
+    }
 }

@@ -140,4 +140,39 @@ public class ObjectOptimizerTests
         Assert.True(chunk.ActiveSelf);
         Assert.False(crate.ActiveSelf);
     }
+
+    [Fact]
+    public void A_chunk_is_switched_when_its_distance_crosses_the_reach_and_leaves_the_list_when_destroyed()
+    {
+        using var host = new HeadlessHost();
+        var player = new SceneObject("Player");
+        var optimizer = new SceneObject("Optimizer").AddComponent(new ObjectOptimizer { PlayerObject = player, EnabledDistance = 50 });
+        var near = new SceneObject("Near") { Position = new Vec3(10, 0, 0) };
+        var far = new SceneObject("Far") { Position = new Vec3(90, 0, 0) };
+        near.SetActive(false);
+        optimizer.RegisterObject(near, fixedInPlace: true);
+        optimizer.RegisterObject(far, fixedInPlace: true);
+        host.Step();
+        Assert.True(near.ActiveSelf, "the first check sets each");
+        Assert.False(far.ActiveSelf);
+
+        // Walked towards the far one: the near one is still in reach, the far one comes on, then goes
+        // again as the player walks back.
+        player.Position = new Vec3(50, 0, 0);
+        host.StepSeconds(1.05f);
+        Assert.Equal((true, true), (near.ActiveSelf, far.ActiveSelf));
+        player.Position = new Vec3(-20, 0, 0);
+        host.StepSeconds(1.05f);
+        Assert.Equal((true, false), (near.ActiveSelf, far.ActiveSelf));
+
+        // A chunk's object destroyed is off the list at once; another registered later is switched as before.
+        var chunkObject = new SceneObject("Chunk") { Position = new Vec3(500, 0, 0) };
+        chunkObject.AddComponent(new Blockhold.Worlds.ChunkMB());
+        host.Step();
+        Assert.Contains(chunkObject, optimizer.Objects);
+        chunkObject.Destroy();
+        host.Step();
+        Assert.DoesNotContain(chunkObject, optimizer.Objects);
+        Assert.Equal(2, optimizer.Objects.Count);
+    }
 }

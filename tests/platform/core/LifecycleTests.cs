@@ -177,4 +177,58 @@ public class LifecycleTests
     {
         Assert.True(Vec3.Distance(expected, actual) < eps, $"expected {expected.ToString("F4")} got {actual.ToString("F4")}");
     }
+
+    private class Plain : Component
+    {
+    }
+
+    private class Counting : Component
+    {
+        public int Enables, Disables;
+
+        protected internal override void OnEnable() => Enables++;
+
+        protected internal override void OnDisable() => Disables++;
+    }
+
+    // Inherits its hooks: still called.
+    private sealed class CountingHeir : Counting
+    {
+    }
+
+    private sealed class Grows : Component
+    {
+        public Counting? Added;
+
+        protected internal override void OnEnable() => Added ??= SceneObject.AddComponent(new Counting());
+    }
+
+    [Fact]
+    public void SwitchingAnObjectOnAndOffCallsTheHooksItHasAllocatesNothingAndCopesWithAHookThatAddsAComponent()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("a");
+        var plain = obj.AddComponent(new Plain());
+        var heir = obj.AddComponent(new CountingHeir());
+        var grows = obj.AddComponent(new Grows());
+        // Added by a hook while the object came on: switched on once, by its own attaching.
+        Assert.Equal((1, 0), (grows.Added!.Enables, grows.Added.Disables));
+        host.Step();
+
+        obj.SetActive(false);
+        obj.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            obj.SetActive(false);
+            obj.SetActive(true);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((102, 101), (heir.Enables, heir.Disables));
+        Assert.Equal((102, 101), (grows.Added.Enables, grows.Added.Disables));
+        Assert.Equal(4, obj.Components.Count);
+        Assert.True(plain.IsActiveAndEnabled);
+    }
 }

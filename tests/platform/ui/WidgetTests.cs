@@ -79,4 +79,42 @@ public class WidgetTests
         UiTestKit.Click(host, UiTestKit.Screen(-90, 0)); // on the box
         Assert.Equal(new[] { true, false }, states);
     }
+
+    [Fact]
+    public void ATextFieldWiderThanItsLabelShowsItsEndAndCaretAndGoesBackLeftWhenItFits()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiTestKit.Canvas(host);
+        var box = UiFactory.Image(canvas.SceneObject, "Name", Vec2.Zero, new Vec2(220, 40), ColorRGBA.White);
+        var label = UiFactory.Label(box.SceneObject, "Text", "", Vec2.Zero, new Vec2(200, 40), 20, TextAlign.MiddleLeft);
+        var field = box.SceneObject.AddComponent(new UITextField { TextLabel = label });
+        host.Step(1);
+
+        UiDrawItem Drawn()
+        {
+            var items = new List<UiDrawItem>();
+            host.Engine.Ui.CollectDrawables(items);
+            return items.Single(i => i.Source == label);
+        }
+
+        foreach (char c in "Quarry") host.Input.AddTypedChar(c);
+        host.Step(1);
+        Assert.Equal(TextAlign.MiddleLeft, label.Alignment);
+
+        // 12 units a character at size 20: past 16 characters the text no longer fits the 200.
+        foreach (char c in " by the long road east") host.Input.AddTypedChar(c);
+        host.Step(1);
+        var line = Assert.Single(Drawn().Lines);
+        Assert.EndsWith("east" + UITextField.Caret, line.Text);
+        Assert.Equal(Drawn().Clip.XMax, line.X + line.Width, 1);
+
+        for (int i = 0; i < 22; i++)
+        {
+            host.Input.TapKey(Key.Backspace);
+            host.Step(2);
+        }
+        Assert.Equal("Quarry", field.Text);
+        Assert.Equal(TextAlign.MiddleLeft, label.Alignment);
+        Assert.StartsWith("Quarry", Assert.Single(Drawn().Lines).Text);
+    }
 }

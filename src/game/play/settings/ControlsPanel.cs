@@ -145,6 +145,7 @@ public sealed class ControlsPanel : Component
         InputAction.HideHud => "Hide HUD",
         InputAction.Screenshot => "Screenshot",
         InputAction.FullScreen => "Full screen",
+        InputAction.ShowPosition => "Position (F3)",
         _ => action.ToString(),
     };
 

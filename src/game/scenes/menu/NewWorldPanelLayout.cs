@@ -17,6 +17,7 @@ internal static class NewWorldPanelLayout
     public const string GatherBlocksText = "Gather blocks";
     public const string WorldSizeText = "World size";
     public static readonly string[] WorldSizeNames = ["Village", "Endless"];
+    public static readonly string[] WorldSizeHints = ["About 130 x 130 blocks, with an edge", "No edge: land is made as you go"];
     private const float FirstRowY = 24f, RowStep = 52f;
     private static readonly Vec2 RowSize = new(440, 40);
 
@@ -36,11 +37,13 @@ internal static class NewWorldPanelLayout
 
         int row = 0;
         var gather = OptionRow(root, "GatherBlocks", GatherBlocksText, "Dig what you build with", ref row);
-        var size = ChoiceRow(root, "WorldSize", WorldSizeText, WorldSizeNames, ref row);
+        var size = ChoiceRow(root, "WorldSize", WorldSizeText, WorldSizeNames, ref row, out var sizeHint);
+        var sizeRow = new ChoiceOptionRow(size, (o, i) => o with { WorldSize = (Worlds.Streaming.WorldSize)i }) { Hint = sizeHint, Hints = WorldSizeHints };
+        size.OnValueChanged.AddListener(_ => sizeRow.ShowHint());
         var rows = new List<IWorldOptionRow>
         {
             new ToggleOptionRow(gather, (o, on) => o with { GatherBlocks = on }),
-            new ChoiceOptionRow(size, (o, i) => o with { WorldSize = (Worlds.Streaming.WorldSize)i }),
+            sizeRow,
         };
 
         var note = MenuWidgets.Label(root, "Note", "", new Vec2(0, -118), new Vec2(600, 30), MenuPalette.SmallSize + 1, MenuPalette.Accent);
@@ -55,13 +58,14 @@ internal static class NewWorldPanelLayout
         return panel;
     }
 
-    /// <summary>A caption with a list to pick from beside it.</summary>
-    private static UIDropdown ChoiceRow(SceneObject root, string name, string caption, string[] choices, ref int row)
+    /// <summary>A caption with a list to pick from beside it and, under them, a line saying what the choice means.</summary>
+    private static UIDropdown ChoiceRow(SceneObject root, string name, string caption, string[] choices, ref int row, out UIText hint)
     {
         float y = FirstRowY - row * RowStep * 1.4f;
         row++;
         MenuWidgets.Label(root, name + "Label", caption, new Vec2(-30 - RowSize.x / 4, y), new Vec2(RowSize.x / 2, RowSize.y), MenuPalette.BodySize,
             alignment: TextAlign.MiddleLeft);
+        hint = HintLine(root, name, y);
         return UiFactory.Dropdown(root, name, new Vec2(-30 + RowSize.x / 4, y), new Vec2(RowSize.x / 2, RowSize.y), choices, MenuPalette.BodySize);
     }
 
@@ -71,8 +75,11 @@ internal static class NewWorldPanelLayout
         float y = FirstRowY - row * RowStep * 1.4f;
         row++;
         var toggle = UiFactory.Toggle(root, name, caption, new Vec2(-30, y), RowSize, fontSize: MenuPalette.BodySize);
-        MenuWidgets.Label(root, name + "Hint", hint, new Vec2(-30 + 24, y - 30), new Vec2(RowSize.x - 48, 22), MenuPalette.SmallSize,
-            MenuPalette.MutedText, TextAlign.MiddleLeft);
+        HintLine(root, name, y).Text = hint;
         return toggle;
     }
+
+    private static UIText HintLine(SceneObject root, string name, float rowY) =>
+        MenuWidgets.Label(root, name + "Hint", "", new Vec2(-30 + 24, rowY - 30), new Vec2(RowSize.x - 48, 22), MenuPalette.SmallSize,
+            MenuPalette.MutedText, TextAlign.MiddleLeft);
 }

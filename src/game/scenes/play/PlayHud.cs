@@ -40,6 +40,17 @@ internal sealed class PlayHud
         return new PlayHud { Canvas = canvas, LoadingPanel = panel.SceneObject, LoadingBar = bar, Crosshair = crosshair, ReleasedHint = hint.SceneObject, PictureMessage = message };
     }
 
+    /// <summary>F3's lines of where the player is, top left beside the clock, on a dark band (the label's parent), hidden at first.</summary>
+    public UIText PositionLabel()
+    {
+        var band = UiFactory.Image(Canvas.SceneObject, "PositionLine", new Vec2(210, -40), new Vec2(380, 56), new ColorRGBA(0.1f, 0.12f, 0.16f, 0.7f), 8, new Vec2(0, 1));
+        band.RaycastTarget = false;
+        var label = UiFactory.FillLabel(band.SceneObject, "", 18, TextAlign.MiddleLeft, margin: 0);
+        label.GetComponent<RectTransform>()!.SizeDelta = new Vec2(-24, 0);
+        band.SceneObject.SetActive(false);
+        return label;
+    }
+
     /// <summary>The block label of the world designer, top left.</summary>
     public UIText DesignerLabel() =>
         UiFactory.Label(Canvas.SceneObject, "CurrentBlock", "", new Vec2(180, -30), new Vec2(340, 40), 26, TextAlign.MiddleLeft, new Vec2(0, 1));

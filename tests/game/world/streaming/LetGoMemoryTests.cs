@@ -65,9 +65,15 @@ public class LetGoMemoryTests
     {
         using var workers = new StreamWorkers(1);
         var last = RunOne(workers);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        // The job is handed back a moment before the worker leaves it and waits again: a busy
+        // machine may show it held for that moment, never for longer.
+        for (int tries = 0; tries < 200 && last.IsAlive; tries++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            if (last.IsAlive) Thread.Sleep(10);
+        }
         Assert.False(last.IsAlive, "the worker still holds its last job (and with it the column's chunks)");
     }
 

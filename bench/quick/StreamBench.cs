@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Blockhold.GameScenes;
 using Blockhold.Platform;
+using Blockhold.Survival;
 using Blockhold.Vehicles;
 using Blockhold.Worlds;
 using Blockhold.Worlds.Streaming;
@@ -115,6 +116,7 @@ public class StreamBench : IQuickBench
         var letGo = new bool[frames];
         var madeIn = new bool[frames];
         var shown = new bool[frames];
+        var culling = new CullingChecks(frames);
         Vec3 start = player.Position, lastProgress = start;
         int still = 0, lifts = 0;
         var phases = report != null ? new FramePhaseSplit(host, frames) : null;
@@ -126,10 +128,12 @@ public class StreamBench : IQuickBench
             // Straight on in the new land; in the village, round its middle.
             controls.SetLook(sprint ? 90f : i * 0.25f, 0);
             int gcBefore = GC.CollectionCount(0), goneBefore = streamer?.ColumnsLetGo ?? 0, madeAt = streamer?.ColumnsMade ?? 0, shownAt = streamer?.ColumnsShown ?? 0;
+            int checksAt = ObjectOptimizer.instance?.Checks ?? 0;
             var sw = Stopwatch.StartNew();
             host.Step(1, Frame);
             frame[i] = sw.Elapsed.TotalMilliseconds;
             phases?.Record(i);
+            culling.Record(i, checksAt);
             streaming[i] = streamer?.LastFrameMilliseconds ?? 0;
             collected[i] = GC.CollectionCount(0) != gcBefore;
             letGo[i] = (streamer?.ColumnsLetGo ?? 0) != goneBefore;
@@ -149,7 +153,11 @@ public class StreamBench : IQuickBench
         host.Input.SetKey(Key.W, false);
         host.Input.SetKey(Key.LeftShift, false);
         host.Input.SetKey(Key.Space, false);
-        if (report != null) Breakdown(report, "stream.sprint.slowest", frame, streaming, collected, letGo, madeIn, shown, phases);
+        if (report != null)
+        {
+            Breakdown(report, "stream.sprint.slowest", frame, streaming, collected, letGo, madeIn, shown, phases);
+            culling.Report(report, "stream.sprint.slowest", frame, Percentile(frame, 0.95));
+        }
         return new Figures(Percentile(frame, 0.5), Percentile(frame, 0.95), Percentile(streaming, 0.5), Percentile(streaming, 0.95),
             ((streamer?.ColumnsMade ?? 0) - madeBefore) / seconds, player.Position.x - start.x, grounded / (double)frames,
             streamer?.ColumnsMadeAtOnce ?? 0, lifts);

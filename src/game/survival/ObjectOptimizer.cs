@@ -39,6 +39,15 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
 
     private bool checking;
 
+    /// <summary>Checks run so far (for measuring).</summary>
+    public int Checks { get; private set; }
+
+    /// <summary>Main-thread milliseconds of the last check, switching included (for measuring).</summary>
+    public double LastCheckMilliseconds { get; private set; }
+
+    /// <summary>Chunks and objects the last check switched on or off (for measuring).</summary>
+    public int LastCheckSwitched { get; private set; }
+
     protected override void Start()
     {
         if (!IsEnabled) return;
@@ -91,16 +100,21 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
         {
             if (PlayerObject != null)
             {
+                long began = System.Diagnostics.Stopwatch.GetTimestamp();
                 Vec3 from = PlayerObject.Position;
-                if (PlayerObject.ActiveSelf) SwitchObjects(from, EnabledDistance);
+                LastCheckSwitched = PlayerObject.ActiveSelf ? SwitchObjects(from, EnabledDistance) : 0;
                 Switch(entities, from, EnabledDistance * EntityReach);
+                LastCheckMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+                Checks++;
             }
             yield return Wait.Seconds(repeatRate);
         }
     }
 
-    private void SwitchObjects(Vec3 from, float reach)
+    /// <summary>Switches the registered objects by their distance; how many it touched.</summary>
+    private int SwitchObjects(Vec3 from, float reach)
     {
+        int touched = 0;
         // Gone objects (a village object broken) leave the list, so it does not grow with the way walked.
         for (int i = objects.Count - 1; i >= 0; i--)
         {
@@ -112,9 +126,11 @@ public sealed partial class ObjectOptimizer : SceneSingleton<ObjectOptimizer>
                 place.Last = wanted;
             }
             var o = objects[i];
+            touched++;
             if (o.IsDestroyed) UnregisterObject(o);
             else o.SetActive(place.Fixed ? place.Last == Switched.On : Vec3.Distance(from, o.Position) <= reach);
         }
+        return touched;
     }
 
     private enum Switched : byte { Not, On, Off }

@@ -25,9 +25,14 @@ public sealed class ChunkMB : Component
 
     private Chunk? owner;
     private bool startedOnce;
-    private AnimSequence? popIn;
-    private RoutineHandle? popInStart;
+    private ChunkPopIns? popIns;
     private ChunkSaveChecks? saveChecks;
+
+    /// <summary>The driver of this chunk's pop-in when no world manager drives it.</summary>
+    internal ChunkPopIns? OwnPopIns { get; set; }
+
+    /// <summary>This chunk's place among the growing chunks of its pop-in driver.</summary>
+    internal int PopInSlot { get; set; } = -1;
 
     /// <summary>This chunk's place in its group of save checks.</summary>
     internal int SaveSlot { get; set; } = -1;
@@ -56,19 +61,15 @@ public sealed class ChunkMB : Component
         if (startedOnce) culling?.RegisterObject(SceneObject, fixedInPlace: true);
     }
 
+    // The growth starts with the next frame: the frame a chunk appears in may already have counted
+    // game time before the world build stopped the clock. The chunks of a world grow together,
+    // driven by its manager.
     protected override void OnEnable()
     {
-        popIn?.Kill();
         SceneObject.LocalScale = new Vec3(1, PopInStartHeight, 1);
-        popInStart = StartRoutine(PopIn());
-    }
-
-    // The growth starts with the next frame: the frame a chunk appears in may already have counted
-    // game time before the world build stopped the clock.
-    private IEnumerator PopIn()
-    {
-        yield return Wait.NextFrame;
-        popIn = new AnimSequence().Append(Anim.Scale(SceneObject, Vec3.One, PopInSeconds)).LinkTo(this).Play();
+        popIns?.Stop(this);
+        popIns = ChunkPopIns.Of(this, World.instance);
+        popIns.Begin(this);
     }
 
     /// <summary>
@@ -77,9 +78,7 @@ public sealed class ChunkMB : Component
     /// </summary>
     public void Settle()
     {
-        StopRoutine(popInStart);
-        popIn?.Kill();
-        popIn = null;
+        popIns?.Stop(this);
         SceneObject.LocalScale = Vec3.One;
     }
 
@@ -97,6 +96,7 @@ public sealed class ChunkMB : Component
     // looks at a chunk only to switch it, so it is told the object is gone.
     protected override void OnDestroy()
     {
+        popIns?.Stop(this);
         saveChecks?.Leave(this);
         saveChecks = null;
         SaveProgress();

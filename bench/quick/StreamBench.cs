@@ -29,6 +29,9 @@ public class StreamBench : IQuickBench
     /// <summary>Whether the trips are also run in the real window after the headless ones.</summary>
     protected virtual bool InWindow => true;
 
+    /// <summary>Whether the drive also lists the types that take most of what it allocates.</summary>
+    protected virtual bool ListsAllocationTypes => false;
+
     public void Run(BenchReport report)
     {
         string data = Path.Combine(Path.GetTempPath(), "blockhold-stream-" + Guid.NewGuid().ToString("N"));
@@ -52,7 +55,9 @@ public class StreamBench : IQuickBench
             report.Figure("stream.sprint.lifted-over-cliffs", sprint.Lifts, "times");
             report.Figure("stream.sprint.p95-over-village", sprint.P95 / village.P95, "x");
 
-            var drive = Drive(seconds: 120);
+            // The runtime's allocation samples cost time on every thread: listened to only when asked.
+            using var types = ListsAllocationTypes ? new AllocationTypes() : null;
+            var drive = Drive(seconds: 120, report, types);
             report.Figure("stream.drive.frame-median", drive.Median, "ms");
             report.Figure("stream.drive.frame-p95", drive.P95, "ms");
             report.Figure("stream.drive.streaming-median", drive.StreamingMedian, "ms/frame");
@@ -154,9 +159,11 @@ public class StreamBench : IQuickBench
     /// The play scene's buggy at full throttle due east (+x) through new land, steered back onto its
     /// heading with the keys; one stuck against a cliff for a second is lifted over it.
     /// </summary>
-    private static Figures Drive(float seconds)
+    private static Figures Drive(float seconds, BenchReport? report = null, AllocationTypes? types = null)
     {
         using var host = Enter(WorldSize.Endless, out var player);
+        var gc = GcFigures.Now();
+        types?.Begin();
         var streamer = WorldStreamer.Current!;
         var buggy = SceneObject.Find("Buggy")!.GetComponent<DriveableVehicle>()!;
         var car = buggy.GetComponent<VehicleController>()!;
@@ -190,6 +197,8 @@ public class StreamBench : IQuickBench
         host.Input.SetKey(Key.W, false);
         host.Input.SetKey(Key.A, false);
         host.Input.SetKey(Key.D, false);
+        types?.End();
+        if (report != null) GcFigures.Now().Report(report, "stream.drive", gc, streamer.ColumnsMade - madeBefore, types);
         return new Figures(Percentile(frame, 0.5), Percentile(frame, 0.95), Percentile(streaming, 0.5), Percentile(streaming, 0.95),
             (streamer.ColumnsMade - madeBefore) / seconds, car.SceneObject.Position.x - start.x, grounded / (double)frames,
             streamer.ColumnsMadeAtOnce, lifts);
@@ -347,4 +356,16 @@ public sealed class StreamHeadlessBench : StreamBench
     public override string Description => "the stream benchmark without its window part";
 
     protected override bool InWindow => false;
+}
+
+/// <summary>The headless trips with the types the drive allocates most listed (a listener on the runtime's samples, which slows every thread a little).</summary>
+public sealed class StreamAllocationsBench : StreamBench
+{
+    public override string Name => "stream-allocations";
+
+    public override string Description => "the stream benchmark's headless trips, listing what the drive allocates by type";
+
+    protected override bool InWindow => false;
+
+    protected override bool ListsAllocationTypes => true;
 }

@@ -118,6 +118,7 @@ internal sealed class DesktopHost : IScriptHost
         {
             Console.WriteLine(stats.Summary());
             if (stats.StreamSummary() is { } stream) Console.WriteLine(stream);
+            Console.WriteLine(stats.GcSummary());
             Console.WriteLine(timeline.Summary());
         }
         return exitCode;

@@ -15,13 +15,31 @@ internal sealed class FrameStats
     private readonly List<double> streamingMs = new();
     private StreamSample? streamAtStart, streamAtEnd;
 
+    // The collector over the frames counted: its figures at the start and now, and the longest single pause seen.
+    private readonly Func<GcSample, GcSample> readGc;
+    private GcSample gcAtStart, gcNow;
+    private double longestPauseMs;
+    private int longestPauseGeneration;
+    private string longestPauseKind = "";
+    private long promoted;
+
+    /// <summary>Frame figures read from the running collector.</summary>
+    public FrameStats() : this(GcSample.Now) { }
+
+    /// <summary>Frame figures with the collector's figures read by <paramref name="readGc"/> (given the last reading).</summary>
+    internal FrameStats(Func<GcSample, GcSample> readGc) => this.readGc = readGc;
+
     public int Frames => seconds.Count;
 
     /// <summary>Processor time of the whole process (every thread: the GL's drawing threads too) per frame counted, in milliseconds.</summary>
     public double CpuMsPerFrame => Frames == 0 ? 0 : (cpuAtEnd - cpuAtStart).TotalMilliseconds / Frames;
 
     /// <summary>Marks the start of the frames to be counted (processor time is read from here).</summary>
-    public void Start() => cpuAtStart = cpuAtEnd = ProcessorTime();
+    public void Start()
+    {
+        cpuAtStart = cpuAtEnd = ProcessorTime();
+        gcAtStart = gcNow = readGc(default);
+    }
 
     public void Record(double frameSeconds, RenderStats s, StreamSample? stream = null)
     {
@@ -33,6 +51,19 @@ internal sealed class FrameStats
         }
         seconds.Add(frameSeconds);
         cpuAtEnd = ProcessorTime();
+        var gc = readGc(gcNow);
+        if (gc.LastIndex != gcNow.LastIndex)
+        {
+            // A gen-2 collection's promoted bytes are all it kept: the whole heap, not what moved up.
+            if (gc.LastGeneration < 2) promoted += gc.LastPromoted;
+            if (gc.LastPauseMs > longestPauseMs)
+            {
+                longestPauseMs = gc.LastPauseMs;
+                longestPauseGeneration = gc.LastGeneration;
+                longestPauseKind = (gc.LastBackground ? ", background" : "") + (gc.LastCompacted ? ", compacting" : "");
+            }
+        }
+        gcNow = gc;
         candidates += s.Candidates;
         drawn += s.Drawn;
         chunks += s.ChunksDrawn;
@@ -68,8 +99,26 @@ internal sealed class FrameStats
         int n = Math.Max(1, Frames);
         return string.Create(CultureInfo.InvariantCulture,
             $"frame stats: frames {Frames}, median {PercentileMs(50):0.00} ms, p95 {PercentileMs(95):0.00} ms, " +
-            $"renderers drawn {drawn / (double)n:0.#} of {candidates / (double)n:0.#}, chunks drawn {chunks / (double)n:0.#}, " +
+            $"max {PercentileMs(100):0.00} ms, renderers drawn {drawn / (double)n:0.#} of {candidates / (double)n:0.#}, chunks drawn {chunks / (double)n:0.#}, " +
             $"triangles {triangles / (double)n:0}, cpu {CpuMsPerFrame:0.00} ms per frame");
+    }
+
+    /// <summary>
+    /// The collector's line: collections of each generation alone over the frames counted (a gen-1
+    /// collection is not counted again as a gen-0 one), every thread's pause in all, the longest one
+    /// seen at a frame's end (of the last collection in a frame), the bytes those last collections
+    /// of gen 0 and 1 promoted, and what was allocated.
+    /// </summary>
+    public string GcSummary()
+    {
+        var a = gcAtStart;
+        var b = gcNow;
+        int gen2 = b.Gen2 - a.Gen2, gen1 = b.Gen1 - a.Gen1 - gen2, gen0 = b.Gen0 - a.Gen0 - gen1 - gen2;
+        double allocated = (b.Allocated - a.Allocated) / 1e6;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"gc stats: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}, paused {(b.Paused - a.Paused).TotalMilliseconds:0.0} ms in all, " +
+            $"longest {longestPauseMs:0.00} ms (gen {longestPauseGeneration}{longestPauseKind}), promoted by gen 0/1 {promoted / 1e6:0.0} MB, " +
+            $"allocated {allocated:0.0} MB ({(Frames == 0 ? 0 : allocated * 1000 / Frames):0.0} KB per frame)");
     }
 
     private static TimeSpan ProcessorTime()

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Blockhold.Platform;
 
@@ -29,7 +30,16 @@ internal sealed class ChunkRegions
     private readonly List<Member> toPack = new();
     private readonly List<Region> dirty = new();
     private readonly RegionPacker packer = new();
+    // Members of chunks gone, kept with their packed buffers for the chunks that come next (a
+    // streamed world brings a column as it lets one go): packing a new chunk then allocates nothing.
+    private readonly Stack<Member> spare = new();
     private long frame;
+
+    /// <summary>Members kept for reuse at most: a few rows of a streamed world's columns.</summary>
+    public const int SpareMembers = 512;
+
+    /// <summary>Members kept for reuse now (tests).</summary>
+    internal int SpareCount => spare.Count;
 
     public IReadOnlyCollection<Region> Regions => regions.Values;
 
@@ -62,7 +72,7 @@ internal sealed class ChunkRegions
         }
         if (m == null)
         {
-            m = new Member();
+            m = spare.Count > 0 ? spare.Pop() : new Member();
             members[owner] = m;
         }
         else if (m.Region != null)
@@ -95,7 +105,12 @@ internal sealed class ChunkRegions
             gone.Add(owner);
             m.Region?.Remove(m);
         }
-        foreach (var owner in gone) members.Remove(owner);
+        foreach (var owner in gone)
+        {
+            var m = members[owner];
+            members.Remove(owner);
+            if (spare.Count < SpareMembers) spare.Push(m.Recycled());
+        }
 
         if (toPack.Count > 0)
         {
@@ -173,6 +188,17 @@ internal sealed class ChunkRegions
 
         public int VertexCount => Packed ? PackedVertices : 0;
         public int IndexCount => Packed ? PackedIndices : 0;
+
+        /// <summary>Holds nothing of its chunk any more, only its buffers (packed again before they are read).</summary>
+        public Member Recycled()
+        {
+            Mesh = null!;
+            Material = null!;
+            Region = null;
+            Packed = false;
+            PackedVertices = PackedIndices = 0;
+            return this;
+        }
     }
 
     internal readonly record struct RegionKey(Material Material, int X, int Y, int Z)
@@ -239,7 +265,9 @@ internal sealed class ChunkRegions
 
         private RegionPage Fill(int start, int end, int vertexCount, int indexCount)
         {
-            var page = new RegionPage(GC.AllocateUninitializedArray<RegionVertex>(vertexCount), GC.AllocateUninitializedArray<ushort>(indexCount));
+            // From the shared pools: a region is joined again for every column streamed into it, and its
+            // page lives only until it is uploaded (or retired), then goes back.
+            var page = RegionPage.Rented(vertexCount, indexCount);
             int v = 0, i = 0;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
@@ -248,9 +276,9 @@ internal sealed class ChunkRegions
                 var m = list[k];
                 int n = m.VertexCount;
                 if (n == 0) continue;
-                m.Vertices.AsSpan(0, n).CopyTo(page.Vertices.AsSpan(v));
+                m.Vertices.AsSpan(0, n).CopyTo(page.Vertices!.AsSpan(v));
                 var src = m.Indices.AsSpan(0, m.IndexCount);
-                var dst = page.Indices.AsSpan(i, src.Length);
+                var dst = page.Indices!.AsSpan(i, src.Length);
                 for (int j = 0; j < src.Length; j++) dst[j] = (ushort)(src[j] + v);
                 page.Parts.Add(new RegionPart(i, src.Length, m.BoundsMin, m.BoundsMax));
                 v += n;
@@ -269,13 +297,22 @@ internal sealed class ChunkRegions
 /// <summary>A run of a region's chunks joined into one mesh (one draw call).</summary>
 internal sealed class RegionPage
 {
-    public RegionPage(RegionVertex[] vertices, ushort[] indices)
+    private readonly bool rented;
+
+    public RegionPage(RegionVertex[] vertices, ushort[] indices) : this(vertices, indices, vertices.Length, indices.Length, rented: false) { }
+
+    private RegionPage(RegionVertex[] vertices, ushort[] indices, int vertexCount, int indexCount, bool rented)
     {
         Vertices = vertices;
         Indices = indices;
-        VertexCount = vertices.Length;
-        IndexCount = indices.Length;
+        VertexCount = vertexCount;
+        IndexCount = indexCount;
+        this.rented = rented;
     }
+
+    /// <summary>A page whose buffers (at least the counts given; only those are read) come from the shared pools and go back at <see cref="DropCpuCopy"/>.</summary>
+    public static RegionPage Rented(int vertexCount, int indexCount) =>
+        new(ArrayPool<RegionVertex>.Shared.Rent(vertexCount), ArrayPool<ushort>.Shared.Rent(indexCount), vertexCount, indexCount, rented: true);
 
     /// <summary>Whether a face of the page shows a crack overlay (drawn with the program that reads one); known once uploaded.</summary>
     public bool HasCrack { get; set; }
@@ -295,8 +332,14 @@ internal sealed class RegionPage
     /// <summary>GPU objects (0 before the upload).</summary>
     public uint Vao, Vbo, Ebo;
 
+    /// <summary>Lets go of the packed faces (uploaded, or the page retired before it was): rented buffers go back to their pools, once.</summary>
     public void DropCpuCopy()
     {
+        if (rented)
+        {
+            if (Vertices != null) ArrayPool<RegionVertex>.Shared.Return(Vertices);
+            if (Indices != null) ArrayPool<ushort>.Shared.Return(Indices);
+        }
         Vertices = null;
         Indices = null;
     }

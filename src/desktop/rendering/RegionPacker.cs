@@ -32,8 +32,9 @@ internal sealed class RegionPacker
         if (n % 4 != 0 || mesh.HasColors || mesh.IndexCount % 3 != 0) return false;
         if (faces.Length < n) faces = GC.AllocateUninitializedArray<RegionVertex>(Math.Max(n, 2 * faces.Length));
         if (!TryPackFaces(mesh, offset, faces)) return false;
-        if (vertices.Length < n) vertices = GC.AllocateUninitializedArray<RegionVertex>(n);
-        if (indices.Length < mesh.IndexCount) indices = GC.AllocateUninitializedArray<ushort>(mesh.IndexCount);
+        // With room to spare: the buffers pass from chunk to chunk (see ChunkRegions), each a little different.
+        if (vertices.Length < n) vertices = GC.AllocateUninitializedArray<RegionVertex>(n + n / 4);
+        if (indices.Length < mesh.IndexCount) indices = GC.AllocateUninitializedArray<ushort>(mesh.IndexCount + mesh.IndexCount / 4);
         if (merge && merger.TryMerge(faces.AsSpan(0, n), mesh.Indices, ChunkSides(offset), vertices, indices, out vertexCount, out indexCount))
             return true;
         faces.AsSpan(0, n).CopyTo(vertices);

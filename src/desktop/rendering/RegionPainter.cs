@@ -80,7 +80,14 @@ internal sealed unsafe class RegionPainter : IDisposable
     {
         var vertices = page.Vertices!;
         var indices = page.Indices!;
-        page.HasCrack = Array.Exists(vertices, v => v.HasCrack);
+        page.HasCrack = false;
+        // Only the page's own count: a rented buffer is longer than what it holds.
+        foreach (var v in vertices.AsSpan(0, page.VertexCount))
+            if (v.HasCrack)
+            {
+                page.HasCrack = true;
+                break;
+            }
         page.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(page.Vao);
         fixed (RegionVertex* v = vertices) page.Vbo = Rlgl.LoadVertexBuffer(v, page.VertexCount * RegionVertex.Size, false);
@@ -97,6 +104,7 @@ internal sealed unsafe class RegionPainter : IDisposable
 
     public static void Release(RegionPage page)
     {
+        page.DropCpuCopy(); // retired before it was ever drawn: its buffers go back too
         if (page.Vao == 0) return;
         Rlgl.UnloadVertexArray(page.Vao);
         Rlgl.UnloadVertexBuffer(page.Vbo);

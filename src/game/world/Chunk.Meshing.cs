@@ -12,7 +12,12 @@ public sealed partial class Chunk
     /// <summary>Builds the chunk's mesh, renderer and collider and marks it <see cref="ChunkStatus.DONE"/>.</summary>
     public void DrawChunk()
     {
-        mesh ??= new Mesh { Name = chunk.Name };
+        if (buffersGone) return;
+        if (mesh == null)
+        {
+            mesh = buffers.MeshToDraw();
+            mesh.Name = chunk.Name;
+        }
         ChunkMesher.Build(this, mesh);
         ShowMesh();
     }
@@ -34,7 +39,8 @@ public sealed partial class Chunk
     /// </summary>
     internal void TakeMesh(Mesh? made)
     {
-        if (mesh != null || made == null)
+        if (buffersGone) return;
+        if (mesh != null || made == null || !buffers.Adopt(made))
         {
             DrawChunk();
             return;

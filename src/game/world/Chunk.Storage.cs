@@ -26,13 +26,22 @@ public sealed partial class Chunk
     private void SetStore(ChunkStore s)
     {
         store = s;
-        file = new StoredFile<BlockData>(s.PathOf(Address), ChunkFiles.Kind);
+        file = null;
     }
+
+    // Made when first asked for: most chunks of an endless world have no file and are never written,
+    // so they keep no path of their own.
+    private StoredFile<BlockData> File => file ??= new StoredFile<BlockData>(store.PathOf(Address), ChunkFiles.Kind);
 
     /// <summary>Reads this chunk's file from its world's folder; false when there is none or it is unreadable.</summary>
     private bool Load()
     {
-        if (file!.Load(out var data) != LoadResult.Loaded) return false;
+        // Often on a worker (the chunk is not in the world yet); kept when there is a file, read or not
+        // (one set aside as unreadable is remembered by it).
+        var f = file ?? new StoredFile<BlockData>(store.PathOf(Address), ChunkFiles.Kind);
+        var result = f.Load(out var data);
+        if (result != LoadResult.Missing) file = f;
+        if (result != LoadResult.Loaded) return false;
         bd = data;
         return true;
     }
@@ -62,13 +71,13 @@ public sealed partial class Chunk
     /// </summary>
     public StoreResult Save()
     {
-        if (!store.Writes || file!.Path == null)
+        if (!store.Writes || File.Path == null)
         {
             if (!toldNotWritten) Log.Info($"chunk {Address} is not written: {store.WhyNotWritten}");
             toldNotWritten = true;
             return StoreResult.NotWanted;
         }
         bd = new BlockData(chunkData);
-        return file.Save(bd);
+        return File.Save(bd);
     }
 }

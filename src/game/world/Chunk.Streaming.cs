@@ -14,11 +14,20 @@ public sealed partial class Chunk
     internal void NoteEdit() => drawVersion++;
 
     /// <summary>
-    /// Shows <paramref name="built"/>, a mesh of this chunk built off the main thread into its own
-    /// buffers, in place of the current one, with its collider faces indexed there too.
+    /// The mesh a worker builds this chunk's next mesh into: the chunk's spare mesh, never the one
+    /// shown. Main thread, one job of the chunk at a time; the mesh stays the chunk's.
+    /// </summary>
+    internal Mesh MeshToBuild() => buffers.MeshToBuild(mesh);
+
+    /// <summary>
+    /// Shows <paramref name="built"/>, a mesh of this chunk built off the main thread (into
+    /// <see cref="MeshToBuild"/>), in place of the current one, with its collider faces indexed
+    /// there too; the mesh shown until now becomes the spare.
     /// </summary>
     internal void ShowBuiltMesh(Mesh built, MeshColliderFaces faces)
     {
+        if (buffersGone) return;
+        buffers.BuiltMeshBack();
         built.Name = chunk.Name;
         mesh = built;
         ShowMesh(faces);

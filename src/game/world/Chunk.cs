@@ -21,10 +21,16 @@ public sealed partial class Chunk
 
     private BlockData? bd;
 
-    // Per block, indexed by CellIndex: kind, crack stage and hit points (what the blocks show).
-    internal readonly byte[] kinds = new byte[Cells];
-    internal readonly byte[] cracks = new byte[Cells];
-    internal readonly short[] hitPoints = new short[Cells];
+    // Per block, indexed by CellIndex: kind, crack stage and hit points (what the blocks show);
+    // they and the mesh buffers are the chunk's buffers, which may have been another chunk's.
+    internal readonly byte[] kinds;
+    internal readonly byte[] cracks;
+    internal readonly short[] hitPoints;
+    private readonly ChunkBuffers buffers;
+
+    /// <summary>The chunk's block arrays and mesh buffers (tests).</summary>
+    internal ChunkBuffers Buffers => buffers;
+    private bool buffersGone; // handed on with the object: nothing of this chunk is drawn any more
 
     /// <summary>Blocks along each edge of a chunk.</summary>
     public const int Edge = 10;
@@ -59,10 +65,15 @@ public sealed partial class Chunk
 
     /// <summary>
     /// Creates the chunk on <paramref name="reused"/>, the scene object of a chunk let go (with its
-    /// components; see <see cref="Streaming.ChunkObjectPool"/>), or on a new one when null.
+    /// components; see <see cref="Streaming.ChunkObjectPool"/>), or on a new one when null; its blocks
+    /// and meshes in <paramref name="recycled"/>, the buffers of a chunk let go, or in new ones.
     /// </summary>
-    internal Chunk(Vec3 position, Material c, bool fill, ChunkStore store, SceneObject? reused)
+    internal Chunk(Vec3 position, Material c, bool fill, ChunkStore store, SceneObject? reused, ChunkBuffers? recycled = null)
     {
+        buffers = recycled ?? new ChunkBuffers();
+        kinds = buffers.Kinds;
+        cracks = buffers.Cracks;
+        hitPoints = buffers.HitPoints;
         Address = ChunkAddress.Of(position);
         origin = position;
         if (reused == null)
@@ -95,6 +106,19 @@ public sealed partial class Chunk
 
     /// <summary>Whether the chunk's scene object is still its own (not let go and given to another chunk).</summary>
     internal bool OwnsObject => ReferenceEquals(mb.Owner, this) && !chunk.IsDestroyed;
+
+    /// <summary>
+    /// The chunk is let go for good (its object parked for another): its buffers go with the caller to
+    /// the next chunk, and it keeps no mesh of them. Main thread; a worker's job of it may still be
+    /// under way, so the caller hands them on only once that job is back.
+    /// </summary>
+    internal ChunkBuffers LetGoOfBuffers()
+    {
+        var shown = mesh;
+        mesh = null;
+        buffersGone = true;
+        return buffers.LetGo(shown);
+    }
 
     /// <summary>Fills the blocks of a chunk created without them. Touches no scene object, so it may run on a worker thread.</summary>
     internal void Fill() => BuildChunk();

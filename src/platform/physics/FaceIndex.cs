@@ -15,8 +15,10 @@ internal sealed class FaceIndex
     // Per axis a: one byte per (boundary, u cell, v cell), u = (a + 1) % 3, v = (a + 2) % 3. The low
     // nibble holds the triangles whose normal is +a, the high nibble those whose normal is -a; bit k
     // of a nibble is the triangle that leaves out square corner k (0: (0,0), 1: (1,0), 2: (0,1), 3: (1,1)).
+    // Read only while size0 > 0; an empty index keeps the arrays of the last mesh for the next.
     private readonly byte[][] slots = new byte[3][];
     private readonly List<Triangle> others = new();
+    [ThreadStatic] private static List<Face>? scratch;
     private int min0, min1, min2, size0, size1, size2;
 
     public bool IsEmpty { get; private set; } = true;
@@ -50,7 +52,11 @@ internal sealed class FaceIndex
     {
         others.Clear();
         var idx = mesh.Indices;
-        var faces = new List<Face>(idx.Length / 3);
+        // One list per thread that builds, kept from build to build: the faces are only needed while
+        // the slots are filled, and an index kept per chunk should not keep them too.
+        var faces = scratch ??= new List<Face>();
+        faces.Clear();
+        faces.EnsureCapacity(idx.Length / 3);
         Span<int> cell = stackalloc int[3];
         int lo0 = int.MaxValue, lo1 = int.MaxValue, lo2 = int.MaxValue, hi0 = int.MinValue, hi1 = int.MinValue, hi2 = int.MinValue;
         for (int i = 0; i + 2 < idx.Length; i += 3)
@@ -80,7 +86,6 @@ internal sealed class FaceIndex
         if (faces.Count == 0)
         {
             size0 = size1 = size2 = 0;
-            for (int a = 0; a < 3; a++) slots[a] = Array.Empty<byte>();
             return;
         }
         min0 = lo0; min1 = lo1; min2 = lo2;
@@ -90,15 +95,16 @@ internal sealed class FaceIndex
         {
             // Too spread out for a dense index: test its faces one by one like any other triangle.
             size0 = size1 = size2 = 0;
-            for (int a = 0; a < 3; a++) slots[a] = Array.Empty<byte>();
             ReaddAsTriangles(mesh);
             return;
         }
         for (int a = 0; a < 3; a++)
         {
             int n = (Size(a) + 1) * Size((a + 1) % 3) * Size((a + 2) % 3);
-            if (slots[a] == null || slots[a].Length != n) slots[a] = new byte[n];
-            else Array.Clear(slots[a]);
+            // Only the first n are read: an array from an earlier mesh is kept unless it is much bigger
+            // (an index goes from chunk to chunk: kept whatever its size, each would grow to the largest met).
+            if (slots[a] == null || slots[a].Length < n || slots[a].Length > n + n / 4 + 64) slots[a] = new byte[n];
+            else Array.Clear(slots[a], 0, n);
         }
         foreach (var f in faces)
         {

@@ -26,6 +26,7 @@ public sealed class MeshCollider : Collider
                 value?.AddCollider(this);
             }
             mesh = value;
+            ready?.Dropped();
             ready = null;
             if (value == null && indexedMesh != null)
             {
@@ -55,6 +56,7 @@ public sealed class MeshCollider : Collider
     {
         Mesh = value;
         ready = faces;
+        faces.HandedToCollider();
     }
 
     internal override bool ShapeChanged() => mesh != indexedMesh || (mesh != null && mesh.Version != indexedVersion);
@@ -65,9 +67,11 @@ public sealed class MeshCollider : Collider
         {
             if (mesh != indexedMesh || (mesh != null && mesh.Version != indexedVersion))
             {
-                if (ready != null && ready.Fits(mesh)) index = ready.Index;
+                // The faces built ahead take this collider's old index in their place, for the next build.
+                if (ready != null && ready.Fits(mesh)) index = ready.TakenBy(index);
                 else if (mesh == null) index.Build(new Mesh());
                 else index.Build(mesh);
+                ready?.Dropped();
                 ready = null;
                 indexedMesh = mesh;
                 indexedVersion = mesh?.Version ?? -1;

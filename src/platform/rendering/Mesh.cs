@@ -26,6 +26,9 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     public int VertexCount { get; private set; }
+
+    /// <summary>Vertices the buffers hold room for (what a rebuild can take without growing them).</summary>
+    public int VertexCapacity => vertices.Length;
     public int IndexCount { get; private set; }
 
     /// <summary>Axis-aligned bounds of the vertices in the mesh's own space.</summary>
@@ -128,8 +131,9 @@ public sealed class Mesh
     {
         if (vertices.Length < n)
         {
-            int cap = Math.Max(n, vertices.Length * 2);
-            cap = Math.Min(Math.Max(cap, n), MaxVertices);
+            // Exact the first time; growing, a little room to spare, not twice: a mesh built again (a
+            // chunk's, dug into or passed on to the next chunk) grows by a few faces at a time, and many are kept at once.
+            int cap = Math.Min(vertices.Length == 0 ? n : n + n / 8 + 16, MaxVertices);
             Grow(ref vertices, cap);
             Grow(ref normals, cap);
             Grow(ref uv, cap);
@@ -150,12 +154,12 @@ public sealed class Mesh
             Grow(ref shades, vertices.Length);
         }
         if (!withShades) shades = null;
-        if (indices.Length < m) Grow(ref indices, Math.Max(m, indices.Length * 2));
+        if (indices.Length < m) Grow(ref indices, indices.Length == 0 ? m : m + m / 8 + 24);
     }
 
     // Only the counted part of a buffer is ever read, so the new room need not be cleared first.
-    // Buffers live as long as their mesh (a chunk's, for the whole play): made on the pinned heap,
-    // the collector never copies them from its young generations.
+    // Buffers live as long as their mesh; a chunk's mesh is built into again and again (and passes
+    // on to the next chunk of an endless world), so they grow only when a bigger mesh comes.
     private static void Grow<T>(ref T[] array, int size)
     {
         var bigger = GC.AllocateUninitializedArray<T>(size);

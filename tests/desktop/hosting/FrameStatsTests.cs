@@ -27,4 +27,34 @@ public sealed class FrameStatsTests
         Assert.Contains("frames 101, columns 30 in 10.0 s of game time (3.0 per second), 1 made at once, travelled 50 units", line);
         Assert.Contains("main thread median 0.050 ms, p95 0.050 ms, max 4.000 ms per frame", line);
     }
+
+    [Fact]
+    public void The_gc_line_counts_each_generation_once_and_keeps_the_longest_pause_of_the_frames_counted()
+    {
+        // Before the start: 5 collections (one gen 1), 40 ms paused, 100 MB allocated. Then a gen-0
+        // (2 ms, 3 MB promoted), a gen-1 (9 ms, 12 MB) and a gen-2 that is also one of gen 1 and 0 (4 ms, 1 MB).
+        var readings = new Queue<GcSample>(new[]
+        {
+            new GcSample(5, 1, 0, TimeSpan.FromMilliseconds(40), 100_000_000, LastIndex: 5, LastPauseMs: 30),
+            new GcSample(5, 1, 0, TimeSpan.FromMilliseconds(40), 101_000_000, LastIndex: 5, LastPauseMs: 30),
+            new GcSample(6, 1, 0, TimeSpan.FromMilliseconds(42), 104_000_000, 6, 0, 2, 3_000_000),
+            new GcSample(7, 2, 0, TimeSpan.FromMilliseconds(51), 110_000_000, 7, 1, 9, 12_000_000, LastCompacted: true),
+            new GcSample(7, 2, 0, TimeSpan.FromMilliseconds(51), 111_000_000, 7, 1, 9, 12_000_000, LastCompacted: true),
+            new GcSample(8, 3, 1, TimeSpan.FromMilliseconds(55), 120_000_000, 8, 2, 4, 1_000_000),
+        });
+        var stats = new FrameStats(_ => readings.Dequeue());
+        stats.Start();
+        for (int i = 0; i < 5; i++) stats.Record(0.010, default);
+        Assert.Equal("gc stats: gen0 1, gen1 1, gen2 1, paused 15.0 ms in all, longest 9.00 ms (gen 1, compacting), promoted by gen 0/1 15.0 MB, allocated 20.0 MB (4000.0 KB per frame)",
+            stats.GcSummary());
+    }
+
+    [Fact]
+    public void The_frame_line_gives_the_slowest_frame()
+    {
+        var stats = new FrameStats(_ => default);
+        stats.Start();
+        foreach (double s in new[] { 0.010, 0.030, 0.012 }) stats.Record(s, default);
+        Assert.Contains("median 12.00 ms, p95 30.00 ms, max 30.00 ms,", stats.Summary());
+    }
 }

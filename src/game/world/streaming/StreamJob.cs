@@ -12,6 +12,9 @@ internal abstract class StreamJob(StreamedColumn column)
 
     public Exception? Error { get; set; }
 
+    /// <summary>The job's place in the order of handing out (set by the workers when it is posted).</summary>
+    public long Ticket { get; set; }
+
     /// <summary>The pure work: touches only the job's own chunks and buffers.</summary>
     public abstract void Run();
 }
@@ -28,18 +31,28 @@ internal sealed class FillJob(StreamedColumn column, Chunk[] chunks, Action<Colu
     }
 }
 
-/// <summary>Meshes a column's chunks into meshes of their own and indexes their collider faces, noting each chunk's changes at the start.</summary>
+/// <summary>
+/// Meshes a column's chunks and indexes their collider faces, noting each chunk's changes at the
+/// start. Each chunk is built into its own spare mesh (see <see cref="Chunk.MeshToBuild"/>) and
+/// faces from the pool, which nothing else reads or writes until the job has come back.
+/// </summary>
 internal sealed class MeshJob : StreamJob
 {
     private readonly Action<ColumnKey>? whileMeshing;
 
-    public MeshJob(StreamedColumn column, Action<ColumnKey>? whileMeshing) : base(column)
+    public MeshJob(StreamedColumn column, Action<ColumnKey>? whileMeshing, ChunkObjectPool? pool = null) : base(column)
     {
         this.whileMeshing = whileMeshing;
         Chunks = column.Chunks!;
-        Versions = Chunks.Select(c => c.DrawVersion).ToArray();
+        Versions = new int[Chunks.Length];
         Meshes = new Mesh[Chunks.Length];
         Faces = new MeshColliderFaces[Chunks.Length];
+        for (int i = 0; i < Chunks.Length; i++)
+        {
+            Versions[i] = Chunks[i].DrawVersion;
+            Meshes[i] = Chunks[i].MeshToBuild();
+            Faces[i] = pool?.FacesForNextJob() ?? new MeshColliderFaces();
+        }
     }
 
     public Chunk[] Chunks { get; }
@@ -51,10 +64,8 @@ internal sealed class MeshJob : StreamJob
     {
         for (int i = 0; i < Chunks.Length; i++)
         {
-            var m = new Mesh();
-            ChunkMesher.Build(Chunks[i], m);
-            Meshes[i] = m;
-            Faces[i] = MeshColliderFaces.Build(m);
+            ChunkMesher.Build(Chunks[i], Meshes[i]);
+            Faces[i].Rebuild(Meshes[i]);
         }
         whileMeshing?.Invoke(Column.Key);
     }

@@ -15,6 +15,9 @@ internal sealed class StreamWorkers : IDisposable
     private readonly Thread[] threads;
     private readonly object idleGate = new();
     private int running;
+    // Tickets of the jobs posted and not yet collected, and the last ticket given (main thread only).
+    private readonly List<long> outstanding = new();
+    private long posted;
 
     public StreamWorkers(int threadCount)
     {
@@ -29,8 +32,21 @@ internal sealed class StreamWorkers : IDisposable
     /// <summary>Jobs handed out and not yet collected.</summary>
     public int InFlight => Volatile.Read(ref running);
 
+    /// <summary>The ticket of the last job posted (0 before any): what was posted up to now.</summary>
+    public long Posted => posted;
+
+    /// <summary>Whether every job posted up to <paramref name="ticket"/> has come back (been collected). Main thread.</summary>
+    public bool AllBackUpTo(long ticket)
+    {
+        foreach (long t in outstanding)
+            if (t <= ticket) return false;
+        return true;
+    }
+
     public void Post(StreamJob job)
     {
+        job.Ticket = ++posted;
+        outstanding.Add(job.Ticket);
         Interlocked.Increment(ref running);
         queue.Add(job);
     }
@@ -39,6 +55,7 @@ internal sealed class StreamWorkers : IDisposable
     public bool TryCollect(out StreamJob job)
     {
         if (!done.TryDequeue(out job!)) return false;
+        outstanding.Remove(job.Ticket);
         lock (idleGate)
         {
             running--;

@@ -98,7 +98,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
     private StreamWorkers Workers => workers ??= new StreamWorkers(WorkerThreads);
 
     // Two rows of the kept square: what one step lets go, with room for the next before it is taken up.
-    internal ChunkObjectPool Pool => pool ??= new ChunkObjectPool(2 * (2 * (FillRadius + KeepMargin) + 1) * ColumnHeight);
+    internal ChunkObjectPool Pool => pool ??= new ChunkObjectPool(2 * (2 * (FillRadius + KeepMargin) + 1) * ColumnHeight, Workers);
 
     private int InFlightLimit => WorkerThreads * 2;
 
@@ -287,11 +287,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
         var store = World.CurrentStore;
         var chunks = new Chunk[ColumnHeight];
         for (int level = 0; level < chunks.Length; level++)
-        {
-            var reused = Pool.Take();
-            chunks[level] = new Chunk(key.Chunk(level).Origin, WorldManager!.TextureAtlas, fill: false, store, reused);
-            if (reused != null) chunks[level].mb.Rejoin();
-        }
+            chunks[level] = Pool.MakeChunk(key.Chunk(level).Origin, WorldManager!.TextureAtlas, store);
         return chunks;
     }
 
@@ -388,7 +384,7 @@ public sealed class WorldStreamer : SceneSingleton<WorldStreamer>
             else if (column.Stage == ColumnStage.Filled && key.RingDistance(centre) <= ViewRadius && NeighboursInWorld(key))
             {
                 column.Stage = ColumnStage.Meshing;
-                Workers.Post(new MeshJob(column, WhileMeshing));
+                Workers.Post(new MeshJob(column, WhileMeshing, Pool));
             }
         }
         // Every wanted column is under way or done: nothing to look at until a job comes back or the columns change.

@@ -5,7 +5,10 @@ using Blockhold.Tests.Support;
 using Blockhold.Worlds;
 using Blockhold.Worlds.Streaming;
 
-/// <summary>What an endless world lets go is gone: nothing the game keeps holds a column let go, its blocks or its meshes.</summary>
+/// <summary>
+/// What an endless world lets go is gone: nothing the game keeps holds a column let go, nor its blocks or
+/// meshes unless a chunk that came after carries them (or the pool keeps them for the next).
+/// </summary>
 public class LetGoMemoryTests
 {
     private static readonly ColumnKey Start = ColumnKey.At(Blockhold.GameScenes.StartingWorld.SpawnFeet);
@@ -44,8 +47,17 @@ public class LetGoMemoryTests
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        int alive = gone.Count(w => w.IsAlive);
+        // Blocks and meshes pass on to the chunks that come (or wait in the pool for them): only those may live on.
+        var carried = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var b in World.chunks.Values.Select(c => c.Buffers).Concat(streamer.Pool.Kept))
+        {
+            carried.Add(b.Kinds);
+            foreach (var m in b.Meshes) carried.Add(m);
+        }
+        int alive = gone.Count(w => w.Target is { } o && !carried.Contains(o));
         Assert.True(alive == 0, $"{alive} of {gone.Count} chunks, blocks and meshes let go are still held");
+        Assert.True(gone.Count(w => w.Target is Chunk) == 0, "a chunk let go is still held");
+        Assert.InRange(streamer.Pool.BuffersKept, 0, streamer.Pool.Capacity);
     }
 
     [Fact]
@@ -53,9 +65,15 @@ public class LetGoMemoryTests
     {
         using var workers = new StreamWorkers(1);
         var last = RunOne(workers);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        // The job is handed back a moment before the worker leaves it and waits again: a busy
+        // machine may show it held for that moment, never for longer.
+        for (int tries = 0; tries < 200 && last.IsAlive; tries++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            if (last.IsAlive) Thread.Sleep(10);
+        }
         Assert.False(last.IsAlive, "the worker still holds its last job (and with it the column's chunks)");
     }
 

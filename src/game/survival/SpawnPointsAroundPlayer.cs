@@ -18,7 +18,11 @@ public sealed class SpawnPointsAroundPlayer : Component
     public const float AboveGround = 1.5f;
 
     private Vec2[] offsets = [];
+    private bool[] placed = [];
     private Vec3 placedFor;
+    // A round of placing under way: the points whose ground was not loaded yet are tried again
+    // each frame, the ones already put on the ground are left.
+    private bool placing;
 
     public SceneObject? Player { get; init; }
 
@@ -30,6 +34,7 @@ public sealed class SpawnPointsAroundPlayer : Component
     protected override void Start()
     {
         offsets = Points.Select(p => new Vec2(p.Position.x - AuthoredCentre.x, p.Position.z - AuthoredCentre.y)).ToArray();
+        placed = new bool[offsets.Length];
         placedFor = new Vec3(AuthoredCentre.x, 0, AuthoredCentre.y);
     }
 
@@ -38,17 +43,28 @@ public sealed class SpawnPointsAroundPlayer : Component
         if (Player == null || WorldStreamer.Current is not { IsDestroyed: false } streamer) return;
         Vec3 p = Player.Position;
         float dx = p.x - placedFor.x, dz = p.z - placedFor.z;
-        if (dx * dx + dz * dz < Slack * Slack) return;
+        if (!placing)
+        {
+            if (dx * dx + dz * dz < Slack * Slack) return;
+            placing = true;
+            Array.Clear(placed);
+        }
         bool all = true;
         for (int i = 0; i < Points.Count; i++)
         {
+            if (placed[i]) continue;
             float x = p.x + offsets[i].x, z = p.z + offsets[i].y;
             if (streamer.HasGround(ColumnKey.At(new Vec3(x, 0, z))) && TopOfGround(x, z) is { } top)
+            {
                 Points[i].Position = new Vec3(x, top + AboveGround, z);
+                placed[i] = true;
+            }
             else
                 all = false;
         }
-        if (all) placedFor = p;
+        if (!all) return;
+        placing = false;
+        placedFor = p;
     }
 
     /// <summary>The height of the highest solid block at (x, z), or null where there is none.</summary>

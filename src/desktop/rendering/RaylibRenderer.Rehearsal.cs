@@ -26,11 +26,10 @@ internal sealed partial class RaylibRenderer
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         var view = camera != null ? CameraView.Of(camera, w, h, QualitySettings.Current.DrawDistance) : default;
-        var fog = ToVector3(SkyPainter.HorizonColor(camera));
+        var fog = SkyFog.Of(camera);
         var ambient = ToVector3(RenderSettings.SurfaceLight ?? RenderSettings.AmbientSkyColor);
-        var fogRange = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
         // As a world frame does: the first of these calls is compiled here too.
-        foreach (var p in new[] { chunk, lit, unlit }) p.SetScene(ambient, fog, fogRange);
+        foreach (var p in new[] { chunk, lit, unlit }) p.SetScene(ambient, fog);
         if (camera != null)
         {
             Rlgl.SetMatrixProjection(CameraView.ForRaylib(view.Projection));
@@ -63,7 +62,7 @@ internal sealed partial class RaylibRenderer
 
         if (camera != null)
         {
-            DrawRegions(view, fog, fogRange, ambient, ref stats);
+            DrawRegions(view, fog, ambient, ref stats);
             DrawSkyBehind(camera, view, w, h, engine.Time.RealTime);
         }
 
@@ -97,7 +96,7 @@ internal sealed partial class RaylibRenderer
             {
                 if (bound != null) regionPainter.End();
                 bound = texture;
-                regionPainter.Begin(textures.GetPadded(texture, out bool faceHoles), Vector3.Zero, Vector2.One, faceHoles);
+                regionPainter.Begin(textures.GetPadded(texture, out bool faceHoles), default, faceHoles);
             }
             regionPainter.Use(page, region.Corner, Vector3.Zero, Vector3.One, FoldedToAPoint);
             RegionPainter.DrawRange(0, page.IndexCount);

@@ -180,10 +180,9 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         var view = CameraView.Of(camera, w, h, QualitySettings.Current.DrawDistance);
         var frustum = view.Frustum;
-        var fog = ToVector3(SkyPainter.HorizonColor(camera));
+        var fog = SkyFog.Of(camera);
         var ambient = ToVector3(RenderSettings.SurfaceLight ?? RenderSettings.AmbientSkyColor);
-        var fogRange = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
-        foreach (var p in new[] { chunk, lit, unlit }) p.SetScene(ambient, fog, fogRange);
+        foreach (var p in new[] { chunk, lit, unlit }) p.SetScene(ambient, fog);
         textures.Anisotropy = GlRenderer.IsSoftware ? 1 : 8;
 
         Rlgl.DrawRenderBatchActive();
@@ -219,7 +218,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
         regions.EndFrame();
         foreach (var page in regions.TakeRetired()) RegionPainter.Release(page);
-        DrawRegions(view, fog, fogRange, ambient, ref stats);
+        DrawRegions(view, fog, ambient, ref stats);
         DrawSkyBehind(camera, view, w, h, seconds);
         if (transparent.Count > 0)
         {
@@ -332,7 +331,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>The region pages in view, nearest first, under one program and atlas.</summary>
-    private void DrawRegions(in CameraView view, Vector3 fog, Vector2 fogRange, Vector3 ambient, ref RenderStats stats)
+    private void DrawRegions(in CameraView view, in SkyFog fog, Vector3 ambient, ref RenderStats stats)
     {
         pagesInView.Clear();
         var frustum = view.Frustum;
@@ -352,7 +351,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
                 if (bound != null) regionPainter.End();
                 bound = material.Texture!;
                 var atlas = textures.GetPadded(bound, out bool faceHoles);
-                regionPainter.Begin(atlas, fog, fogRange, faceHoles);
+                regionPainter.Begin(atlas, fog, faceHoles);
             }
             if (page.Vao == 0) RegionPainter.Upload(page);
             var tint = new Vector3(material.Color.r, material.Color.g, material.Color.b) * ambient;

@@ -16,7 +16,7 @@ internal sealed unsafe class RegionPainter : IDisposable
     private sealed class Program
     {
         public readonly Shader Shader;
-        public readonly int Mvp, Eye, Tint, FogRange, FogColor;
+        public readonly int Mvp, Eye, Tint, FogRange, FogColor, FogZenith, Across;
 
         public Program(bool crack, bool holes)
         {
@@ -28,6 +28,8 @@ internal sealed unsafe class RegionPainter : IDisposable
             Tint = Raylib.GetShaderLocation(Shader, "tint");
             FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
             FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogZenith = Raylib.GetShaderLocation(Shader, "fogZenith");
+            Across = Raylib.GetShaderLocation(Shader, "across");
         }
     }
 
@@ -35,8 +37,7 @@ internal sealed unsafe class RegionPainter : IDisposable
     private readonly Program?[] programs = new Program?[4];
     private Program? current;
     private bool holes;
-    private Vector3 fogColor;
-    private Vector2 fogRange;
+    private SkyFog fog;
     private bool disposed;
 
     public RegionPainter() => ProgramFor(crack: false, holes: false);
@@ -60,7 +61,7 @@ internal sealed unsafe class RegionPainter : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        Begin(atlas, Vector3.Zero, Vector2.One, faceHoles: false);
+        Begin(atlas, default, faceHoles: false);
         foreach (var page in pages)
         {
             Upload(page);
@@ -115,10 +116,9 @@ internal sealed unsafe class RegionPainter : IDisposable
     /// Starts a run of page draws: the atlas, whether its faces have see-through pixels
     /// (<see cref="Blockhold.Art.BlockAtlas.FacesHaveHoles"/>) and the scene's fog.
     /// </summary>
-    public void Begin(Raylib_cs.Texture2D atlas, Vector3 fogColor, Vector2 fogRange, bool faceHoles)
+    public void Begin(Raylib_cs.Texture2D atlas, in SkyFog fog, bool faceHoles)
     {
-        this.fogColor = fogColor;
-        this.fogRange = fogRange;
+        this.fog = fog;
         holes = faceHoles;
         current = null;
         Rlgl.ActiveTextureSlot(0);
@@ -135,11 +135,12 @@ internal sealed unsafe class RegionPainter : IDisposable
         if (program != current)
         {
             current = program;
-            var fc = fogColor;
-            var fr = fogRange;
+            var (horizon, zenith, across, range) = (fog.Horizon, fog.Zenith, fog.Across, fog.Range);
             Rlgl.EnableShader(program.Shader.Id);
-            Rlgl.SetUniform(program.FogColor, &fc, (int)ShaderUniformDataType.Vec3, 1);
-            Rlgl.SetUniform(program.FogRange, &fr, (int)ShaderUniformDataType.Vec2, 1);
+            Rlgl.SetUniform(program.FogColor, &horizon, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(program.FogZenith, &zenith, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(program.Across, &across, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(program.FogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
         }
         var mvp = Matrix4x4.CreateTranslation(corner) * viewProjection;
         Rlgl.SetUniformMatrix(program.Mvp, CameraView.ForRaylib(mvp));

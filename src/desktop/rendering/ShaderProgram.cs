@@ -6,7 +6,7 @@ namespace Blockhold.Desktop.Rendering;
 /// <summary>One compiled program with the uniform locations the renderer sets, and a raylib material using it.</summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
-    private readonly int ambientLoc, fogColorLoc, fogRangeLoc, vertexColorLoc, paddedAtlasLoc;
+    private readonly int ambientLoc, fogColorLoc, fogZenithLoc, fogRangeLoc, vertexColorLoc, paddedAtlasLoc;
     private Raylib_cs.Material material;
     private bool disposed;
 
@@ -17,6 +17,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
             throw new InvalidOperationException($"the {name} shader did not compile (see the lines above)");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
         fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogZenithLoc = Raylib.GetShaderLocation(Shader, "fogZenith");
         fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
         vertexColorLoc = Raylib.GetShaderLocation(Shader, "useVertexColor");
         paddedAtlasLoc = Raylib.GetShaderLocation(Shader, "paddedAtlas");
@@ -26,12 +27,13 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>The scene-wide values: ambient light, fog colour and range.</summary>
-    public void SetScene(Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
+    /// <summary>The scene-wide values: ambient light, the sky the fog fades into and where the fog lies.</summary>
+    public void SetScene(Vector3 ambient, in SkyFog fog)
     {
         Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, fogColorLoc, fog.Horizon, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogZenithLoc, fog.Zenith, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogRangeLoc, fog.Range, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Draws one uploaded mesh with a texture, a colour and a model matrix (raylib's column order).</summary>

@@ -7,7 +7,10 @@ namespace Blockhold.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
-    private const string Vertex = """
+    // How the sky deepens with height, in the programs' own words.
+    private static readonly string Rise = SkyPainter.Rise.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static readonly string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -18,12 +21,22 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matView;
+        uniform vec3 fogColor;
+        uniform vec3 fogZenith;
         out vec2 fragTexCoord;
         out vec2 fragTexCoord2;
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragDistance;
         out vec4 fragTiles;
+        out vec3 fragSky;
+        // The sky behind a point, as the sky is painted: by rows, each the colour of the view ray up
+        // its middle (the point's direction in the view with its sideways part taken away).
+        vec3 skyBehind(vec3 inView)
+        {
+            float rise = dot(inView.yz, matView[1].yz) * inversesqrt(max(dot(inView.yz, inView.yz), 1e-6));
+            return mix(fogColor, fogZenith, pow(clamp(rise, 0.0, 1.0), RISE));
+        }
         void main()
         {
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
@@ -31,10 +44,12 @@ internal static class ShaderSources
             fragNormal = normalize(mat3(matModel) * vertexNormal);
             fragColor = vertexColor;
             fragTiles = vertexTangent;
-            fragDistance = length((matView * matModel * vec4(vertexPosition, 1.0)).xyz);
+            vec3 inView = (matView * matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragDistance = length(inView);
+            fragSky = skyBehind(inView);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
-        """;
+        """.Replace("RISE", Rise);
 
     // Light by face direction: tops in full light, sides a little darker, undersides darkest,
     // so cube edges read without any light source.
@@ -45,10 +60,10 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec4 fragColor;
         in float fragDistance;
+        in vec3 fragSky;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 ambientColor;
-        uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int useVertexColor;
         out vec4 finalColor;
@@ -62,11 +77,11 @@ internal static class ShaderSources
         vec3 fogged(vec3 c)
         {
             float f = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            return mix(c, fogColor, f);
+            return mix(c, fragSky, f);
         }
         """;
 
-    public const string ChunkVertex = Vertex;
+    public static readonly string ChunkVertex = Vertex;
 
     /// <summary>
     /// Block tile from set 1, the crack overlay tile from set 2 blended over it by its alpha, darkened
@@ -124,7 +139,7 @@ internal static class ShaderSources
     /// of it is not fogged on its near part), the atlas read as the chunk program reads its padded
     /// atlas, the tile repeated across a face merged from several blocks' faces.
     /// </summary>
-    public const string RegionVertex = """
+    public static readonly string RegionVertex = """
         #version 330
         layout(location = 0) in vec4 corner;
         layout(location = 1) in vec4 face;
@@ -132,10 +147,14 @@ internal static class ShaderSources
         uniform vec3 eye;
         uniform vec3 tint;
         uniform vec2 fogRange;
+        uniform vec3 fogColor;
+        uniform vec3 fogZenith;
+        uniform vec3 across;
         out vec2 local;
         flat out vec4 cells;
         out vec3 light;
         out float fog;
+        out vec3 sky;
         vec2 cellOf(float c) { return vec2(mod(c, 16.0), floor(c / 16.0)); }
         void main()
         {
@@ -144,10 +163,15 @@ internal static class ShaderSources
             local = vec2(mod(bits, 128.0), face.w);
             cells = vec4(cellOf(face.x), bits >= 128.0 ? cellOf(face.y) : vec2(-1.0));
             light = tint * (face.z / 255.0);
-            fog = (length(p - eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
+            vec3 d = p - eye;
+            fog = (length(d) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
+            // The sky behind the corner (see SkyFog.RiseOf): the fog fades into it.
+            float side = dot(d, across);
+            float rise = (d.y - side * across.y) * inversesqrt(max(dot(d, d) - side * side, 1e-6));
+            sky = mix(fogColor, fogZenith, pow(clamp(rise, 0.0, 1.0), RISE));
             gl_Position = mvp * vec4(p, 1.0);
         }
-        """;
+        """.Replace("RISE", Rise);
 
     /// <summary>
     /// The regions' fragment program. A software GL runs both sides of every branch and shades
@@ -162,8 +186,8 @@ internal static class ShaderSources
         flat in vec4 cells;
         in vec3 light;
         in float fog;
+        in vec3 sky;
         uniform sampler2D texture0;
-        uniform vec3 fogColor;
         out vec4 finalColor;
         vec4 cellTexel(vec2 cell, float size)
         {
@@ -183,11 +207,11 @@ internal static class ShaderSources
             vec3 c = tile.rgb;
             {{(crack ? "vec4 crack = cells.z < 0.0 ? vec4(0.0) : cellTexel(cells.zw, size);" : "vec4 crack = vec4(0.0);")}}
             c = mix(c, crack.rgb, crack.a);
-            finalColor = vec4(mix(c * light, fogColor, clamp(fog, 0.0, 1.0)), 1.0);
+            finalColor = vec4(mix(c * light, sky, clamp(fog, 0.0, 1.0)), 1.0);
         }
         """;
 
-    public const string LitVertex = Vertex;
+    public static readonly string LitVertex = Vertex;
 
     public const string LitFragment = Shared + """
         void main()
@@ -200,7 +224,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string UnlitVertex = Vertex;
+    public static readonly string UnlitVertex = Vertex;
 
     public const string UnlitFragment = Shared + """
         void main()

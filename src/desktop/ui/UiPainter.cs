@@ -55,8 +55,10 @@ internal sealed class UiPainter
 
     private static bool ShowsText(in UiDrawItem item)
     {
-        foreach (var line in item.Lines)
-            if (line.Text.Length > 0) return true;
+        // By index: a foreach over the list would box an enumerator for every label every frame.
+        var lines = item.Lines;
+        for (int i = 0; i < lines.Count; i++)
+            if (lines[i].Text.Length > 0) return true;
         return false;
     }
 
@@ -71,8 +73,10 @@ internal sealed class UiPainter
     {
         if (item.Rotation != 0) return false;
         if (item.Kind == UiDrawKind.Image) return r.Holds(item.X, item.Y, item.X + item.Width, item.Y + item.Height);
-        foreach (var line in item.Lines)
+        var lines = item.Lines;
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (line.Text.Length == 0) continue;
             // As DrawText places it: at whole pixels, its glyphs one font size high and no wider than the line.
             float x = MathF.Round(line.X), y = MathF.Round(line.Y);
@@ -109,8 +113,10 @@ internal sealed class UiPainter
         var color = SkyPainter.ToColor(item.Color);
         float spacing = RaylibFontMetrics.Spacing(item.FontSize);
         var centre = new Vector2(item.X + item.Width * 0.5f, item.Y + item.Height * 0.5f);
-        foreach (var line in item.Lines)
+        var lines = item.Lines;
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (line.Text.Length == 0) continue;
             if (item.Rotation == 0)
                 Raylib.DrawTextEx(font, line.Text, new Vector2(MathF.Round(line.X), MathF.Round(line.Y)), item.FontSize, spacing, color);

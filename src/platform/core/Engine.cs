@@ -116,7 +116,7 @@ public sealed partial class Engine
             return objects;
         }
     }
-    internal IReadOnlyList<Component> AllComponents => components;
+    internal ListView<Component> AllComponents => new(components);
 
     /// <summary>The components as a span, for the scans that run every frame (no interface call per item); read only, and not across a change.</summary>
     internal ReadOnlySpan<Component> ComponentSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(components);

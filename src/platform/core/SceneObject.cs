@@ -56,7 +56,7 @@ public sealed partial class SceneObject
     public bool IsDestroyed { get; private set; }
 
     public SceneObject? Parent => parent;
-    public IReadOnlyList<SceneObject> Children => LiveChildren;
+    public ListView<SceneObject> Children => new(LiveChildren);
 
     private List<SceneObject> LiveChildren
     {
@@ -74,7 +74,7 @@ public sealed partial class SceneObject
         children.RemoveAll(c => c.IsDestroyed);
         deadChildren = 0;
     }
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     // --- creation ---
 

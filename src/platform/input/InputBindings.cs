@@ -49,6 +49,16 @@ public sealed class InputBindings
             if (k != keys[(int)action]) yield return k;
     }
 
+    /// <summary>Whether any key that does <paramref name="action"/> is set in <paramref name="state"/> (indexed by key); asked every frame, so no list is made.</summary>
+    public bool AnyKeyIn(InputAction action, bool[] state)
+    {
+        var chosen = keys[(int)action];
+        if (chosen != Key.None && state[(int)chosen]) return true;
+        foreach (var k in FixedKeys[(int)action])
+            if (state[(int)k]) return true;
+        return false;
+    }
+
     /// <summary>The gamepad button that does <paramref name="action"/>, if any.</summary>
     public static GamepadButton? PadButtonOf(InputAction action) => PadButtons[(int)action];
 

@@ -173,15 +173,12 @@ public sealed class InputState
 
     private float Direction(InputAction action)
     {
-        foreach (var k in Bindings.KeysOf(action))
-            if (keys.Held[(int)k]) return 1f;
-        return 0f;
+        return Bindings.AnyKeyIn(action, keys.Held) ? 1f : 0f;
     }
 
     private bool Any(InputAction action, bool[] keyState, bool[] padState, bool[] pointerState)
     {
-        foreach (var k in Bindings.KeysOf(action))
-            if (keyState[(int)k]) return true;
+        if (Bindings.AnyKeyIn(action, keyState)) return true;
         if (InputBindings.PadButtonOf(action) is { } b && padState[(int)b]) return true;
         int p = InputBindings.PointerButtonOf(action);
         return p >= 0 && pointerState[p];

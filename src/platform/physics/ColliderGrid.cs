@@ -16,7 +16,7 @@ internal sealed class ColliderGrid
     private readonly Dictionary<long, List<Collider>> cells = new();
     private readonly List<Collider> large = new();
 
-    public IReadOnlyList<Collider> Large => large;
+    public ListView<Collider> Large => new(large);
 
     /// <summary>The range of cells that ever held a collider (rays outside it have nothing to hit).</summary>
     public int MinX { get; private set; } = int.MaxValue;

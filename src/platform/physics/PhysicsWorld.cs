@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Colliders taking part now.</summary>
     public int ColliderCount => colliders.Count;
 
-    internal IReadOnlyList<PhysicsBody> Bodies => bodies;
+    internal ListView<PhysicsBody> Bodies => new(bodies);
 
     /// <summary>One fixed step of <paramref name="dt"/> game seconds.</summary>
     internal void Step(float dt)

@@ -13,6 +13,8 @@ internal sealed class TextLineCache
     private readonly float[] widths;
     private readonly float[]?[] starts;
     private readonly (int From, int To, string Text)[] cuts;
+    private (TextAlign Alignment, UiRect Box, UiRect? Clip) placedFor;
+    private UiTextLine[]? placed;
 
     public TextLineCache(string text, float fontSize, float width, bool wrap, IFontMetrics metrics)
     {
@@ -28,6 +30,19 @@ internal sealed class TextLineCache
     public IReadOnlyList<string> Lines => lines;
 
     public float Width(int line) => widths[line];
+
+    /// <summary>
+    /// The lines last placed for this alignment, box and clip: a label that stays where it is hands
+    /// the renderer the same lines every frame instead of a new array.
+    /// </summary>
+    public UiTextLine[]? PlacedFor(TextAlign alignment, UiRect box, UiRect? clip) =>
+        placed != null && placedFor == (alignment, box, clip) ? placed : null;
+
+    public void KeepPlaced(TextAlign alignment, UiRect box, UiRect? clip, UiTextLine[] lines)
+    {
+        placedFor = (alignment, box, clip);
+        placed = lines;
+    }
 
     /// <summary>
     /// The part of a line that can show between <paramref name="left"/> and <paramref name="right"/>

@@ -104,6 +104,14 @@ public sealed partial class UiEventSystem
     /// </summary>
     private UiTextLine[] PlaceLines(UIText text, TextLineCache layout, float size, UiRect box, UiRect? clip)
     {
+        if (layout.PlacedFor(text.Alignment, box, clip) is { } kept) return kept;
+        var placed = PlaceLinesAnew(text, layout, size, box, clip);
+        layout.KeepPlaced(text.Alignment, box, clip, placed);
+        return placed;
+    }
+
+    private UiTextLine[] PlaceLinesAnew(UIText text, TextLineCache layout, float size, UiRect box, UiRect? clip)
+    {
         var lines = layout.Lines;
         float lineHeight = FontMetrics.LineHeight(size);
         float total = lines.Count * lineHeight;

@@ -14,12 +14,12 @@ public sealed partial class UiEventSystem
     private readonly record struct UiNode(Graphic Graphic, Canvas Canvas, Matrix4x4 World, UiRect Rect, bool Clipped, UiRect Clip);
 
     /// <summary>The enabled canvases, back to front.</summary>
-    public IReadOnlyList<Canvas> Canvases
+    public ListView<Canvas> Canvases
     {
         get
         {
             SortCanvases();
-            return sortedCanvases;
+            return new(sortedCanvases);
         }
     }
 
@@ -117,12 +117,15 @@ public sealed partial class UiEventSystem
 
     private void SortCanvases()
     {
+        // Stable (equal sort orders keep the order they were enabled in) and run every frame: an
+        // insertion sort into the kept list, a handful of canvases, no garbage.
         sortedCanvases.Clear();
-        sortedCanvases.AddRange(canvases);
-        // Stable: equal sort orders keep the order they were enabled in.
-        var ordered = sortedCanvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToArray();
-        sortedCanvases.Clear();
-        sortedCanvases.AddRange(ordered);
+        foreach (var c in canvases)
+        {
+            int at = sortedCanvases.Count;
+            while (at > 0 && sortedCanvases[at - 1].SortOrder > c.SortOrder) at--;
+            sortedCanvases.Insert(at, c);
+        }
     }
 
     private void Walk(SceneObject obj, Canvas canvas, Matrix4x4 parentWorld, bool clipped, UiRect clip)

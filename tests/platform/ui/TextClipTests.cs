@@ -122,4 +122,29 @@ public class TextClipTests
         TextItem(host, label);
         Assert.InRange(metrics.Characters, 5, 20);
     }
+
+    [Fact]
+    public void AStillLabelKeepsItsPlacedLinesAndAMovedOrRealignedOneIsPlacedAgain()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiTestKit.Canvas(host);
+        var label = UiFactory.Label(canvas.SceneObject, "banner", new string('W', 1000), Vec2.Zero, new Vec2(300, 30), Size, TextAlign.MiddleLeft);
+        var rect = label.SceneObject.GetComponent<RectTransform>()!;
+
+        var first = TextItem(host, label);
+        host.Step();
+        Assert.Same(first.Lines, TextItem(host, label).Lines); // nothing moved: the same lines, no new array
+
+        rect.AnchoredPosition = new Vec2(30, 0);
+        host.Step();
+        var moved = TextItem(host, label);
+        Assert.Equal(first.Lines[0].X + 30, moved.Lines[0].X, 3);
+        Assert.InRange(moved.Lines[0].X, moved.Clip.X - 2 * Char, moved.Clip.X + 1);
+
+        label.Alignment = TextAlign.MiddleRight;
+        host.Step();
+        var right = TextItem(host, label);
+        Assert.InRange(right.Lines[0].X + right.Lines[0].Width, right.Clip.XMax - 1, right.Clip.XMax + 2 * Char);
+        Assert.NotEqual(moved.Lines[0].X, right.Lines[0].X);
+    }
 }

@@ -6,8 +6,8 @@ namespace Blockhold.Play;
 /// <summary>
 /// Where the player is, in two lines at the top left that F3 shows and hides while playing: the
 /// block the player stands in and how far and which way the start (the village) lies, so a player
-/// far out in an endless world can find the way back. Hidden at first; a freed pointer leaves it
-/// as it is.
+/// far out in an endless world can find the way back. Hidden at first; F3 acts in play only (pointer held, no panel up)
+/// and otherwise leaves it as it is.
 /// </summary>
 public sealed class PositionLine : Component
 {
@@ -31,7 +31,7 @@ public sealed class PositionLine : Component
 
     protected override void Update()
     {
-        if (TouchInput.GetActionDown(InputAction.ShowPosition) && TouchInput.PointerLocked) ShownObject?.SetActive(!IsShown);
+        if (TouchInput.GetActionDown(InputAction.ShowPosition) && TouchInput.PointerLocked && Blockhold.UI.PlayKeys.Act) ShownObject?.SetActive(!IsShown);
         if (!IsShown || Label == null || Player == null || Player.IsDestroyed) return;
         string text = Describe(Player.Position, StartPoint);
         if (Label.Text != text) Label.Text = text;

@@ -51,6 +51,17 @@ public class PositionLineTests
         host.Input.TapKey(Key.F3);
         host.Step(2);
         Assert.False(band.SceneObject.ActiveSelf);
+
+        // A panel in front (the pointer still held by play beneath it): F3 is not play's then.
+        var panel = new object();
+        host.Engine.Ui.Modals.Open(panel, [canvas.SceneObject]);
+        host.Input.TapKey(Key.F3);
+        host.Step(2);
+        Assert.False(band.SceneObject.ActiveSelf);
+        host.Engine.Ui.Modals.Close(panel);
+        host.Input.TapKey(Key.F3);
+        host.Step(2);
+        Assert.True(band.SceneObject.ActiveSelf);
     }
 
     [Fact]
